@@ -1,0 +1,6 @@
+namespace Tuft.Engine.Services;
+
+public interface IReachability
+{
+    NetworkReachability Reachability { get; }
+}

@@ -1,0 +1,26 @@
+namespace Tuft.Engine.Store;
+
+/// <summary>
+/// Persistent key-value store of int, float and string values. Writes stay in memory; <see cref="Save"/>
+/// asks for a flush, which the world performs once at the end of the frame.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Asks for the pending writes to reach storage at the end of this frame.</summary>
+    void Save();
+
+    bool FlushRequested { get; }
+
+    /// <summary>Writes every pending change now, in one transaction. Never throws: failures are logged and retried later.</summary>
+    void Flush();
+}

@@ -1,0 +1,21 @@
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Services;
+using Tuft.Engine.Store;
+
+namespace Tuft.Engine;
+
+/// <summary>What a world is built with. The defaults are the headless, in-memory ones.</summary>
+public sealed class WorldServices
+{
+    public Log Log { get; init; } = new();
+
+    public IPreferenceStore Store { get; init; } = new MemoryPreferenceStore();
+
+    public IHaptics Haptics { get; init; } = new RecordingHaptics();
+
+    public IDeviceClock DeviceClock { get; init; } = new SystemDeviceClock();
+
+    public ITamperResistantClock TrustedClock { get; init; } = new MonotonicTamperResistantClock();
+
+    public IReachability Reachability { get; init; } = new FixedReachability();
+}

@@ -1,0 +1,10 @@
+namespace Tuft.StoreWriter;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        Console.Error.WriteLine("store writer: not built yet");
+        return 2;
+    }
+}
