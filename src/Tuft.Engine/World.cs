@@ -79,6 +79,8 @@ public sealed class World : IDisposable
 
     public Camera? MainCamera { get; set; }
 
+    public Screen Screen { get; } = new();
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public bool IsPaused { get; private set; }
@@ -272,6 +274,7 @@ public sealed class World : IDisposable
         }
 
         Store.Flush();
+        Store.WriteBackup();
     }
 
     public void Dispose()

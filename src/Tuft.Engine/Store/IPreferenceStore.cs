@@ -23,4 +23,7 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Writes every pending change now, in one transaction. Never throws: failures are logged and retried later.</summary>
     void Flush();
+
+    /// <summary>At quit: keeps a copy that a damaged store can be restored from. Never throws.</summary>
+    void WriteBackup();
 }

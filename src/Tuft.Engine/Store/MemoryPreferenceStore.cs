@@ -39,6 +39,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         FlushCount++;
     }
 
+    public void WriteBackup()
+    {
+    }
+
     public void Dispose()
     {
     }

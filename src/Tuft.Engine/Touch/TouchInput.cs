@@ -1,14 +1,139 @@
+using System.Numerics;
+using Tuft.Engine.Physics;
+
 namespace Tuft.Engine.Touch;
 
-/// <summary>Fingers on the screen and their events.</summary>
+/// <summary>
+/// Fingers and their events. The host (or a test) reports presses, moves and releases at any time;
+/// the world raises the events once per frame: downs, then one update per finger down, then ups.
+/// </summary>
 public sealed class TouchInput
 {
-    internal TouchInput(World world) => World = world;
+    /// <summary>Scaled movement is in pixels of a screen this tall.</summary>
+    public const float ReferenceHeight = 960f;
 
-    internal World World { get; }
+    private const int MaxFingers = 10;
 
-    /// <summary>Raises this frame's finger events.</summary>
+    private readonly Finger[] fingers = new Finger[MaxFingers];
+    private readonly Request[] requests = new Request[MaxFingers];
+    private readonly List<Finger> down = [];
+    private readonly List<Finger> releasedThisFrame = [];
+    private readonly World world;
+
+    internal TouchInput(World world)
+    {
+        this.world = world;
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            fingers[i] = new Finger(this, i);
+        }
+    }
+
+    public event Action<Finger>? FingerDown;
+
+    public event Action<Finger>? FingerUpdate;
+
+    public event Action<Finger>? FingerUp;
+
+    /// <summary>Fingers currently down, in the order they went down.</summary>
+    public IReadOnlyList<Finger> FingersDown => down;
+
+    /// <summary>Set by the UI layer: whether a screen point is over a hit-testable widget.</summary>
+    public Func<Vector2, bool>? OverUiTest { get; set; }
+
+    public float ScalingFactor => ReferenceHeight / world.Screen.Height;
+
+    public Finger GetFinger(int index) => fingers[index];
+
+    public bool IsOverUi(Vector2 screenPoint) => OverUiTest?.Invoke(screenPoint) ?? false;
+
+    public Ray RayThrough(Vector2 screenPoint) =>
+        world.MainCamera?.ScreenPointToRay(screenPoint) ?? new Ray(Vector3.Zero, Vector3.UnitZ);
+
+    /// <summary>A finger touches the screen (or the mouse button goes down).</summary>
+    public void Press(int index, Vector2 screenPosition)
+    {
+        ref var r = ref requests[Check(index)];
+        r.Position = screenPosition;
+        r.WantDown = true;
+        r.PressPending = true;
+    }
+
+    public void Move(int index, Vector2 screenPosition) => requests[Check(index)].Position = screenPosition;
+
+    public void Release(int index)
+    {
+        ref var r = ref requests[Check(index)];
+        r.WantDown = false;
+        r.ReleasePending = true;
+    }
+
     internal void DispatchFrame()
     {
+        var dt = world.Time.DeltaTime;
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            ref var r = ref requests[i];
+            var f = fingers[i];
+            if (f.IsDown)
+            {
+                f.LastScreenPosition = f.ScreenPosition;
+                f.ScreenPosition = r.Position;
+                f.Age += dt;
+            }
+
+            if (r.PressPending && !f.IsDown)
+            {
+                f.IsDown = true;
+                f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = r.Position;
+                f.Age = 0f;
+                f.StartedOverUi = IsOverUi(r.Position);
+                down.Add(f);
+                FingerDown?.Invoke(f);
+            }
+
+            r.PressPending = false;
+        }
+
+        for (var i = 0; i < down.Count; i++)
+        {
+            FingerUpdate?.Invoke(down[i]);
+        }
+
+        releasedThisFrame.Clear();
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            ref var r = ref requests[i];
+            if (r.ReleasePending && !r.WantDown && fingers[i].IsDown)
+            {
+                releasedThisFrame.Add(fingers[i]);
+            }
+
+            r.ReleasePending = false;
+        }
+
+        foreach (var f in releasedThisFrame)
+        {
+            f.IsDown = false;
+            down.Remove(f);
+            FingerUp?.Invoke(f);
+        }
+
+        releasedThisFrame.Clear();
+    }
+
+    private static int Check(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, MaxFingers);
+        return index;
+    }
+
+    private struct Request
+    {
+        public Vector2 Position;
+        public bool WantDown;
+        public bool PressPending;
+        public bool ReleasePending;
     }
 }

@@ -23,13 +23,16 @@ public static class GameRun
 
     public static Log Log => RequireWorld.Log;
 
+    public static GameOptions Options { get; private set; } = new();
+
     /// <summary>
     /// Makes <paramref name="world"/> the current run. Call it before building the scene.
     /// </summary>
-    public static void Begin(World world)
+    public static void Begin(World world, GameOptions? options = null)
     {
         ResetStatics();
         current = world;
+        Options = options ?? new GameOptions();
         world.Disposing += End;
     }
 
@@ -51,6 +54,7 @@ public static class GameRun
         {
             ResetStatics();
             current = null;
+            Options = new GameOptions();
         }
     }
 

@@ -1,0 +1,14 @@
+namespace Tuft.Game.Core;
+
+/// <summary>How this run was started (the desktop's command line; tests set what they need).</summary>
+public sealed record GameOptions
+{
+    /// <summary>Developer shortcuts (key A adds resources, the pipe's keys). Off for players.</summary>
+    public bool DebugKeys { get; init; }
+
+    /// <summary>"zh" or "en" from the command line; null lets the game choose.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The build's distribution channel by name; null for the default.</summary>
+    public string? Channel { get; init; }
+}
