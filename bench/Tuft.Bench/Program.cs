@@ -1,10 +1,21 @@
+using BenchmarkDotNet.Running;
+
 namespace Tuft.Bench;
 
 internal static class Program
 {
+    /// <summary>
+    /// "frame" runs the frame-cost harness; anything else goes to BenchmarkDotNet
+    /// (for example: -- --filter '*Notation*').
+    /// </summary>
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("benchmarks: not built yet (" + string.Join(' ', args) + ")");
-        return 2;
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FrameHarness.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }
