@@ -92,7 +92,19 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var slot = slots[i];
-            if (slot.Routine == null || slot.StartedFrame == time.FrameCount || !IsDue(slot))
+            if (slot.Routine == null || slot.StartedFrame == time.FrameCount)
+            {
+                continue;
+            }
+
+            if (slot.Owner!.IsDestroyed)
+            {
+                // its object is gone for every liveness check, so its routines are too
+                End(i, slot);
+                continue;
+            }
+
+            if (!IsDue(slot))
             {
                 continue;
             }
