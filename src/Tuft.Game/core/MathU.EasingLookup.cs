@@ -1,0 +1,82 @@
+namespace Tuft.Game.Core;
+
+/// <summary>Fetching a curve by its <see cref="Ease"/> value; done once, into a field, never per frame.</summary>
+public static partial class MathU
+{
+    /// <summary>The float curve for 0 … 31; null for <see cref="Ease.EaseInOutCustomBack"/> and anything else.</summary>
+    public static FloatEasingFunction? GetFloatEasingFunction(Ease ease) => ease switch
+    {
+        Ease.EaseInQuad => EaseInQuad,
+        Ease.EaseOutQuad => EaseOutQuad,
+        Ease.EaseInOutQuad => EaseInOutQuad,
+        Ease.EaseInCubic => EaseInCubic,
+        Ease.EaseOutCubic => EaseOutCubic,
+        Ease.EaseInOutCubic => EaseInOutCubic,
+        Ease.EaseInQuart => EaseInQuart,
+        Ease.EaseOutQuart => EaseOutQuart,
+        Ease.EaseInOutQuart => EaseInOutQuart,
+        Ease.EaseInQuint => EaseInQuint,
+        Ease.EaseOutQuint => EaseOutQuint,
+        Ease.EaseInOutQuint => EaseInOutQuint,
+        Ease.EaseInSine => EaseInSine,
+        Ease.EaseOutSine => EaseOutSine,
+        Ease.EaseInOutSine => EaseInOutSine,
+        Ease.EaseInExpo => EaseInExpo,
+        Ease.EaseOutExpo => EaseOutExpo,
+        Ease.EaseInOutExpo => EaseInOutExpo,
+        Ease.EaseInCirc => EaseInCirc,
+        Ease.EaseOutCirc => EaseOutCirc,
+        Ease.EaseInOutCirc => EaseInOutCirc,
+        Ease.Linear => Linear,
+        Ease.Spring => Spring,
+        Ease.EaseInBounce => EaseInBounce,
+        Ease.EaseOutBounce => EaseOutBounce,
+        Ease.EaseInOutBounce => EaseInOutBounce,
+        Ease.EaseInBack => EaseInBack,
+        Ease.EaseOutBack => EaseOutBack,
+        Ease.EaseInOutBack => EaseInOutBack,
+        Ease.EaseInElastic => EaseInElastic,
+        Ease.EaseOutElastic => EaseOutElastic,
+        Ease.EaseInOutElastic => EaseInOutElastic,
+        _ => null,
+    };
+
+    /// <summary>The 3-vector curve for 0 … 32; null for anything else.</summary>
+    public static Vector3EasingFunction? GetVector3EasingFunction(Ease ease) => ease switch
+    {
+        Ease.EaseInQuad => EaseInQuad,
+        Ease.EaseOutQuad => EaseOutQuad,
+        Ease.EaseInOutQuad => EaseInOutQuad,
+        Ease.EaseInCubic => EaseInCubic,
+        Ease.EaseOutCubic => EaseOutCubic,
+        Ease.EaseInOutCubic => EaseInOutCubic,
+        Ease.EaseInQuart => EaseInQuart,
+        Ease.EaseOutQuart => EaseOutQuart,
+        Ease.EaseInOutQuart => EaseInOutQuart,
+        Ease.EaseInQuint => EaseInQuint,
+        Ease.EaseOutQuint => EaseOutQuint,
+        Ease.EaseInOutQuint => EaseInOutQuint,
+        Ease.EaseInSine => EaseInSine,
+        Ease.EaseOutSine => EaseOutSine,
+        Ease.EaseInOutSine => EaseInOutSine,
+        Ease.EaseInExpo => EaseInExpo,
+        Ease.EaseOutExpo => EaseOutExpo,
+        Ease.EaseInOutExpo => EaseInOutExpo,
+        Ease.EaseInCirc => EaseInCirc,
+        Ease.EaseOutCirc => EaseOutCirc,
+        Ease.EaseInOutCirc => EaseInOutCirc,
+        Ease.Linear => Linear,
+        Ease.Spring => Spring,
+        Ease.EaseInBounce => EaseInBounce,
+        Ease.EaseOutBounce => EaseOutBounce,
+        Ease.EaseInOutBounce => EaseInOutBounce,
+        Ease.EaseInBack => EaseInBack,
+        Ease.EaseOutBack => EaseOutBack,
+        Ease.EaseInOutBack => EaseInOutBack,
+        Ease.EaseInElastic => EaseInElastic,
+        Ease.EaseOutElastic => EaseOutElastic,
+        Ease.EaseInOutElastic => EaseInOutElastic,
+        Ease.EaseInOutCustomBack => EaseInOutCustomBack,
+        _ => null,
+    };
+}
