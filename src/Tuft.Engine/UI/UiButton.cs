@@ -9,7 +9,7 @@ namespace Tuft.Engine.UI;
 public sealed class UiButton : UiComponentOnRect
 {
     private UiImage? targetImage;
-    private bool targetSearched;
+    private bool targetChosen;
     private int pressCount;
 
     public UiEvent onClick { get; } = new();
@@ -22,10 +22,10 @@ public sealed class UiButton : UiComponentOnRect
     {
         get
         {
-            if (targetImage == null && !targetSearched)
+            // until one is set, the object's own image, whenever it is added
+            if (targetImage == null && !targetChosen && SceneObjectOrNull != null && GetComponent<UiImage>() is { } own)
             {
-                targetSearched = true;
-                TargetImage = GetComponent<UiImage>();
+                Target(own);
             }
 
             return targetImage;
@@ -33,17 +33,8 @@ public sealed class UiButton : UiComponentOnRect
 
         set
         {
-            targetSearched = true;
-            if (targetImage != null && targetImage.TintSource == this)
-            {
-                targetImage.TintSource = null;
-            }
-
-            targetImage = value;
-            if (value != null)
-            {
-                value.TintSource = this;
-            }
+            targetChosen = true;
+            Target(value);
         }
     }
 
@@ -104,6 +95,20 @@ public sealed class UiButton : UiComponentOnRect
     }
 
     internal void PressBegan() => pressCount++;
+
+    private void Target(UiImage? image)
+    {
+        if (targetImage != null && targetImage.TintSource == this)
+        {
+            targetImage.TintSource = null;
+        }
+
+        targetImage = image;
+        if (image != null)
+        {
+            image.TintSource = this;
+        }
+    }
 
     internal void PressEnded() => pressCount = Math.Max(0, pressCount - 1);
 }

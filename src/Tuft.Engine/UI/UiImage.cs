@@ -42,9 +42,10 @@ public sealed class UiImage : UiGraphic
         item.FillAmount = FillMethod == UiFillMethod.None ? 1f : fillAmount;
         item.PreserveAspect = PreserveAspect;
         item.InvertMask = InvertMask;
-        if (TintSource != null && TintSource.IsAlive && TintSource.TargetImage == this)
+        var button = TintSource ?? Rect.Button;
+        if (button != null && button.IsAlive && button.TargetImage == this)
         {
-            item.Color = UiColor.Multiply(item.Color, TintSource.CurrentTint);
+            item.Color = UiColor.Multiply(item.Color, button.CurrentTint);
         }
 
         if (PreserveAspect && Sprite != null && Sprite.Height > 0)

@@ -282,7 +282,16 @@ public sealed class UiRect : Component
         FlipY = scaleToCanvas.Y < 0f;
     }
 
-    private void EnsureLayout() => Canvas?.EnsureLayout();
+    private void EnsureLayout()
+    {
+        // a rectangle moved under a canvas after it was enabled finds it here
+        if (Canvas == null && SceneObjectOrNull != null)
+        {
+            Canvas = GetComponentInParent<UiCanvas>();
+        }
+
+        Canvas?.EnsureLayout();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {

@@ -164,4 +164,17 @@ public class UiButtonTests
         ui.System.CollectDrawList(items);
         Assert.Equal(new Rgba(255, 255, 255, 200), items[0].Color);
     }
+
+    [Fact]
+    public void ButtonAddedBeforeItsImageStillTintsIt()
+    {
+        using var ui = new UiFixture();
+        var rect = ui.Rect("b", Vector2.Zero, new Vector2(200, 200));
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        button.Interactable = false;
+        rect.SceneObject.AddComponent<UiImage>();
+        var items = new List<UiDrawItem>();
+        ui.System.CollectDrawList(items);
+        Assert.Equal(button.DisabledColor, items[0].Color);
+    }
 }
