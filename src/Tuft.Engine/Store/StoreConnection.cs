@@ -39,11 +39,17 @@ internal sealed class StoreConnection : IDisposable
             Pooling = false,
             DefaultTimeout = 2,
         };
+        if (File.Exists(path))
+        {
+            // checked through a connection that cannot write: closing a read-write one would fold
+            // the log into a damaged file and delete the log, spoiling what we keep aside
+            CheckReadOnly(path);
+        }
+
         var store = new StoreConnection(new SqliteConnection(builder.ConnectionString));
         try
         {
             store.connection.Open();
-            store.Check();
             store.Execute("PRAGMA journal_mode=WAL");
             store.Execute(synchronousFull ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
             store.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
@@ -193,7 +199,22 @@ internal sealed class StoreConnection : IDisposable
         }
     }
 
-    private void Check()
+    private static void CheckReadOnly(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var c = new SqliteConnection(builder.ConnectionString);
+            c.Open();
+            Check(c);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            throw new StoreDamagedException(e.Message, e);
+        }
+    }
+
+    private static void Check(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA quick_check";
