@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tuft.Engine.Store;
 
@@ -11,20 +13,17 @@ internal sealed class StoreConnection : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // boxed once: the type column only ever holds these three
-    private static readonly object[] TypeBoxes = [(long)StoredType.Int, (long)StoredType.Float, (long)StoredType.String];
-
     private readonly SqliteConnection connection;
-    private SqliteCommand? begin;
-    private SqliteCommand? commit;
-    private SqliteCommand? rollback;
-    private SqliteCommand? upsert;
-    private SqliteCommand? delete;
-    private SqliteCommand? deleteAll;
-    private SqliteParameter? upsertKey;
-    private SqliteParameter? upsertType;
-    private SqliteParameter? upsertValue;
-    private SqliteParameter? deleteKey;
+
+    // the flush path talks to SQLite directly: the provider allocates a reader and a UTF-8 copy per statement
+    private readonly List<sqlite3_stmt> statements = [];
+    private sqlite3_stmt? begin;
+    private sqlite3_stmt? commit;
+    private sqlite3_stmt? rollback;
+    private sqlite3_stmt? upsert;
+    private sqlite3_stmt? delete;
+    private sqlite3_stmt? deleteAll;
+    private byte[] utf8 = new byte[256];
 
     private StoreConnection(SqliteConnection connection) => this.connection = connection;
 
@@ -87,46 +86,41 @@ internal sealed class StoreConnection : IDisposable
     /// <summary>Every stored row; rows with an unknown type or a value of the wrong kind are skipped and counted.</summary>
     public void ReadAll(Action<string, StoredValue> row, out int skipped) => ReadRows(connection, row, out skipped);
 
-    public void Begin() => begin!.ExecuteNonQuery();
+    public void Begin() => Run(begin!);
 
-    public void Commit() => commit!.ExecuteNonQuery();
+    public void Commit() => Run(commit!);
 
     public void TryRollback()
     {
-        try
+        if (rollback != null && raw.sqlite3_get_autocommit(connection.Handle) == 0)
         {
-            if (connection.State == System.Data.ConnectionState.Open)
-            {
-                rollback!.ExecuteNonQuery();
-            }
-        }
-        catch (SqliteException)
-        {
-            // no transaction left to roll back
+            raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
         }
     }
 
     public void Upsert(string key, in StoredValue value)
     {
-        upsertKey!.Value = key;
-        upsertType!.Value = TypeBoxes[(int)value.Type];
-        upsertValue!.Value = value.Type switch
+        var stmt = upsert!;
+        Check(BindText(stmt, 1, key));
+        Check(raw.sqlite3_bind_int(stmt, 2, (int)value.Type));
+        Check(value.Type switch
         {
-            StoredType.Int => value.Int,
+            StoredType.Int => raw.sqlite3_bind_int(stmt, 3, value.Int),
             // the bits, not the number: SQLite turns NaN into NULL and may drop the sign of zero
-            StoredType.Float => BitConverter.SingleToInt32Bits(value.Float),
-            _ => value.Text ?? string.Empty,
-        };
-        upsert!.ExecuteNonQuery();
+            StoredType.Float => raw.sqlite3_bind_int(stmt, 3, BitConverter.SingleToInt32Bits(value.Float)),
+            _ => BindText(stmt, 3, value.Text ?? string.Empty),
+        });
+        Run(stmt);
     }
 
     public void Delete(string key)
     {
-        deleteKey!.Value = key;
-        delete!.ExecuteNonQuery();
+        Check(BindText(delete!, 1, key));
+        Run(delete!);
     }
 
-    public void DeleteAll() => deleteAll!.ExecuteNonQuery();
+    public void DeleteAll() => Run(deleteAll!);
 
     /// <summary>A consistent copy of the whole store in a fresh file.</summary>
     public void VacuumInto(string target)
@@ -139,12 +133,12 @@ internal sealed class StoreConnection : IDisposable
 
     public void Dispose()
     {
-        begin?.Dispose();
-        commit?.Dispose();
-        rollback?.Dispose();
-        upsert?.Dispose();
-        delete?.Dispose();
-        deleteAll?.Dispose();
+        foreach (var stmt in statements)
+        {
+            stmt.Dispose();
+        }
+
+        statements.Clear();
         connection.Dispose();
     }
 
@@ -241,26 +235,46 @@ internal sealed class StoreConnection : IDisposable
         begin = Prepared("BEGIN IMMEDIATE");
         commit = Prepared("COMMIT");
         rollback = Prepared("ROLLBACK");
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($k, $t, $v) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        // no declared parameter types: each value binds as what it is
-        upsertKey = upsert.Parameters.AddWithValue("$k", string.Empty);
-        upsertType = upsert.Parameters.AddWithValue("$t", TypeBoxes[0]);
-        upsertValue = upsert.Parameters.AddWithValue("$v", 0);
-        upsert.Prepare();
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-        deleteKey = delete.Parameters.AddWithValue("$k", string.Empty);
-        delete.Prepare();
+        upsert = Prepared("INSERT INTO prefs (key, type, value) VALUES (?1, ?2, ?3) "
+            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        delete = Prepared("DELETE FROM prefs WHERE key = ?1");
         deleteAll = Prepared("DELETE FROM prefs");
     }
 
-    private SqliteCommand Prepared(string sql)
+    private sqlite3_stmt Prepared(string sql)
     {
-        var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Prepare();
-        return cmd;
+        Check(raw.sqlite3_prepare_v2(connection.Handle, sql, out var stmt));
+        statements.Add(stmt);
+        return stmt;
+    }
+
+    private int BindText(sqlite3_stmt stmt, int index, string text)
+    {
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (length > utf8.Length)
+        {
+            utf8 = new byte[Math.Max(length, utf8.Length * 2)];
+        }
+
+        var written = Encoding.UTF8.GetBytes(text, utf8);
+        return raw.sqlite3_bind_text(stmt, index, utf8.AsSpan(0, written));
+    }
+
+    private void Run(sqlite3_stmt stmt)
+    {
+        var rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE)
+        {
+            Check(rc);
+        }
+    }
+
+    private void Check(int rc)
+    {
+        if (rc is not (raw.SQLITE_OK or raw.SQLITE_DONE or raw.SQLITE_ROW))
+        {
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
     }
 }
