@@ -26,4 +26,10 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>At quit: keeps a copy that a damaged store can be restored from. Never throws.</summary>
     void WriteBackup();
+
+    /// <summary>Set when opening had to recover from a damaged file; stays until acknowledged.</summary>
+    StoreRecovery RecoveryNotice { get; }
+
+    /// <summary>The game has told the player; the notice goes back to <see cref="StoreRecovery.None"/>.</summary>
+    void AcknowledgeRecoveryNotice();
 }

@@ -43,6 +43,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
     }
 
+    /// <summary>Settable so game tests can play a recovery.</summary>
+    public StoreRecovery RecoveryNotice { get; set; }
+
+    public void AcknowledgeRecoveryNotice() => RecoveryNotice = StoreRecovery.None;
+
     public void Dispose()
     {
     }

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Store;
+using Xunit.Abstractions;
+
+namespace Tuft.Engine.Tests.Store;
+
+public sealed class StoreWriteFailureTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_folder_that_cannot_be_created_runs_from_memory_logs_once_and_writes_when_it_can()
+    {
+        using var folder = new TempFolder();
+        // the data folder's place is taken by a regular file: nothing can be created under it
+        var dataFolder = folder.File("data");
+        File.WriteAllText(dataFolder, "in the way");
+        var sink = new CaptureLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var store = new SqlitePreferenceStore(Path.Combine(dataFolder, "tuft.db"), log, synchronousFull: true, retryInterval: TimeSpan.Zero);
+        using (var world = new World(new WorldServices { Log = log, Store = store }))
+        {
+            Assert.False(store.IsWriting);
+            store.SetInt("Coins_mag", 3);
+            store.SetString("HAS_INITIALIZED_GAME", "True");
+            for (var i = 0; i < 5; i++)
+            {
+                store.Save();
+                world.Step(1f / 60f);
+                Assert.True(store.FlushRequested, "a failed flush asks again");
+            }
+
+            Assert.Equal(3, store.GetInt("Coins_mag"));
+            Assert.Single(sink.Errors);
+            Assert.Equal(0, store.CommitCount);
+
+            File.Delete(dataFolder);
+            Directory.CreateDirectory(dataFolder);
+            world.Step(1f / 60f);
+            Assert.True(store.IsWriting);
+            Assert.Equal(1, store.CommitCount);
+            Assert.Single(sink.Errors);
+            Assert.Contains(sink.Infos, i => i.Contains("again", StringComparison.Ordinal));
+        }
+
+        using var reopened = new SqlitePreferenceStore(Path.Combine(dataFolder, "tuft.db"), new Log());
+        Assert.Equal(3, reopened.GetInt("Coins_mag"));
+        Assert.Equal("True", reopened.GetString("HAS_INITIALIZED_GAME"));
+    }
+
+    [Fact]
+    public void A_read_only_folder_keeps_the_saved_progress_readable_and_loses_nothing_when_writable_again()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tuft.db");
+        using (var first = new SqlitePreferenceStore(path, new Log()))
+        {
+            first.SetInt("Coins_mag", 2);
+            first.SetInt("Wood_mag", 1);
+        }
+
+        // root ignores permission bits; the immutable flag stops root too
+        if (!folder.Chattr("+i"))
+        {
+            output.WriteLine("SKIPPED: chattr +i is not available here, so no folder can be made read-only for root");
+            return;
+        }
+
+        var sink = new CaptureLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        using (var store = new SqlitePreferenceStore(path, log))
+        {
+            Assert.False(store.IsWriting);
+            Assert.Equal(2, store.GetInt("Coins_mag"));
+            store.SetInt("Coins_mag", 5);
+            store.Flush();
+            store.Flush();
+            Assert.Single(sink.Errors);
+            Assert.Equal(5, store.GetInt("Coins_mag"));
+
+            Assert.True(folder.Chattr("-i"));
+            store.Flush();
+            Assert.True(store.IsWriting);
+        }
+
+        using var reopened = new SqlitePreferenceStore(path, new Log());
+        Assert.Equal(5, reopened.GetInt("Coins_mag"));
+        Assert.Equal(1, reopened.GetInt("Wood_mag"));
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_while_running_is_made_again_with_every_value()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data/tuft.db");
+        using (var store = new SqlitePreferenceStore(path, new Log()))
+        {
+            store.SetInt("Coins_mag", 2);
+            store.Flush();
+            Directory.Delete(folder.File("data"), recursive: true);
+            store.SetInt("Wood_mag", 4);
+            store.Flush();
+            Assert.True(store.IsWriting);
+        }
+
+        using var reopened = new SqlitePreferenceStore(path, new Log());
+        Assert.Equal(2, reopened.GetInt("Coins_mag"));
+        Assert.Equal(4, reopened.GetInt("Wood_mag"));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_values_in_memory_and_the_next_flush_after_space_returns_writes_them()
+    {
+        using var folder = new TempFolder();
+        var mountPoint = folder.File("small");
+        Directory.CreateDirectory(mountPoint);
+        if (!Run("mount", "-t tmpfs -o size=256k tmpfs " + mountPoint))
+        {
+            output.WriteLine("SKIPPED: cannot mount a small file system here to fill it");
+            return;
+        }
+
+        try
+        {
+            var path = Path.Combine(mountPoint, "tuft.db");
+            var sink = new CaptureLogSink();
+            var log = new Log();
+            log.AddSink(sink);
+            var last = 0;
+            using (var store = new SqlitePreferenceStore(path, log))
+            {
+                store.SetInt("Coins_mag", 1);
+                store.Flush();
+                Assert.True(store.IsWriting);
+                for (var i = 0; i < 40 && store.IsWriting; i++)
+                {
+                    last = i;
+                    store.SetString("big " + i, new string((char)('a' + (i % 26)), 16_000));
+                    store.Flush();
+                }
+
+                Assert.False(store.IsWriting);
+                store.SetInt("Coins_mag", 9);
+                store.Flush();
+                Assert.Single(sink.Errors);
+                Assert.Equal(9, store.GetInt("Coins_mag"));
+
+                Assert.True(Run("mount", "-o remount,size=8m " + mountPoint));
+                store.Flush();
+                Assert.True(store.IsWriting);
+            }
+
+            using var reopened = new SqlitePreferenceStore(path, new Log());
+            Assert.Equal(9, reopened.GetInt("Coins_mag"));
+            // the value whose write first hit the full disk
+            Assert.Equal(16_000, reopened.GetString("big " + last).Length);
+        }
+        finally
+        {
+            Run("umount", mountPoint);
+        }
+    }
+
+    private static bool Run(string tool, string arguments)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(tool, arguments) { RedirectStandardError = true, RedirectStandardOutput = true });
+            if (p == null)
+            {
+                return false;
+            }
+
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
