@@ -186,6 +186,18 @@ public readonly struct AlphabeticNotation : IEquatable<AlphabeticNotation>, ICom
     private static AlphabeticNotation Combine(AlphabeticNotation a, double c2, int m2)
     {
         var c1 = a.coefficient;
+
+        // zero sits at magnitude 0, so far-apart magnitudes would otherwise let it swallow a tiny value
+        if (c2 == 0)
+        {
+            return a;
+        }
+
+        if (c1 == 0)
+        {
+            return Make(c2, m2);
+        }
+
         var d = (long)a.magnitude - m2;
         double c;
         int m;
