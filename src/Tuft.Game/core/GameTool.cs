@@ -1,0 +1,160 @@
+using Tuft.Game.Boot;
+using Tuft.Game.Economy;
+
+namespace Tuft.Game.Core;
+
+/// <summary>The game-wide run-time flags (fresh each run) and a few persisted switches and counters.</summary>
+public static class GameTool
+{
+    public static bool IsFirstIntoGame;
+    public static bool CanOpenDoubleRewardPanel;
+    public static bool CanOpenAutoCreatePanel;
+    public static int RewardRate;
+    public static bool CanCheckMerge;
+    public static double StartCoin;
+    public static double StartWood;
+    public static double EndCoin;
+    public static double EndWood;
+    public static long OfficalTime;
+
+    private const string OpenSoundKey = "OpenSound";
+    private const string OpenVertialKey = "OpenVertial";
+    private const string GuideCompleteKey = "IsGuideComplete";
+    private const string TryBuffSelectedKey = "SetTryBuffSelected";
+    private const string SignSelectedKey = "SetSignSelected";
+    private const string LastDayKey = "LastDay";
+    private const string Chest1CountKey = "Chest1Count";
+    private const string Chest2CountKey = "Chest2Count";
+    private const string Chest3CountKey = "Chest3Count";
+
+    static GameTool()
+    {
+        ResetFlags();
+        GameRun.RegisterReset(ResetFlags);
+    }
+
+    public static void AddCoin(double v) => Add(ResourceType.Coins, v);
+
+    public static void AddWood(double v) => Add(ResourceType.Wood, v);
+
+    public static double GetCoin() => Count(ResourceType.Coins);
+
+    public static double GetWood() => Count(ResourceType.Wood);
+
+    public static bool IsOpenSound() => GetInt(OpenSoundKey) == 0;
+
+    public static void SetSound(bool isOn) => SetInt(OpenSoundKey, isOn ? 0 : 1);
+
+    public static bool IsOpenVertial() => GetInt(OpenVertialKey) == 0;
+
+    public static void SetVertial(bool isOn) => SetInt(OpenVertialKey, isOn ? 0 : 1);
+
+    public static bool IsGuideComplete() => GetInt(GuideCompleteKey) == 1;
+
+    public static void SetGuideComplete() => SetInt(GuideCompleteKey, 1);
+
+    /// <summary>On XiaoMi: false for the first three calls, true after. Elsewhere: whether the channel is 233.</summary>
+    public static bool SetTryBuffSelected()
+    {
+        var setting = GameSetting.Instance;
+        if (!setting.IsXiaoMi())
+        {
+            return setting.Is_233();
+        }
+
+        var n = GetInt(TryBuffSelectedKey);
+        if (n > 2)
+        {
+            return true;
+        }
+
+        SetInt(TryBuffSelectedKey, n + 1);
+        return false;
+    }
+
+    /// <summary>On XiaoMi: false the first time, true after. Elsewhere: whether the channel is 233.</summary>
+    public static bool SetSignSelected()
+    {
+        var setting = GameSetting.Instance;
+        if (!setting.IsXiaoMi())
+        {
+            return setting.Is_233();
+        }
+
+        if (GetInt(SignSelectedKey) != 0)
+        {
+            return true;
+        }
+
+        SetInt(SignSelectedKey, 1);
+        return false;
+    }
+
+    public static int GetLastDay() => GetInt(LastDayKey);
+
+    /// <summary>Stores today's day of the month, device local time.</summary>
+    public static void SetLastDay() => SetInt(LastDayKey, Today());
+
+    public static bool IsNewDay() => Today() != GetLastDay();
+
+    public static int GetChest1Count() => GetInt(Chest1CountKey);
+
+    public static int GetChest2Count() => GetInt(Chest2CountKey);
+
+    public static int GetChest3Count() => GetInt(Chest3CountKey);
+
+    public static void SetChest1Count(int n) => SetChestCount(Chest1CountKey, n);
+
+    public static void SetChest2Count(int n) => SetChestCount(Chest2CountKey, n);
+
+    public static void SetChest3Count(int n) => SetChestCount(Chest3CountKey, n);
+
+    private static void ResetFlags()
+    {
+        IsFirstIntoGame = true;
+        CanOpenDoubleRewardPanel = true;
+        CanOpenAutoCreatePanel = true;
+        RewardRate = 1;
+        CanCheckMerge = false;
+        StartCoin = 0;
+        StartWood = 0;
+        EndCoin = 0;
+        EndWood = 0;
+        OfficalTime = 0;
+    }
+
+    private static void Add(ResourceType type, double v)
+    {
+        var inventory = InventoryManager.Active;
+        if (!ActiveReference.IsLive(inventory))
+        {
+            GameRun.World?.Log.Error("no inventory to add " + type + " to");
+            return;
+        }
+
+        inventory.AddResource(type, new AlphabeticNotation(v));
+    }
+
+    private static double Count(ResourceType type)
+    {
+        var inventory = InventoryManager.Active;
+        return ActiveReference.IsLive(inventory) ? inventory.GetResource(type).CurrentResourceCount.Standard() : 0;
+    }
+
+    private static void SetChestCount(string key, int n)
+    {
+        SetLastDay();
+        SetInt(key, n);
+    }
+
+    private static int Today() => GameRun.RequireWorld.DeviceClock.LocalNow.Day;
+
+    private static int GetInt(string key) => GameRun.Store.GetInt(key, 0);
+
+    private static void SetInt(string key, int value)
+    {
+        var store = GameRun.Store;
+        store.SetInt(key, value);
+        store.Save();
+    }
+}

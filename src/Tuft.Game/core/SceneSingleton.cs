@@ -1,0 +1,56 @@
+using Tuft.Engine.Scene;
+
+namespace Tuft.Game.Core;
+
+/// <summary>
+/// A component of which the scene holds one: found in the scene on first read, or made when none is
+/// there. Extra copies destroy themselves at creation.
+/// </summary>
+public abstract class SceneSingleton<T> : Component
+    where T : SceneSingleton<T>, new()
+{
+    private static T? instance;
+
+    static SceneSingleton()
+    {
+        GameRun.RegisterReset(static () => instance = null);
+    }
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed)
+            {
+                instance = GameRun.RequireWorld.FindComponent<T>();
+            }
+
+            if (instance == null)
+            {
+                var name = typeof(T).FullName ?? typeof(T).Name;
+                GameRun.Log.Error(name + "is nothing");
+                var obj = GameRun.RequireWorld.CreateObject(name);
+
+                // its creation step reads Instance and finds itself
+                instance = obj.AddComponent<T>();
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>Keeps this one when it is the instance; otherwise removes this component (not its object).</summary>
+    public bool CheckInstance()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            SceneObject.KeepAcrossSceneLoads();
+            return true;
+        }
+
+        World.Destroy(this);
+        return false;
+    }
+
+    protected override void OnCreate() => CheckInstance();
+}

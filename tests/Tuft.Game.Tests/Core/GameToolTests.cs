@@ -1,0 +1,104 @@
+using Tuft.Game.Boot;
+using Tuft.Game.Core;
+using Tuft.Game.Economy;
+
+namespace Tuft.Game.Tests.Core;
+
+public class GameToolTests
+{
+    [Fact]
+    public void AChestCounterMarksTheDayOfTheMonth()
+    {
+        using var game = new TestGame(now: new DateTime(2026, 3, 7, 9, 0, 0, DateTimeKind.Local));
+        Assert.True(GameTool.IsNewDay());
+
+        GameTool.SetChest2Count(3);
+
+        Assert.Equal(7, game.Store.GetInt("LastDay"));
+        Assert.Equal(3, GameTool.GetChest2Count());
+        Assert.True(game.Store.FlushRequested);
+        Assert.False(GameTool.IsNewDay());
+
+        game.Clock.LocalNow = new DateTime(2026, 3, 7, 23, 59, 59, DateTimeKind.Local);
+        Assert.False(GameTool.IsNewDay());
+
+        game.Clock.LocalNow = new DateTime(2026, 3, 8, 0, 0, 0, DateTimeKind.Local);
+        Assert.True(GameTool.IsNewDay());
+
+        // only the day of the month is kept, so the same day a month on looks like the same day
+        game.Clock.LocalNow = new DateTime(2026, 4, 7, 10, 0, 0, DateTimeKind.Local);
+        Assert.False(GameTool.IsNewDay());
+    }
+
+    [Fact]
+    public void SwitchesReadTheirStoredEncoding()
+    {
+        using var game = new TestGame();
+        Assert.True(GameTool.IsOpenSound());
+        Assert.True(GameTool.IsOpenVertial());
+        Assert.False(GameTool.IsGuideComplete());
+
+        GameTool.SetSound(false);
+        Assert.Equal(1, game.Store.GetInt("OpenSound"));
+        Assert.False(GameTool.IsOpenSound());
+        GameTool.SetVertial(false);
+        Assert.False(GameTool.IsOpenVertial());
+        GameTool.SetVertial(true);
+        Assert.Equal(0, game.Store.GetInt("OpenVertial"));
+        GameTool.SetGuideComplete();
+        Assert.True(GameTool.IsGuideComplete());
+        Assert.True(game.Store.FlushRequested);
+    }
+
+    [Fact]
+    public void OnXiaoMiTheVideoChoiceFlipsAfterThreeAsks()
+    {
+        using var game = new TestGame();
+        game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = ChannelType.XiaoMi });
+
+        var answers = Enumerable.Range(0, 5).Select(_ => GameTool.SetTryBuffSelected()).ToArray();
+
+        Assert.Equal([false, false, false, true, true], answers);
+        Assert.Equal(3, game.Store.GetInt("SetTryBuffSelected"));
+
+        Assert.False(GameTool.SetSignSelected());
+        Assert.Equal(1, game.Store.GetInt("SetSignSelected"));
+        Assert.True(GameTool.SetSignSelected());
+    }
+
+    [Theory]
+    [InlineData(ChannelType._233, true)]
+    [InlineData(ChannelType.Oppo, false)]
+    [InlineData(ChannelType.NoAd, false)]
+    public void OtherChannelsAnswerWhetherTheyAre233(ChannelType channel, bool expected)
+    {
+        using var game = new TestGame();
+        game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = channel });
+
+        Assert.Equal(expected, GameTool.SetTryBuffSelected());
+        Assert.Equal(expected, GameTool.SetSignSelected());
+        Assert.False(game.Store.HasKey("SetTryBuffSelected"));
+        Assert.False(game.Store.HasKey("SetSignSelected"));
+    }
+
+    [Fact]
+    public void CoinsAndWoodGoThroughTheInventory()
+    {
+        using var game = new TestGame();
+        Assert.Equal(0, GameTool.GetWood());
+        GameTool.AddCoin(5);
+        Assert.Single(game.Log.Errors);
+
+        var inventory = game.AddInventory();
+        game.Step();
+        var changes = new List<ResourceType>();
+        inventory.OnResourceChanged.Add(changes.Add);
+
+        GameTool.AddCoin(250);
+        GameTool.AddWood(24);
+
+        Assert.Equal(250, GameTool.GetCoin());
+        Assert.Equal(1024, GameTool.GetWood());
+        Assert.Equal([ResourceType.Coins, ResourceType.Wood], changes);
+    }
+}

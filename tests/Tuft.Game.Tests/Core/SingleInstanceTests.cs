@@ -1,0 +1,141 @@
+using Tuft.Engine.Scene;
+using Tuft.Game.Boot;
+using Tuft.Game.Core;
+using Tuft.Game.Economy;
+
+namespace Tuft.Game.Tests.Core;
+
+public class SingleInstanceTests
+{
+    [Fact]
+    public void TheFirstLiveManagerKeepsActiveUntilItIsDestroyed()
+    {
+        using var game = new TestGame();
+        var first = game.AddInventory(name: "first");
+        game.Step();
+        Assert.Same(first, InventoryManager.Active);
+
+        var second = game.AddInventory(name: "second");
+        game.Step();
+        Assert.Same(first, InventoryManager.Active);
+
+        game.World.Destroy(first.SceneObject);
+
+        // gone at once, yet nothing clears Active: the next to publish takes over
+        Assert.Same(first, InventoryManager.Active);
+        var third = game.AddInventory(name: "third");
+        game.Step();
+        Assert.Same(third, InventoryManager.Active);
+        Assert.True(second.IsAlive);
+    }
+
+    [Fact]
+    public void AMissingSceneSingletonIsLoggedAndMade()
+    {
+        using var game = new TestGame();
+
+        var setting = GameSetting.Instance;
+
+        Assert.Equal(["Tuft.Game.Boot.GameSettingis nothing"], game.Log.Errors);
+        Assert.Equal("Tuft.Game.Boot.GameSetting", setting.SceneObject.Name);
+        Assert.True(setting.IsXiaoMi());
+        Assert.True(setting.SceneObject.SurvivesSceneLoad);
+        Assert.Same(setting, GameSetting.Instance);
+        Assert.Single(game.Log.Errors);
+    }
+
+    [Fact]
+    public void ASecondSceneSingletonRemovesOnlyItself()
+    {
+        using var game = new TestGame();
+        var first = game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = ChannelType.Oppo });
+        var otherObject = game.World.CreateObject("more settings");
+        var second = otherObject.AddComponent(new GameSetting { appChannelType = ChannelType.NoAd });
+
+        Assert.Same(first, GameSetting.Instance);
+        Assert.True(GameSetting.Instance.IsOppo());
+        Assert.True(second.IsDestroyed);
+        Assert.True(otherObject.IsAlive);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void ASecondSelfRegisteringInstanceTakesItsObjectAway()
+    {
+        using var game = new TestGame();
+        var first = game.World.CreateObject("boot").AddComponent<SelfRegistering>();
+        var secondObject = game.World.CreateObject("boot again");
+        secondObject.AddComponent<SelfRegistering>();
+
+        Assert.Same(first, SelfRegistering.Instance);
+        Assert.True(first.SceneObject.SurvivesSceneLoad);
+        Assert.True(secondObject.IsDestroyed);
+
+        game.World.Destroy(first.SceneObject);
+        var third = game.World.CreateObject("boot later").AddComponent<SelfRegistering>();
+        Assert.Same(third, SelfRegistering.Instance);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DontDestroyOnLoadKeepsItsObjectOnlyOnTheFirstEntry(bool firstEntry)
+    {
+        using var game = new TestGame();
+        GameTool.IsFirstIntoGame = firstEntry;
+        var obj = game.World.CreateObject("panel");
+        obj.AddComponent<DontDestroyOnLoad>();
+
+        game.World.LoadScene(static _ => { });
+
+        Assert.Equal(firstEntry, obj.IsAlive);
+    }
+
+    [Fact]
+    public void EveryStaticStartsFreshInTheNextRun()
+    {
+        using (var game = new TestGame())
+        {
+            game.AddInventory();
+            game.Step();
+            _ = GameSetting.Instance;
+            GameTool.RewardRate = 2;
+            GameTool.CanCheckMerge = true;
+            GameTool.CanOpenAutoCreatePanel = false;
+            GameTool.CanOpenDoubleRewardPanel = false;
+            GameTool.IsFirstIntoGame = false;
+            GameTool.StartCoin = 5;
+            GameTool.EndWood = 6;
+            GameTool.OfficalTime = 7;
+            Assert.NotNull(InventoryManager.Active);
+        }
+
+        using (var game = new TestGame())
+        {
+            Assert.Null(InventoryManager.Active);
+            Assert.Equal(1, GameTool.RewardRate);
+            Assert.False(GameTool.CanCheckMerge);
+            Assert.True(GameTool.CanOpenAutoCreatePanel);
+            Assert.True(GameTool.CanOpenDoubleRewardPanel);
+            Assert.True(GameTool.IsFirstIntoGame);
+            Assert.Equal(0, GameTool.StartCoin);
+            Assert.Equal(0, GameTool.EndWood);
+            Assert.Equal(0, GameTool.OfficalTime);
+
+            // the old run's setting is gone with its world: this run makes its own
+            Assert.Same(game.World, GameSetting.Instance.World);
+        }
+    }
+
+    private sealed class SelfRegistering : Component
+    {
+        public static SelfRegistering? Instance;
+
+        static SelfRegistering()
+        {
+            GameRun.RegisterReset(static () => Instance = null);
+        }
+
+        protected override void OnCreate() => SelfRegisteringInstance.Claim(ref Instance, this);
+    }
+}
