@@ -25,6 +25,8 @@ public sealed class IncrementalEquation
 
     public double GetValue(float level) => Evaluate(level);
 
+    public AlphabeticNotation GetAlphaNvalue(float level) => new(GetValue(level));
+
     public float GetFloatValue(float level) => Evaluate(level);
 
     public int GetIntValue(float level) => (int)Math.Floor(GetValue(level));
