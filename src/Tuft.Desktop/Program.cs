@@ -2,9 +2,6 @@ namespace Tuft.Desktop;
 
 internal static class Program
 {
-    private static int Main()
-    {
-        Console.WriteLine("Tuft: the desktop window is not built yet; run the tests instead (see README).");
-        return 0;
-    }
+    private static int Main(string[] args) =>
+        HostCommandLine.Run(args, options => GameHost.Run(options, Console.Error), Console.Out, Console.Error);
 }

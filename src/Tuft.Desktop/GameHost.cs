@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tuft.Desktop.Audio;
+using Tuft.Desktop.Rendering;
+using Tuft.Engine;
+using Tuft.Engine.Diagnostics;
+using Tuft.Game.Core;
+using Tuft.Game.Scene;
+
+namespace Tuft.Desktop;
+
+/// <summary>
+/// The window and its loop: input into the world, one world step, then drawing. Minimising pauses the
+/// game, restoring resumes it, closing quits it (everything saved) before the window goes.
+/// </summary>
+internal sealed class GameHost : IDisposable
+{
+    private const int BenchWarmupFrames = 30;
+
+    private readonly HostOptions options;
+    private readonly Log log;
+    private readonly World world;
+    private readonly SceneSnapshot scene = new();
+    private readonly SceneRenderer renderer;
+    private readonly AudioPlayer audio;
+    private readonly PointerInput pointer;
+    private MouseCursor cursor = MouseCursor.Default;
+    private bool minimised;
+
+    private GameHost(HostOptions options, Log log)
+    {
+        this.options = options;
+        this.log = log;
+        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log) });
+        GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, Channel = options.Channel });
+        FarmScene.Build(world);
+        BenchScene.Add(world, options.BenchMeshes ?? 0);
+        renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        audio = new AudioPlayer(log);
+        pointer = new PointerInput(world.Touch);
+    }
+
+    /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
+    public static int Run(HostOptions options, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("tuft: cannot create the data folder " + options.DataDir + ": " + e.Message);
+            return 1;
+        }
+
+        var log = new Log();
+        using var file = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
+        log.AddSink(file);
+        log.AddSink(new ConsoleLogSink());
+        if (!file.IsOpen)
+        {
+            error.WriteLine("tuft: cannot write the log in " + options.DataDir + "; going on without it");
+        }
+
+        log.Info("tuft starting: data " + options.DataDir + ", language " + options.Language + ", window " + options.WindowWidth + "x" + options.WindowHeight);
+        if (options.NewGame)
+        {
+            var aside = StoreLocation.MoveAside(options.DataDir, DateTime.Now);
+            log.Info(aside == null ? "new game: there was no saved game" : "new game: the old saved game is kept in " + aside);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tuft");
+
+        // after a failed open the next raylib call would take the process down: leave at once
+        if (!Raylib.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var message = "tuft: no display: could not open a window (DISPLAY=" + (string.IsNullOrEmpty(display) ? "unset" : display) + ")";
+            error.WriteLine(message);
+            log.Error(message);
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(200, 200);
+            Raylib.SetTargetFPS(options.BenchMeshes.HasValue ? 0 : 60);
+            using var host = new GameHost(options, log);
+            return host.Loop();
+        }
+        catch (Exception e)
+        {
+            log.Error("tuft: the host failed", e);
+            error.WriteLine("tuft: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        renderer.Dispose();
+        world.Dispose();
+    }
+
+    private int Loop()
+    {
+        var startedAt = Process.GetCurrentProcess().StartTime;
+        var sinceFirstFrame = new Stopwatch();
+        var benchClock = new Stopwatch();
+        long frame = 0;
+        var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
+        while (true)
+        {
+            var exiting = Raylib.WindowShouldClose() || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
+            var dt = Raylib.GetFrameTime();
+            UpdateWindowState();
+            if (!minimised)
+            {
+                pointer.Update(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl), Raylib.GetMouseWheelMove()), dt);
+                KeyMap.Feed(world.Keyboard);
+                world.Step(dt);
+            }
+
+            scene.Collect(world);
+            UpdateCursor();
+            audio.Update(scene.AudioSources, scene.Clips);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
+
+            // the UI is drawn here once the widget toolkit is in
+            if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            {
+                ScreenCapture.Save(Path.Combine(screenshotsFolder, "tuft-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"), log);
+            }
+
+            if (exiting && options.ScreenshotPath != null)
+            {
+                ScreenCapture.Save(options.ScreenshotPath, log);
+            }
+
+            Raylib.EndDrawing();
+            frame++;
+            if (frame == 1)
+            {
+                sinceFirstFrame.Start();
+                log.Info("tuft ready: first frame in " + (long)(DateTime.Now - startedAt).TotalMilliseconds + " ms");
+            }
+
+            if (frame == BenchWarmupFrames)
+            {
+                benchClock.Start();
+            }
+
+            if (exiting)
+            {
+                break;
+            }
+        }
+
+        ReportFrames(frame, benchClock);
+        log.Info("tuft closing");
+        world.Quit();
+        return 0;
+    }
+
+    private void UpdateWindowState()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            world.SetPaused(minimised);
+        }
+
+        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void UpdateCursor()
+    {
+        var at = Raylib.GetMousePosition();
+        var touchable = !pointer.IsPinching && (world.Touch.IsOverUi(at) || (scene.Hover?.IsTouchableAt?.Invoke(at) ?? false));
+        var wanted = touchable ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (wanted != cursor)
+        {
+            cursor = wanted;
+            Raylib.SetMouseCursor(wanted);
+        }
+    }
+
+    private void ReportFrames(long frames, Stopwatch benchClock)
+    {
+        var measured = frames - BenchWarmupFrames;
+        if (measured <= 0)
+        {
+            return;
+        }
+
+        var ms = benchClock.Elapsed.TotalMilliseconds / measured;
+        log.Info("frames: " + measured + " after warm-up, " + ms.ToString("F2", CultureInfo.InvariantCulture) + " ms each"
+            + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : " (capped at 60 fps)")
+            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects");
+    }
+}

@@ -1,0 +1,101 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Tuft.Desktop;
+
+/// <summary>The command line. Bad values get a clear message and exit code 2, before any window opens.</summary>
+internal static class HostCommandLine
+{
+    public const int BadUsage = 2;
+
+    /// <summary>Parses <paramref name="args"/> and hands the options to <paramref name="run"/>; returns the exit code.</summary>
+    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+
+        var lang = new Option<string>("--lang") { Description = "Language of the game: zh or en (default: the system's)" };
+        lang.AcceptOnlyFromAmong("zh", "en");
+        var channel = new Option<string>("--channel") { Description = "Distribution channel of this build, by name" };
+        channel.Validators.Add(r => RequireText(r, "--channel"));
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved game and the log (default: $XDG_DATA_HOME/tuft or ~/.local/share/tuft)" };
+        dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
+        var newGame = new Option<bool>("--new-game") { Description = "Start a new game; the old saved game is moved aside, not deleted" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 540x960)" };
+        window.Validators.Add(r =>
+        {
+            if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _))
+            {
+                r.AddError($"--window: expected WIDTHxHEIGHT with each side {WindowSize.Min} to {WindowSize.Max}, e.g. 540x960; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
+        var exitAfter = new Option<double>("--exit-after") { Description = "Quit on its own this many seconds after the first frame (for tests)" };
+        exitAfter.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<double>();
+            if (!double.IsFinite(v) || v <= 0)
+            {
+                r.AddError("--exit-after: expected a positive number of seconds");
+            }
+        });
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame before exiting to this PNG file (see --exit-after)" };
+        screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box)" };
+        var benchMeshes = new Option<int>("--bench-meshes") { Hidden = true, Description = "Add N outlined boxes and draw uncapped, for measuring" };
+        benchMeshes.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 0 or > 100_000)
+            {
+                r.AddError("--bench-meshes: expected 0 to 100000");
+            }
+        });
+
+        var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
+        {
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes,
+        };
+        root.SetAction(result =>
+        {
+            if (!WindowSize.TryParse(result.GetValue(window) ?? "540x960", out var w, out var h))
+            {
+                // the validator has already refused anything else
+                throw new InvalidOperationException("window size passed validation but does not parse");
+            }
+
+            return run(new HostOptions
+            {
+                Language = result.GetValue(lang) ?? DataFolder.SystemLanguage(env),
+                Channel = result.GetValue(channel),
+                DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? DataFolder.Default(env)),
+                NewGame = result.GetValue(newGame),
+                WindowWidth = w,
+                WindowHeight = h,
+                ExitAfter = result.GetResult(exitAfter) == null ? null : result.GetValue(exitAfter),
+                ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                DebugKeys = result.GetValue(debugKeys),
+                BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
+            });
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+            {
+                error.WriteLine("tuft: " + e.Message);
+            }
+
+            error.WriteLine("Try 'tuft --help'.");
+            return BadUsage;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static void RequireText(OptionResult r, string name)
+    {
+        if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+        {
+            r.AddError(name + ": expected a value");
+        }
+    }
+}

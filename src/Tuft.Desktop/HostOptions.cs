@@ -1,0 +1,29 @@
+namespace Tuft.Desktop;
+
+/// <summary>How the desktop build was started, from its command line.</summary>
+internal sealed record HostOptions
+{
+    public string Language { get; init; } = "en";
+
+    public string? Channel { get; init; }
+
+    public required string DataDir { get; init; }
+
+    /// <summary>Start from an empty store; the old one is moved aside, not deleted.</summary>
+    public bool NewGame { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Seconds after the first frame at which the game quits as if the window were closed.</summary>
+    public double? ExitAfter { get; init; }
+
+    /// <summary>Written from the last frame before the game exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool DebugKeys { get; init; }
+
+    /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
+    public int? BenchMeshes { get; init; }
+}

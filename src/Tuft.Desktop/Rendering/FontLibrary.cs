@@ -1,0 +1,73 @@
+using System.Text;
+using Raylib_cs;
+using Tuft.Engine.Diagnostics;
+
+namespace Tuft.Desktop.Rendering;
+
+/// <summary>
+/// The game's subset font with only the characters it can show (glyph lookup is linear, so fewer is
+/// faster), or raylib's built-in font until the subset exists.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    public const int BaseSize = 48;
+
+    private readonly bool ownsFont;
+
+    public FontLibrary(string fontsFolder, Log log)
+    {
+        var fontPath = Path.Combine(fontsFolder, "TuftSans.ttf");
+        var charsetPath = Path.Combine(fontsFolder, "charset.txt");
+        Font = Raylib.GetFontDefault();
+        if (!File.Exists(fontPath))
+        {
+            log.Info("renderer: no subset font at " + fontPath + "; using the built-in font");
+            return;
+        }
+
+        var codepoints = Codepoints(File.Exists(charsetPath) ? File.ReadAllText(charsetPath, Encoding.UTF8) : "");
+        var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+
+        // a file raylib cannot read hands back the built-in font
+        if (font.Texture.Id == 0 || font.Texture.Id == Font.Texture.Id || font.GlyphCount == 0)
+        {
+            log.Error("renderer: could not load the font " + fontPath + "; using the built-in font");
+            return;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Font = font;
+        ownsFont = true;
+        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs");
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Printable ASCII, '?' for anything missing, and every character of the charset, each once.</summary>
+    internal static int[] Codepoints(string charset)
+    {
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            set.Add(c);
+        }
+
+        foreach (var rune in charset.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune))
+            {
+                set.Add(rune.Value);
+            }
+        }
+
+        return [.. set];
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Raylib_cs;
+using Tuft.Engine;
+using Tuft.Engine.Cameras;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Rendering;
+
+namespace Tuft.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through its main camera: toon-shaded meshes, inverted-hull outlines, camera-facing
+/// sprites, then world labels. The UI is drawn after this, by the host.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+
+    private readonly Log log;
+    private readonly ShaderLibrary shaders;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures = new();
+    private readonly FontLibrary fonts;
+    private readonly Dictionary<WorldLabel, LabelText> labelTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<WorldLabel> staleLabels = [];
+    private readonly List<(GpuMesh Mesh, Matrix4x4 World, Tuft.Engine.Rendering.Material Material)> outlined = [];
+    private readonly HashSet<string> missingTextures = [];
+    private readonly Texture2D whiteTexture;
+
+    public SceneRenderer(Log log, string fontsFolder)
+    {
+        this.log = log;
+        shaders = new ShaderLibrary(log);
+        meshes = new MeshCache(log);
+        fonts = new FontLibrary(fontsFolder, log);
+        whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (shaders.AllCompiled)
+        {
+            log.Info("renderer: shaders compiled (toon, unlit, outline)");
+        }
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public int Culled { get; private set; }
+
+    public int MeshesOnGpu => meshes.Count;
+
+    public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var camera = world.MainCamera;
+        var live = camera != null && camera.IsActiveAndEnabled;
+        Raylib.ClearBackground(ToColor(live ? camera!.BackgroundColor : Rgba.Black));
+        if (!live)
+        {
+            return;
+        }
+
+        meshes.BeginFrame(frame);
+        var view = CameraMatrices.View(camera!);
+        var projection = CameraMatrices.Projection(camera!, (float)width / Math.Max(1, height));
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+
+        // raylib wants column-major matrices: the transpose of System.Numerics' row-vector ones
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
+        Rlgl.SetCullFace(CullFront);
+        SetLight(scene.Light);
+        DrawMeshes(scene, frustum, frame);
+        DrawOutlines();
+        DrawSprites(scene, camera!);
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+
+        DrawLabels(scene, camera!, viewProjection, width, height, frame);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        shaders.Dispose();
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector(Rgba c, float scale = 1f) => new Vector3(c.R, c.G, c.B) * (scale / 255f);
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void SetLight(DirectionalLight? light)
+    {
+        if (light == null)
+        {
+            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f));
+            return;
+        }
+
+        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient));
+    }
+
+    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    {
+        outlined.Clear();
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var gpu = meshes.Get(r.Mesh!, frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform(gpu.BoundsCentre, world);
+            var radius = gpu.BoundsRadius * MaxScale(world);
+            var m = r.Material;
+            if (!frustum.Intersects(centre, radius + (m.Outlined ? m.OutlineWidth : 0f)))
+            {
+                Culled++;
+                continue;
+            }
+
+            var material = shaders.For(m.Shader);
+            material.Maps[0].Color = ToColor(m.Color);
+            material.Maps[0].Texture = ResolveTexture(scene, m.Texture);
+            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
+            DrawCalls++;
+            if (m.Outlined && m.OutlineWidth > 0f)
+            {
+                outlined.Add((gpu, world, m));
+            }
+        }
+    }
+
+    private void DrawOutlines()
+    {
+        if (outlined.Count == 0 || !shaders.OutlinesAvailable)
+        {
+            return;
+        }
+
+        // the hull shows only its inside faces, so it rims the model instead of covering it
+        Rlgl.SetCullFace(CullBack);
+        var material = shaders.Outline;
+        foreach (var (gpu, world, m) in outlined)
+        {
+            shaders.SetOutlineWidth(m.OutlineWidth);
+            material.Maps[0].Color = ToColor(m.OutlineColor);
+            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
+            DrawCalls++;
+        }
+
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private Texture2D ResolveTexture(SceneSnapshot scene, string? name)
+    {
+        if (name == null)
+        {
+            return whiteTexture;
+        }
+
+        var image = scene.Images?.Find(name);
+        if (image == null)
+        {
+            if (missingTextures.Add(name))
+            {
+                log.Error("renderer: no picture named \"" + name + "\"; drawing untextured");
+            }
+
+            return whiteTexture;
+        }
+
+        return textures.Get(image);
+    }
+
+    private void DrawSprites(SceneSnapshot scene, Camera camera)
+    {
+        var sprites = scene.Sprites;
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var scale = s.Transform.LossyScale;
+            var halfRight = right * (s.Size.X * scale.X * 0.5f);
+            var halfUp = up * (s.Size.Y * scale.Y * 0.5f);
+            var centre = s.Transform.Position;
+            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+            var texture = whiteTexture;
+            if (s.Sprite != null)
+            {
+                texture = textures.Get(s.Sprite.Image);
+                u0 = (float)s.Sprite.X / s.Sprite.Image.Width;
+                u1 = (float)(s.Sprite.X + s.Sprite.Width) / s.Sprite.Image.Width;
+                v0 = (float)s.Sprite.Y / s.Sprite.Image.Height;
+                v1 = (float)(s.Sprite.Y + s.Sprite.Height) / s.Sprite.Image.Height;
+            }
+
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
+            Corner(centre - halfRight + halfUp, u0, v0);
+            Corner(centre - halfRight - halfUp, u0, v1);
+            Corner(centre + halfRight - halfUp, u1, v1);
+            Corner(centre + halfRight + halfUp, u1, v0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+
+        // the batch draws with the depth mask as it is when flushed
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawLabels(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height, long frame)
+    {
+        var labels = scene.Labels;
+        var font = fonts.Font;
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var p = CameraMatrices.WorldToScreen(l.Transform.Position, viewProjection, width, height);
+            if (p.Z <= camera.NearClip || float.IsNaN(p.X))
+            {
+                continue;
+            }
+
+            var size = l.Height * l.Transform.LossyScale.Y * pixelsPerUnitAtOne / p.Z;
+            if (size < 2f || p.X < -width || p.X > 2 * width || p.Y < -height || p.Y > 2 * height)
+            {
+                continue;
+            }
+
+            if (!labelTexts.TryGetValue(l, out var text))
+            {
+                text = new LabelText();
+                labelTexts.Add(l, text);
+            }
+
+            if (!ReferenceEquals(text.Text, l.Text))
+            {
+                text.Set(l.Text, font);
+            }
+
+            text.LastUsedFrame = frame;
+            var measured = text.BaseSize * (size / FontLibrary.BaseSize);
+            var topLeft = new Vector2(p.X - (measured.X * 0.5f), p.Y - (measured.Y * 0.5f));
+            if (l.OutlineColor.A > 0)
+            {
+                var rim = ToColor(l.OutlineColor);
+                var o = MathF.Max(1f, size / 16f);
+                text.Draw(font, topLeft + new Vector2(-o, 0f), size, rim);
+                text.Draw(font, topLeft + new Vector2(o, 0f), size, rim);
+                text.Draw(font, topLeft + new Vector2(0f, -o), size, rim);
+                text.Draw(font, topLeft + new Vector2(0f, o), size, rim);
+            }
+
+            text.Draw(font, topLeft, size, ToColor(l.Color));
+            DrawCalls++;
+        }
+
+        if (frame % 600 == 0)
+        {
+            ForgetStaleLabels(frame);
+        }
+    }
+
+    private void ForgetStaleLabels(long frame)
+    {
+        staleLabels.Clear();
+        foreach (var (label, text) in labelTexts)
+        {
+            if (frame - text.LastUsedFrame > 600)
+            {
+                staleLabels.Add(label);
+            }
+        }
+
+        foreach (var label in staleLabels)
+        {
+            labelTexts.Remove(label);
+        }
+    }
+}

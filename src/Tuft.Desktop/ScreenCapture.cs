@@ -1,0 +1,41 @@
+using Raylib_cs;
+using Tuft.Engine.Diagnostics;
+
+namespace Tuft.Desktop;
+
+/// <summary>Saves the frame being drawn, after everything is drawn and before the buffers swap.</summary>
+internal static class ScreenCapture
+{
+    public static bool Save(string path, Log log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("screenshot: cannot create the folder for " + path, e);
+            return false;
+        }
+
+        // what is still batched must reach the framebuffer before it is read back
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            log.Info("screenshot: " + path);
+        }
+        else
+        {
+            log.Error("screenshot: could not write " + path);
+        }
+
+        return ok;
+    }
+}
