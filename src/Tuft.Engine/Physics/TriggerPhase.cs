@@ -1,0 +1,8 @@
+namespace Tuft.Engine.Physics;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
