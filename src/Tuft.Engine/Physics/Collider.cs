@@ -46,9 +46,6 @@ public abstract class Collider : Component
 
     internal abstract bool IsSphere { get; }
 
-    /// <summary>Taking part right now: registered, alive, on an active object.</summary>
-    internal bool Participates => Slot >= 0 && !IsDestroyed;
-
     internal void Refresh()
     {
         var t = Transform;

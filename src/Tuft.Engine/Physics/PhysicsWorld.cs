@@ -5,8 +5,8 @@ namespace Tuft.Engine.Physics;
 
 /// <summary>
 /// Ray casts, overlaps and trigger notifications over the world's colliders. The broad phase is a
-/// plain pass over cached world bounds: the farm has a few hundred colliders, and the benchmarks
-/// show a pass over a thousand costs microseconds.
+/// plain pass over cached world bounds: the farm has a few hundred colliders, and a ray cast over a
+/// thousand of them costs about 10 µs (see the physics benchmarks).
 /// </summary>
 public sealed class PhysicsWorld
 {
