@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tuft.Engine.Rendering;
 
 namespace Tuft.Game.Art;
@@ -54,10 +55,23 @@ public sealed partial class IconAtlas
         }
     }
 
+    private const float HandTurn = -12f;
+    private static readonly Vector2 HandPivot = new(64, 62);
+
+    /// <summary>Where the hand's fingertip touches, as a fraction of its sprite (0 … 1, y down): its pivot.</summary>
+    public static Vector2 HandTip { get; } = Turned(new Vector2(54, 12), HandTurn, HandPivot) / 128f;
+
+    private static Vector2 Turned(Vector2 p, float degrees, Vector2 pivot)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var q = p - pivot;
+        return pivot + new Vector2((q.X * MathF.Cos(a)) - (q.Y * MathF.Sin(a)), (q.X * MathF.Sin(a)) + (q.Y * MathF.Cos(a)));
+    }
+
     private static void DrawHand(Raster r)
     {
-        var pivot = V(64, 62);
-        const float turn = -12f;
+        var pivot = HandPivot;
+        const float turn = HandTurn;
         var finger = new RasterStroke(21, V(54, 16), V(54, 62));
         var palm = new RasterBox(42, 48, 52, 42, 16);
         var knuckles = new RasterStroke(17, V(71, 52), V(71, 62))

@@ -72,6 +72,20 @@ public sealed class IconAtlasTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheHandTipIsOnTheFingertip()
+    {
+        // the pivot sits on the hand's ink, near its top
+        var atlas = Atlas.Value;
+        var hand = atlas[IconAtlas.Hand];
+        var x = hand.X + (int)(IconAtlas.HandTip.X * hand.Width);
+        var y = hand.Y + (int)(IconAtlas.HandTip.Y * hand.Height);
+        Assert.Equal(255, atlas.Image[x, y].A);
+        Assert.InRange(IconAtlas.HandTip.Y, 0.05f, 0.25f);
+        var above = Enumerable.Range(hand.Y, y - hand.Y - 12).Count(row => atlas.Image[x, row].A > 128);
+        Assert.Equal(0, above);
+    }
+
+    [Fact]
     public void IconsAreDistinctAndTheSwitchPairsDiffer()
     {
         // each icon is its own drawing: a mix-up in the table would give two identical pictures
