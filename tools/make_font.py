@@ -245,7 +245,8 @@ def subset_font(path: pathlib.Path, codepoints: set[int]) -> TTFont:
     options.notdef_outline = True
     options.name_IDs = ["*"]
     options.drop_tables += ["GSUB", "GPOS", "GDEF", "vhea", "vmtx", "kern", "BASE", "JSTF", "MATH"]
-    font = TTFont(path)
+    # keep the source's timestamps, so the same inputs give the same bytes
+    font = TTFont(path, recalcTimestamp=False)
     sub = subset.Subsetter(options)
     sub.populate(unicodes=codepoints)
     sub.subset(font)
