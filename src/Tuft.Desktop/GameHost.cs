@@ -70,6 +70,11 @@ internal sealed class GameHost : IDisposable
             log.Info(aside == null ? "new game: there was no saved game" : "new game: the old saved game is kept in " + aside);
         }
 
+        if (!DisplayProbe.CanOpen(out var why))
+        {
+            return NoDisplay(why, log);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tuft");
@@ -77,11 +82,7 @@ internal sealed class GameHost : IDisposable
         // after a failed open the next raylib call would take the process down: leave at once
         if (!Raylib.IsWindowReady())
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            var message = "tuft: no display: could not open a window (DISPLAY=" + (string.IsNullOrEmpty(display) ? "unset" : display) + ")";
-            error.WriteLine(message);
-            log.Error(message);
-            return 1;
+            return NoDisplay("the window or its OpenGL 3.3 context could not be created", log);
         }
 
         try
@@ -109,6 +110,13 @@ internal sealed class GameHost : IDisposable
         audio.Dispose();
         renderer.Dispose();
         world.Dispose();
+    }
+
+    private static int NoDisplay(string why, Log log)
+    {
+        // the console sink puts it on stderr, the file sink in the log
+        log.Error("tuft: no display: " + why);
+        return 1;
     }
 
     private int Loop()

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tuft.Desktop;
 
@@ -14,7 +15,13 @@ internal static class HostCommandLine
         var env = environment ?? Environment.GetEnvironmentVariable;
 
         var lang = new Option<string>("--lang") { Description = "Language of the game: zh or en (default: the system's)" };
-        lang.AcceptOnlyFromAmong("zh", "en");
+        lang.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is not ("zh" or "en"))
+            {
+                r.AddError($"--lang: expected zh or en; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
         var channel = new Option<string>("--channel") { Description = "Distribution channel of this build, by name" };
         channel.Validators.Add(r => RequireText(r, "--channel"));
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved game and the log (default: $XDG_DATA_HOME/tuft or ~/.local/share/tuft)" };
@@ -28,26 +35,20 @@ internal static class HostCommandLine
                 r.AddError($"--window: expected WIDTHxHEIGHT with each side {WindowSize.Min} to {WindowSize.Max}, e.g. 540x960; got '{r.GetValueOrDefault<string>()}'");
             }
         });
-        var exitAfter = new Option<double>("--exit-after") { Description = "Quit on its own this many seconds after the first frame (for tests)" };
-        exitAfter.Validators.Add(r =>
+        var exitAfter = new Option<double>("--exit-after")
         {
-            var v = r.GetValueOrDefault<double>();
-            if (!double.IsFinite(v) || v <= 0)
-            {
-                r.AddError("--exit-after: expected a positive number of seconds");
-            }
-        });
+            Description = "Quit on its own this many seconds after the first frame (for tests)",
+            CustomParser = r => ParseNumber(r, "--exit-after", "a positive number of seconds", v => double.IsFinite(v) && v > 0),
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame before exiting to this PNG file (see --exit-after)" };
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box)" };
-        var benchMeshes = new Option<int>("--bench-meshes") { Hidden = true, Description = "Add N outlined boxes and draw uncapped, for measuring" };
-        benchMeshes.Validators.Add(r =>
+        var benchMeshes = new Option<int>("--bench-meshes")
         {
-            if (r.GetValueOrDefault<int>() is < 0 or > 100_000)
-            {
-                r.AddError("--bench-meshes: expected 0 to 100000");
-            }
-        });
+            Hidden = true,
+            Description = "Add N outlined boxes and draw uncapped, for measuring",
+            CustomParser = r => (int)ParseNumber(r, "--bench-meshes", "a whole number from 0 to 100000", v => v is >= 0 and <= 100_000 && v == Math.Floor(v)),
+        };
 
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
         {
@@ -89,6 +90,18 @@ internal static class HostCommandLine
         }
 
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static double ParseNumber(ArgumentResult r, string name, string expected, Func<double, bool> valid)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && valid(v))
+        {
+            return v;
+        }
+
+        r.AddError($"{name}: expected {expected}; got '{text}'");
+        return 0;
     }
 
     private static void RequireText(OptionResult r, string name)

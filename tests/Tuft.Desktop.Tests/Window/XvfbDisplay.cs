@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace Tuft.Desktop.Tests.Window;
+
+/// <summary>
+/// A display for the window tests: the session's own when DISPLAY is set, otherwise an Xvfb started
+/// here (and stopped when the tests end). Null <see cref="Display"/> with a reason when neither exists.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public XvfbDisplay()
+    {
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own))
+        {
+            Display = own;
+            return;
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            SkipReason = "Xvfb is not installed and DISPLAY is unset: the window tests need a display (apt-get install xvfb xauth libgl1-mesa-dri)";
+            return;
+        }
+
+        var number = FreeDisplayNumber();
+        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        server!.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !server.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(50);
+        }
+
+        if (!File.Exists(socket))
+        {
+            SkipReason = "Xvfb did not start on :" + number;
+            return;
+        }
+
+        Display = ":" + number;
+    }
+
+    public string? Display { get; }
+
+    public string? SkipReason { get; }
+
+    /// <summary>A display number nothing listens on, for the test that expects no window.</summary>
+    public static int FreeDisplayNumber()
+    {
+        for (var n = 91; n < 200; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"))
+            {
+                return n;
+            }
+        }
+
+        throw new InvalidOperationException("no free X display number");
+    }
+
+    public void Dispose()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+
+        server?.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+}
