@@ -17,6 +17,8 @@ internal static class BenchScene
         }
 
         var root = world.CreateObject("Bench");
+        AddBillboards(world, root.Transform);
+        AddBreather(world, root.Transform);
         var mesh = SlabMesh.Create("BenchBox", new Vector3(0.6f), Rgba.Hex(0xF2C14E), Rgba.Hex(0xD9822B));
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)
@@ -29,6 +31,64 @@ internal static class BenchScene
             renderer.Mesh = mesh;
             renderer.Material = new Material { Outlined = true, OutlineColor = Rgba.Hex(0x3A2A1A), OutlineWidth = 0.05f };
             box.AddComponent<Spinner>();
+        }
+    }
+
+    /// <summary>A camera-facing picture and a world label, so a bench run draws every kind of thing.</summary>
+    private static void AddBillboards(World world, Transform parent)
+    {
+        var image = new ImageData("BenchChecker", 8, 8);
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                image[x, y] = ((x + y) & 1) == 0 ? Rgba.Hex(0xE84A5F) : Rgba.White;
+            }
+        }
+
+        var sprite = world.CreateObject("BenchSprite", parent);
+        sprite.Transform.LocalPosition = new Vector3(-3f, 3f, 2f);
+        sprite.AddComponent<WorldSprite>().Sprite = new Sprite("BenchChecker", image, 0, 0, 8, 8);
+        sprite.GetComponent<WorldSprite>()!.Size = new Vector2(2f, 2f);
+
+        var label = world.CreateObject("BenchLabel", parent);
+        label.Transform.LocalPosition = new Vector3(2f, 3f, 2f);
+        var text = label.AddComponent<WorldLabel>();
+        text.Text = "+1.5K";
+        text.Height = 1f;
+        text.Color = Rgba.Hex(0xFFD54F);
+    }
+
+    /// <summary>One box whose own mesh breathes every frame, so the mesh update path runs too.</summary>
+    private static void AddBreather(World world, Transform parent)
+    {
+        var breather = world.CreateObject("BenchBreather", parent);
+        breather.Transform.LocalPosition = new Vector3(0f, 2.5f, -1.5f);
+        var renderer = breather.AddComponent<MeshRenderer>();
+        renderer.Mesh = SlabMesh.Create("BenchBreather", new Vector3(1f), Rgba.Hex(0x7EC8E3), Rgba.Hex(0x3B8EA5));
+        renderer.Material = new Material { Outlined = true, OutlineColor = Rgba.Hex(0x3A2A1A), OutlineWidth = 0.05f };
+        breather.AddComponent<Breather>();
+    }
+
+    private sealed class Breather : Component
+    {
+        private Vector3[] rest = [];
+
+        protected override void OnFrame()
+        {
+            var mesh = GetComponent<MeshRenderer>()!.Mesh!;
+            if (rest.Length == 0)
+            {
+                rest = [.. mesh.Positions];
+            }
+
+            var s = 1f + (0.25f * MathF.Sin((float)World.Time.TimeSinceStart * 3f));
+            for (var i = 0; i < rest.Length; i++)
+            {
+                mesh.Positions[i] = new Vector3(rest[i].X * s, rest[i].Y / s, rest[i].Z * s);
+            }
+
+            mesh.MarkChanged(recalculateBounds: true);
         }
     }
 

@@ -7,7 +7,7 @@ internal static class DataFolder
 
     public static string Default(Func<string, string?> environment)
     {
-        // the base directory spec only allows absolute paths here; anything else is ignored
+        // XDG only allows an absolute path here; anything else is ignored
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {

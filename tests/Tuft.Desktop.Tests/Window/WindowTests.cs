@@ -61,6 +61,34 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         }
     }
 
+    [SkippableFact]
+    public void OutlinedBoxesSpritesLabelsAndAChangingMeshDrawWithoutErrors()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        var shot = Path.Combine(dataDir, "bench.png");
+
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--screenshot", shot, "--exit-after", "1", "--bench-meshes", "9");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
+        Assert.DoesNotContain("\nE ", "\n" + log, StringComparison.Ordinal);
+        Assert.Matches(@"uncapped, 9 extra meshes\), \d+ draw calls", log);
+
+        // the outline rims the boxes rather than covering them: both colours show
+        var image = PngImage.Load(shot);
+        var colours = new HashSet<Rgba>();
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                colours.Add(image[x, y]);
+            }
+        }
+
+        Assert.Contains(Rgba.Hex(0x3A2A1A), colours);
+        Assert.Contains(colours, c => Close(c, Lit(Rgba.Hex(0xF2C14E)), 10));
+    }
+
     [Fact]
     public void WithoutADisplayItSaysSoAndExitsWithCodeOne()
     {
