@@ -13,9 +13,9 @@ internal static class StoreLocation
 
     public static IPreferenceStore Open(string dataDir, Log log)
     {
-        // TODO(merge): return new SqlitePreferenceStore(StorePath(dataDir), log); the one line to change.
-        log.Info("store: in memory (progress is not kept between runs yet)");
-        return new MemoryPreferenceStore();
+        var path = StorePath(dataDir);
+        log.Info("store: " + path);
+        return new SqlitePreferenceStore(path, log);
     }
 
     /// <summary>

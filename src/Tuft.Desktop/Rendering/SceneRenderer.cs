@@ -62,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         meshes.BeginFrame(frame);
         var view = CameraMatrices.View(camera!);
-        var projection = CameraMatrices.Projection(camera!, (float)width / Math.Max(1, height));
+        var projection = CameraMatrices.Projection(camera!);
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 

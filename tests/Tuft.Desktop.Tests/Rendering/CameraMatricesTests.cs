@@ -26,7 +26,7 @@ public sealed class CameraMatricesTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private Matrix4x4 ViewProjection => CameraMatrices.View(camera) * CameraMatrices.Projection(camera, Width / Height);
+    private Matrix4x4 ViewProjection => CameraMatrices.View(camera) * CameraMatrices.Projection(camera);
 
     [Theory]
     [InlineData(0f, 0f, 270f, 480f)]

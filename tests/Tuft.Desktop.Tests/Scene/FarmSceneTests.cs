@@ -22,7 +22,7 @@ public sealed class FarmSceneTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private Matrix4x4 ViewProjection => CameraMatrices.View(world.MainCamera!) * CameraMatrices.Projection(world.MainCamera!, world.Screen.Aspect);
+    private Matrix4x4 ViewProjection => CameraMatrices.View(world.MainCamera!) * CameraMatrices.Projection(world.MainCamera!);
 
     [Fact]
     public void TheMainCameraIsTheTiltedRigsPerspectiveCameraUnderTheSky()

@@ -117,7 +117,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         GameRun.Begin(world);
         FarmScene.Build(world);
         var camera = world.MainCamera!;
-        var vp = CameraMatrices.View(camera) * CameraMatrices.Projection(camera, (float)width / height);
+        var vp = CameraMatrices.View(camera) * CameraMatrices.Projection(camera);
         var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), vp, width, height);
         return new Vector2(p.X, p.Y);
     }
