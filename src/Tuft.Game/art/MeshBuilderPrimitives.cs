@@ -365,12 +365,13 @@ public sealed partial class MeshBuilder
         {
             for (var s = 0; s < segments; s++)
             {
+                // the rings run clockwise seen from ahead, so the quads wind the other way round
                 var a = first + (i * stride) + s;
                 var b = a + 1;
                 var c = a + stride + 1;
                 var d = a + stride;
-                Triangle(a, b, c);
-                Triangle(a, c, d);
+                Triangle(a, c, b);
+                Triangle(a, d, c);
             }
         }
 
@@ -389,7 +390,7 @@ public sealed partial class MeshBuilder
         Smooth = wasSmooth;
     }
 
-    /// <summary>A frame whose Y axis runs from <paramref name="from"/> to <paramref name="to"/>, scaled to unit length along it.</summary>
+    /// <summary>A rigid frame at <paramref name="from"/> whose Y axis points at <paramref name="to"/>.</summary>
     public static Matrix4x4 Along(Vector3 from, Vector3 to)
     {
         var y = to - from;
