@@ -95,6 +95,12 @@ public sealed partial class MeshBuilder
             var next = profile[Math.Min(i + 1, profile.Length - 1)];
             var tangent = next - prev;
             var n2 = tangent.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(tangent.Y, -tangent.X)) : Vector2.UnitX;
+            if (profile[i].X == 0f && (i == 0 || i == profile.Length - 1) && MathF.Abs(tangent.X) > MathF.Abs(tangent.Y))
+            {
+                // a rounded pole looks straight along the axis (a cone's tip keeps its slope)
+                n2 = new Vector2(0f, i == 0 ? -1f : 1f);
+            }
+
             rings[i] = positions.Count;
             for (var s = 0; s <= segments; s++)
             {

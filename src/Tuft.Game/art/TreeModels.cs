@@ -38,7 +38,7 @@ public static class TreeModels
             {
                 // shade the underside of the crown
                 var under = part.Centre.Y - (part.Radii.Y * 0.35f);
-                b.Paint(mark, c => c.Y < under ? Rgba.Lerp(part.Colour, Palette.LeafDark, 0.6f) : null);
+                b.Paint(mark, c => c.Y < under ? Rgba.Lerp(part.Colour, Palette.LeafDark, 0.35f) : null);
             }
         }
 
@@ -105,7 +105,8 @@ public static class TreeModels
                     var part = parts.FirstOrDefault(q => q.Contains(p));
                     if (part != null)
                     {
-                        cubes.Add(new VoxelCube(p, part.Colour, Cube(part.Colour)));
+                        var colour = part.IsTrunk || part.Colour == Palette.Apple ? part.Colour : Shade(part.Colour, x, y, z);
+                        cubes.Add(new VoxelCube(p, colour, Cube(colour)));
                     }
                 }
             }
@@ -137,6 +138,14 @@ public static class TreeModels
             TreePart.Ellipsoid(Palette.LeafLight, new Vector3(0.26f, 0.2f, 0.18f), new Vector3(0.3f, 0.24f, 0.3f), 8, 6),
             TreePart.Ellipsoid(Palette.LeafLight, new Vector3(-0.24f, 0.16f, -0.2f), new Vector3(0.3f, 0.24f, 0.3f), 8, 6),
         ],
+    };
+
+    // leaf cubes in three shades, scattered but the same every time, so the copy reads as foliage
+    private static Rgba Shade(Rgba leaf, int x, int y, int z) => (((((x * 7) + (y * 13) + (z * 5)) % 5) + 5) % 5) switch
+    {
+        0 => leaf.Scale(0.86f),
+        1 => leaf.Scale(1.1f),
+        _ => leaf,
     };
 
     private static TreePart Apple(float x, float y, float z) =>

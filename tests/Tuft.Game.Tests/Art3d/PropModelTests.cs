@@ -216,6 +216,8 @@ public sealed class PropModelTests
         }
 
         var props = Props().ToList();
+        File.WriteAllLines(Path.Combine(folder, "props.txt"), props.Select(p => $"{p.Name,-12} {p.Mesh.TriangleCount,5} triangles {p.Mesh.VertexCount,6} vertices")
+            .Concat(TreeModels.Kinds.Select(k => $"voxels {k,-6} {TreeModels.Voxels(k).Cubes.Count} cubes")));
         var sheet = new ContactSheet(props.Count + 3, 6, 200, new Rgba(214, 228, 240));
         var view = SoftRaster.View(-35f, 25f);
         for (var i = 0; i < props.Count; i++)
