@@ -15,9 +15,10 @@ public sealed class LatticeDeformer
     // flat axes get this much thickness, so the lattice never divides by zero
     private const float MinExtent = 1e-4f;
 
+    private static readonly int Lanes = Vector<float>.Count;
+
     private readonly Vector3[] restPositions;
     private readonly Vector3[] restNormals;
-    private static readonly int Lanes = Vector<float>.Count;
 
     // per-vertex Bernstein weights laid out term by term (structure of arrays), so a batch of
     // vertices is evaluated in one SIMD pass: terms 0-2 are B(u) of columns 0-2, 3-5 B(v), 6-8 B(w),
