@@ -69,8 +69,8 @@ internal sealed class ModelIconCanvas
             }
 
             var normal = camera.Turn(normals[ia] + normals[ib] + normals[ic]);
-            var shade = light.Shade(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitZ);
-            Fill(a, b, c, area, Average(colors[ia], colors[ib], colors[ic]).Scale(shade));
+            var facing = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitZ;
+            Fill(a, b, c, area, light.Apply(Average(colors[ia], colors[ib], colors[ic]), facing));
         }
     }
 

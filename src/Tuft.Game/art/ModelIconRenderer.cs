@@ -24,9 +24,9 @@ public static class ModelIconRenderer
     /// <summary>Clear pixels kept on every side, as a share of the icon's size (outline not counted).</summary>
     public const float Margin = 0.05f;
 
-    private static readonly Rgba Ink = Rgba.Hex(0x2B2233);
+    private static readonly Rgba Ink = Rgba.Hex(0x231C2A);
 
-    private static readonly ModelIconLight Light = new(Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f)), 0.62f, 0.4f, 0.14f, 0.12f);
+    private static readonly ModelIconLight Light = new(Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f)), 0.62f, 0.4f, 0.14f, 0.12f, 40f);
 
     /// <summary>Outline width in pixels at a size: about 2.5 at 128, never under 1.5.</summary>
     public static float OutlineWidth(int size) => MathF.Max(1.5f, size / 50f);

@@ -94,10 +94,15 @@ public sealed class ModelIconAtlasTests(ITestOutputHelper output)
             return;
         }
 
-        IconPreview.Write(path, Large.Value, Small.Value);
         var time = Stopwatch.StartNew();
+        var cold = !Large.IsValueCreated;
+        var large = Large.Value;
+        var first = time.Elapsed.TotalMilliseconds;
+        time.Restart();
         ModelIconAtlas.Build();
-        output.WriteLine($"wrote {path}; a second build of the 128 px atlas took {time.Elapsed.TotalMilliseconds:0} ms");
+        output.WriteLine($"128 px atlas: {(cold ? "first build, models included" : "already built")} {first:0} ms, again {time.Elapsed.TotalMilliseconds:0} ms");
+        IconPreview.Write(path, large, Small.Value);
+        output.WriteLine($"wrote {path}");
     }
 
     private static int LevelOf(Sprite s) => int.Parse(s.Name["icon-animal-".Length..]);
