@@ -96,11 +96,20 @@ public sealed class ModelIconAtlasTests(ITestOutputHelper output)
 
         var time = Stopwatch.StartNew();
         var cold = !Large.IsValueCreated;
+        for (var level = 0; level < AnimalModels.Count; level++)
+        {
+            AnimalModels.Get(level);
+        }
+
+        var models = time.Elapsed.TotalMilliseconds;
+        time.Restart();
         var large = Large.Value;
         var first = time.Elapsed.TotalMilliseconds;
         time.Restart();
         ModelIconAtlas.Build();
-        output.WriteLine($"128 px atlas: {(cold ? "first build, models included" : "already built")} {first:0} ms, again {time.Elapsed.TotalMilliseconds:0} ms");
+        output.WriteLine(cold
+            ? $"models {models:0} ms, then the 128 px atlas {first:0} ms, again {time.Elapsed.TotalMilliseconds:0} ms"
+            : $"the 128 px atlas again {time.Elapsed.TotalMilliseconds:0} ms");
         IconPreview.Write(path, large, Small.Value);
         output.WriteLine($"wrote {path}");
     }
