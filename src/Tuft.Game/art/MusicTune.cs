@@ -59,64 +59,67 @@ public static class MusicTune
         return new AudioClip(ClipName, SampleRate, 1, mix);
     }
 
+    private static readonly (float Ratio, float Weight)[] MelodyPartials = [(1f, 1f), (2f, 0.22f), (3f, 0.06f)];
+    private static readonly (float Ratio, float Weight)[] PadPartials = [(1f, 1f), (PadDetune, 1f), (2f, 0.15f)];
+
+    // the octave above carries the bass on small speakers
+    private static readonly (float Ratio, float Weight)[] BassPartials = [(1f, 1f), (2f, 0.35f)];
+
     private static void Melody(float[] into, MusicNote note)
     {
-        var start = note.Beat * MusicScore.SecondsPerBeat;
         var held = note.Beats * MusicScore.SecondsPerBeat;
-        var f = MusicScore.Frequency(note.Midi);
-        Voice(into, start, held + (ReleaseSeconds * 4f), t =>
-        {
-            var env = Attack(t, 0.01f) * MathF.Exp(-t / MelodyDecay) * Release(t, held, ReleaseSeconds * 4f);
-            var p = MathF.Tau * f * t;
-            return MelodyLevel * env * (MathF.Sin(p) + (0.22f * MathF.Sin(2f * p)) + (0.06f * MathF.Sin(3f * p)));
-        });
+        var shape = new MusicEnvelope(0.01f, MelodyDecay, held, ReleaseSeconds * 4f);
+        Voice(into, note.Beat * MusicScore.SecondsPerBeat, MusicScore.Frequency(note.Midi), MelodyLevel, shape, MelodyPartials);
     }
 
-    private static void Pad(float[] into, float start, float held, float f)
-    {
-        Voice(into, start, held + PadRelease, t =>
-        {
-            var env = Attack(t, PadAttack) * Release(t, held, PadRelease);
-            var p = MathF.Tau * f * t;
-            return PadLevel * env * (MathF.Sin(p) + MathF.Sin(p * PadDetune) + (0.15f * MathF.Sin(2f * p)));
-        });
-    }
+    private static void Pad(float[] into, float start, float held, float f) =>
+        Voice(into, start, f, PadLevel, new MusicEnvelope(PadAttack, float.PositiveInfinity, held, PadRelease), PadPartials);
 
-    private static void Bass(float[] into, float start, float held, float f)
-    {
-        Voice(into, start, held + ReleaseSeconds, t =>
-        {
-            var env = Attack(t, 0.02f) * MathF.Exp(-t / BassDecay) * Release(t, held, ReleaseSeconds);
-            var p = MathF.Tau * f * t;
+    private static void Bass(float[] into, float start, float held, float f) =>
+        Voice(into, start, f, BassLevel, new MusicEnvelope(0.02f, BassDecay, held, ReleaseSeconds), BassPartials);
 
-            // the octave above carries the bass on small speakers
-            return BassLevel * env * (MathF.Sin(p) + (0.35f * MathF.Sin(2f * p)));
-        });
-    }
-
-    /// <summary>Adds <paramref name="seconds"/> of <paramref name="wave"/> (seconds since the note began) at <paramref name="start"/>, wrapping round the clip.</summary>
-    private static void Voice(float[] into, float start, float seconds, Func<float, float> wave)
+    /// <summary>Adds one note at <paramref name="start"/>, wrapping round the clip. Partials turn as phasors, so no sine is taken per sample.</summary>
+    private static void Voice(float[] into, float start, float f, float level, MusicEnvelope shape, (float Ratio, float Weight)[] partials)
     {
         var first = (int)MathF.Round(start * SampleRate);
-        var count = (int)(seconds * SampleRate);
+        var count = (int)((shape.Held + shape.Release) * SampleRate);
+        var env = new float[count];
+        var attack = Math.Max(1, (int)(shape.Attack * SampleRate));
+        var fall = float.IsPositiveInfinity(shape.Decay) ? 1.0 : Math.Exp(-1.0 / (shape.Decay * SampleRate));
+        var heldSamples = (int)(shape.Held * SampleRate);
+        var decay = 1.0;
         for (var k = 0; k < count; k++)
         {
-            into[(first + k) % into.Length] += wave((float)k / SampleRate);
+            var e = decay * Math.Min(1.0, (double)k / attack);
+            if (k > heldSamples)
+            {
+                // a smooth fall to silence once the note is let go
+                var x = Math.Min(1.0, (double)(k - heldSamples) / (count - heldSamples));
+                e *= 0.5 + (0.5 * Math.Cos(x * Math.PI));
+            }
+
+            env[k] = (float)(e * level);
+            decay *= fall;
         }
-    }
 
-    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
-
-    // full until the note is let go, then a smooth fall to silence
-    private static float Release(float t, float held, float seconds)
-    {
-        if (t <= held)
+        foreach (var (ratio, weight) in partials)
         {
-            return 1f;
+            var step = 2.0 * Math.PI * f * ratio / SampleRate;
+            double stepCos = Math.Cos(step), stepSin = Math.Sin(step);
+            double c = 1.0, s = 0.0;
+            var at = first % into.Length;
+            for (var k = 0; k < count; k++)
+            {
+                into[at] += (float)(s * weight) * env[k];
+                var nc = (c * stepCos) - (s * stepSin);
+                s = (s * stepCos) + (c * stepSin);
+                c = nc;
+                if (++at == into.Length)
+                {
+                    at = 0;
+                }
+            }
         }
-
-        var x = Math.Clamp((t - held) / seconds, 0f, 1f);
-        return 0.5f + (0.5f * MathF.Cos(x * MathF.PI));
     }
 
     // the echo of a loop hears the loop's own end: run it twice round, the second time over a warm buffer

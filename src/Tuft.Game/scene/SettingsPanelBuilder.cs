@@ -50,7 +50,7 @@ public static class SettingsPanelBuilder
     {
         BuildLanguage(world, systemLanguage);
         BuildVibration(world);
-        BuildMusic(world, startActive: true);
+        BuildMusic(world, startActive: true, synthesiseInBackground: true);
         var panel = BuildPanel(world, atlas);
         var hotkey = world.CreateObject(HotkeyName).AddComponent<SettingsHotkey>();
         hotkey.panel = panel;
@@ -82,20 +82,54 @@ public static class SettingsPanelBuilder
         return manager;
     }
 
-    /// <summary>The looping tune and its mute switch. Boot switches the object on after the splash; until there is a boot, it plays from the start.</summary>
-    public static SceneObject BuildMusic(World world, bool startActive)
+    /// <summary>
+    /// The looping tune and its mute switch. Boot switches the object on after the splash; until there is
+    /// a boot, it plays from the start. The tune is synthesised off the main thread (it takes tens of
+    /// milliseconds) and the source names it once it is in the bank, so the first frame does not wait.
+    /// </summary>
+    public static SceneObject BuildMusic(World world, bool startActive, bool synthesiseInBackground = false)
     {
         var audioObject = world.CreateObject(AudioName);
         audioObject.SetActive(startActive);
         var bank = world.FindComponent<AudioClipBank>() ?? audioObject.AddComponent<AudioClipBank>();
-        if (bank.Find(MusicTune.ClipName) == null)
+        var source = audioObject.AddComponent(new AudioSource { Loop = true, Volume = MusicVolume, PlayOnStart = true });
+        audioObject.AddComponent(new MySoundManager { audio = source });
+        if (bank.Find(MusicTune.ClipName) != null)
         {
-            bank.Add(MusicTune.Build());
+            source.Clip = MusicTune.ClipName;
+        }
+        else if (synthesiseInBackground)
+        {
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    var clip = MusicTune.Build();
+                    world.MainThread.Enqueue(() => Install(bank, source, clip));
+                }
+                catch (Exception e)
+                {
+                    world.MainThread.Enqueue(() => world.Log.Error("music: the tune could not be made", e));
+                }
+            });
+        }
+        else
+        {
+            Install(bank, source, MusicTune.Build());
         }
 
-        var source = audioObject.AddComponent(new AudioSource { Clip = MusicTune.ClipName, Loop = true, Volume = MusicVolume, PlayOnStart = true });
-        audioObject.AddComponent(new MySoundManager { audio = source });
         return audioObject;
+    }
+
+    private static void Install(AudioClipBank bank, AudioSource source, AudioClip clip)
+    {
+        if (bank.IsDestroyed || source.IsDestroyed)
+        {
+            return;
+        }
+
+        bank.Add(clip);
+        source.Clip = clip.Name;
     }
 
     public static UiCanvas_Setting BuildPanel(World world, IconAtlas atlas)

@@ -79,6 +79,26 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void TheTuneMadeInTheBackgroundReachesTheBankAndTheSource()
+    {
+        using var game = new TestGame();
+        var audioObject = SettingsPanelBuilder.BuildMusic(game.World, startActive: true, synthesiseInBackground: true);
+        var source = audioObject.GetComponent<AudioSource>()!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (source.Clip == null && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            game.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(MusicTune.ClipName, source.Clip);
+        Assert.NotNull(audioObject.GetComponent<AudioClipBank>()!.Find(MusicTune.ClipName));
+        Assert.True(source.Loop);
+        Assert.True(source.IsPlaying);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public void TogglingVibrationStoresItAndRaisesNothing()
     {
         var store = new MemoryPreferenceStore();
