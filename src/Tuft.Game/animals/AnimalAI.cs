@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tuft.Engine.Animation;
 using Tuft.Engine.Navigation;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
@@ -10,10 +11,12 @@ namespace Tuft.Game.Animals;
 public sealed class AnimalAI : Component
 {
     public const float WanderRadius = 1.5f;
+    public const string MovingBool = "Moving";
 
     public RoutineHandle AIroutine;
     public NavAgent? agent;
     public Transform? rendTransform;
+    public AnimationController? animator;
     public AIState curState;
 
     private readonly WaitSeconds idleWait = new(0f);
@@ -21,6 +24,7 @@ public sealed class AnimalAI : Component
     protected override void OnEnabled()
     {
         agent ??= GetComponent<NavAgent>();
+        animator ??= GetComponentInChildren<AnimationController>();
         if (rendTransform == null && Transform.ChildCount > 0)
         {
             rendTransform = Transform.GetChild(0);
@@ -44,6 +48,10 @@ public sealed class AnimalAI : Component
         }
 
         AIroutine.Stop();
+        if (animator != null && !animator.IsDestroyed)
+        {
+            animator.SetBool(MovingBool, false);
+        }
 
         // a path left behind would keep walking the animal while it is dragged or merging
         if (agent != null && !agent.IsDestroyed)
@@ -76,6 +84,7 @@ public sealed class AnimalAI : Component
                 yield return null;
             }
 
+            animator?.SetBool(MovingBool, true);
             while (agent.HasPath && Vector3.Distance(Transform.Position, agent.Destination) > 2f * agent.StoppingDistance)
             {
                 curState = AIState.Walk;
@@ -86,6 +95,8 @@ public sealed class AnimalAI : Component
 
                 yield return null;
             }
+
+            animator?.SetBool(MovingBool, false);
         }
     }
 

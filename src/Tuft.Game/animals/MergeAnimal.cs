@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tuft.Engine.Animation;
 using Tuft.Engine.Navigation;
 using Tuft.Engine.Physics;
 using Tuft.Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed class MergeAnimal : Component, IInteractable
     public const float MergeRise = 0.45f;
     public const float ConvergeSeconds = 0.1f;
     public const float PopSeconds = 0.4f;
+    public const string FarmTrigger = "Farm";
 
     private static readonly Vector3 SpinAxis = Vector3.Normalize(new Vector3(1f, 0f, 1f));
 
@@ -33,6 +35,7 @@ public sealed class MergeAnimal : Component, IInteractable
     public Vector3 thisStartPos;
     public Vector3 startSize = Vector3.One;
     public Quaternion startRot = Quaternion.Identity;
+    public AnimationController? animator;
     public MeshRenderer? rend;
     public AnimalAI? animalAI;
     public bool isPulled;
@@ -62,6 +65,7 @@ public sealed class MergeAnimal : Component, IInteractable
         {
             mergeLevel = level;
             animalAI = GetComponent<AnimalAI>();
+            animator = GetComponentInChildren<AnimationController>();
             rend = GetComponentInChildren<MeshRenderer>();
             if (rend != null)
             {
@@ -267,6 +271,11 @@ public sealed class MergeAnimal : Component, IInteractable
             var vfx = World.Pool.Spawn(farmVfx, Transform.Position, Quaternion.Identity);
             World.Pool.Return(vfx, FarmVfxSeconds);
             vfx.GetComponent<TextParticleController>()?.Init(new AlphabeticNotation(baseYield));
+        }
+
+        if (!isPulled)
+        {
+            animator?.SetTrigger(FarmTrigger);
         }
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tuft.Engine.Navigation;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
-using Tuft.Engine.Templates;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
