@@ -31,7 +31,7 @@ public static class FarmWorldBuilder
     public const string ShredderModelName = "ShrederModel";
 
     /// <summary>Builds it with the stand-in animals.</summary>
-    public static void Build(World world) => Build(world, StandInAnimals.Spawn);
+    public static void Build(World world) => Build(world, AnimalModels.Spawn);
 
     /// <summary><paramref name="animalModel"/> makes the model of a level under the given parent and returns it; it is named after the animal.</summary>
     public static void Build(World world, Func<World, int, Transform, SceneObject> animalModel)
