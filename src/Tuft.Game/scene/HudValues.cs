@@ -17,14 +17,15 @@ public static class HudValues
     public static readonly Rgba PillColor = Rgba.Hex(0x000000, 110);
     public static readonly Rgba DimColor = Rgba.Hex(0x000000, 150);
 
-    // counters along the top: coins at the left, wood at the right, the animal count between them
+    // counters along the top: coins at the left, wood at the right, the animal count between them;
+    // sized so they still clear each other on a 9:21 phone, whose canvas is about 940 units wide
     public const float TopMargin = 40f;
-    public const float SideMargin = 30f;
-    public static readonly Vector2 CounterSize = new(380f, 110f);
-    public static readonly Vector2 CounterIconSize = new(96f, 96f);
-    public const float CounterFontSize = 56f;
-    public static readonly Vector2 AnimalCountSize = new(250f, 110f);
-    public const float AnimalCountFontSize = 50f;
+    public const float SideMargin = 24f;
+    public static readonly Vector2 CounterSize = new(320f, 104f);
+    public static readonly Vector2 CounterIconSize = new(92f, 92f);
+    public const float CounterFontSize = 52f;
+    public static readonly Vector2 AnimalCountSize = new(220f, 104f);
+    public const float AnimalCountFontSize = 46f;
 
     // the settings button under the wood counter
     public static readonly Vector2 SettingsPosition = new(-SideMargin, -(TopMargin + 130f));
@@ -63,11 +64,11 @@ public static class HudValues
     public static readonly Vector3 DisplayModelLift = new(0f, -0.45f, 0f);
 
     // the shop window: a dimmed screen, a framed panel, a page of rows and the page buttons
-    public static readonly Vector2 ShopPanelSize = new(980f, 1460f);
+    public static readonly Vector2 ShopPanelSize = new(920f, 1460f);
     public static readonly Vector2 ShopPanelPosition = new(0f, 40f);
-    public static readonly Vector2 ShopListSize = new(920f, 1176f);
+    public static readonly Vector2 ShopListSize = new(860f, 1176f);
     public static readonly Vector2 ShopListPosition = new(0f, -60f);
-    public static readonly Vector2 ShopClosePosition = new(20f, 20f);
+    public static readonly Vector2 ShopClosePosition = new(-10f, -10f);
     public static readonly Vector2 ShopCloseSize = new(130f, 130f);
     public const int ShopRowsPerPage = 5;
     public const float ShopRowHeight = 220f;
@@ -80,7 +81,7 @@ public static class HudValues
     public const float PageFontSize = 52f;
 
     // one shop row
-    public static readonly Vector2 RowSize = new(900f, ShopRowHeight);
+    public static readonly Vector2 RowSize = new(860f, ShopRowHeight);
     public static readonly Rgba RowColor = Rgba.Hex(0xFFF4DC);
     public static readonly Vector2 RowIndexPosition = new(60f, 0f);
     public static readonly Vector2 RowIndexSize = new(90f, 120f);
@@ -88,10 +89,10 @@ public static class HudValues
     public static readonly Vector2 RowIconPosition = new(200f, 0f);
     public static readonly Vector2 RowIconSize = new(170f, 170f);
     public static readonly Vector2 RowNamePosition = new(310f, 0f);
-    public static readonly Vector2 RowNameSize = new(260f, 120f);
+    public static readonly Vector2 RowNameSize = new(240f, 120f);
     public const float RowNameFontSize = 48f;
     public static readonly Vector2 RowBuyPosition = new(-20f, 0f);
-    public static readonly Vector2 RowBuySize = new(300f, 180f);
+    public static readonly Vector2 RowBuySize = new(280f, 180f);
     public static readonly Vector2 RowBuyIconSize = new(70f, 70f);
     public static readonly Vector2 RowBuyIconPosition = new(0f, 38f);
     public const float RowCostFontSize = 46f;
