@@ -2,14 +2,7 @@ using Tuft.Engine.Scene;
 
 namespace Tuft.Game.Animals;
 
-/// <summary>The animal shop's panel; asks for its ads while it is open.</summary>
+/// <summary>The animal shop's panel, shown and hidden by the shop icon and its close button.</summary>
 public sealed class ShopWindow : Component
 {
-    protected override void OnEnabled()
-    {
-    }
-
-    protected override void OnDisabled()
-    {
-    }
 }

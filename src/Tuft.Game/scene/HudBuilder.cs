@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Engine;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
@@ -69,25 +70,32 @@ public static class HudBuilder
     public static Template FloatingTextTemplate(Sprite coin) => new(V.FloatingTextName, world =>
     {
         var obj = world.CreateObject(V.FloatingTextName);
-        var content = world.CreateObject("Content", obj.Transform);
-        var plus = world.CreateObject("Plus", content.Transform).AddComponent<WorldLabel>();
-        var sprite = world.CreateObject("Coin", content.Transform).AddComponent<WorldSprite>();
-        var number = world.CreateObject("Amount", content.Transform).AddComponent<WorldLabel>();
-        foreach (var label in new[] { plus, number })
-        {
-            label.Height = V.FloatingTextHeight;
-            label.Color = V.FloatingTextColor;
-        }
+        world.CreateObject("Coin", obj.Transform);
 
-        sprite.Sprite = coin;
-        sprite.Size = V.FloatingCoinSize;
+        // one particle that sets off fast and is slowed to a drift, fading in its second half
+        var system = new ParticleSystem
+        {
+            Duration = V.FloatingTextLifetime,
+            Looping = false,
+            StartLifetime = V.FloatingTextLifetime,
+            StartSpeed = V.FloatingTextStartSpeed,
+            StartColor = V.FloatingTextColor,
+            EmissionRate = 0f,
+            Shape = ParticleShape.Point,
+            LimitVelocity = true,
+            SpeedLimit = V.FloatingTextDriftSpeed,
+            Dampening = V.FloatingTextDampening,
+            ColorOverLifetime = new ColorGradient([new GradientColorKey(0f, Rgba.White)], [new GradientAlphaKey(0f, 1f), new GradientAlphaKey(V.FloatingTextFadeFrom, 1f), new GradientAlphaKey(1f, 0f)]),
+            MaxParticles = 1,
+        };
+        system.Bursts.Add(new ParticleBurst(0f, 1, 1, 1f));
+        system.Renderer.Mode = ParticleRenderMode.Text;
+        system.Renderer.FontSize = V.FloatingTextHeight;
+        obj.AddComponent(system);
+
         var controller = obj.AddComponent<TextParticleController>();
-        controller.content = content.Transform;
-        controller.plusLabel = plus;
-        controller.coinSprite = sprite;
-        controller.textLabel = number;
-        controller.lifetime = V.FloatingTextLifetime;
-        controller.riseHeight = V.FloatingTextRise;
+        controller.textParticleSystem = system;
+        controller.coinSprite = coin;
         return obj;
     });
 

@@ -97,12 +97,14 @@ public static class HudValues
     public static readonly Vector2 RowBuyIconPosition = new(0f, 38f);
     public const float RowCostFontSize = 46f;
 
-    // the floating reward text
+    // the floating reward text: about one unit of rise in its 1.2 s, under the pool's 1.25 s return
     public const float FloatingTextHeight = 0.45f;
-    public static readonly Vector2 FloatingCoinSize = new(0.45f, 0.45f);
     public static readonly Rgba FloatingTextColor = Rgba.Hex(0xFFE066);
     public const float FloatingTextLifetime = 1.2f;
-    public const float FloatingTextRise = 1f;
+    public const float FloatingTextStartSpeed = 3.5f;
+    public const float FloatingTextDriftSpeed = 0.3f;
+    public const float FloatingTextDampening = 0.08f;
+    public const float FloatingTextFadeFrom = 0.45f;
 
     public const string CanvasName = "HUD";
     public const string FloatingTextName = "TextParticle";

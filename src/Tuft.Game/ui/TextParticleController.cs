@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
@@ -6,44 +7,40 @@ using Tuft.Game.Core;
 namespace Tuft.Game.Ui;
 
 /// <summary>
-/// The rising "+ coin amount" text of a yield. The rich text is shown as three world-space pieces side
-/// by side (the plus, the coin sprite, the number) that rise and fade together as one, the way a single
-/// particle would carry them.
+/// The rising "+ coin amount" text of a yield: one text particle carries the plus and the number, so
+/// the whole line moves and fades as one under the particle settings. Particles draw plain text, so the
+/// coin of the sprite tag is a second system on the first child, placed in a gap left in the line and
+/// copying the first one's motion and fade.
 /// </summary>
 public sealed class TextParticleController : Component
 {
     public const string Prefix = "+ <sprite=0> ";
 
-    // world labels have no inline sprites, so the width of a character is estimated from the line height
+    // the line as drawn: the plus, a gap the coin stands in, the number
+    private const string DrawnPrefix = "+    ";
+
+    // centre of the gap, in characters from the start of the line
+    private const float CoinAt = 3f;
+
+    // average advance of the font's characters, in line heights
     private const float CharWidth = 0.55f;
-    private const float Gap = 0.25f;
 
-    /// <summary>Shows the number.</summary>
-    public WorldLabel? textLabel;
+    /// <summary>Emits the line of text; its settings are the rise and the fade.</summary>
+    public ParticleSystem? textParticleSystem;
 
-    /// <summary>Shows the plus sign in front of the coin.</summary>
-    public WorldLabel? plusLabel;
+    /// <summary>Made on the first child at first use; emits the coin.</summary>
+    public ParticleSystem? childTextParticleSystem;
 
-    /// <summary>The coin drawn in place of the sprite tag.</summary>
-    public WorldSprite? coinSprite;
+    public ParticleRenderer? rendererSystem;
+    public ParticleRenderer? rendererChildSystem;
 
-    /// <summary>Moved up as the text rises; the pieces are its children.</summary>
-    public Transform? content;
-
-    public float lifetime = 1.2f;
-    public float riseHeight = 1f;
+    /// <summary>The coin the sprite tag stands for.</summary>
+    public Sprite? coinSprite;
 
     private readonly char[] buffer = new char[HudText.BufferLength];
-    private Rgba labelColor = Rgba.White;
-    private Rgba outlineColor = new(0, 0, 0, 160);
-    private Rgba spriteColor = Rgba.White;
-    private bool coloursTaken;
-    private float age;
 
-    /// <summary>The whole text as laid out: "+ &lt;sprite=0&gt; " and the amount.</summary>
+    /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
-
-    public float Age => age;
 
     public void Init(AlphabeticNotation displayAmount)
     {
@@ -53,107 +50,71 @@ public sealed class TextParticleController : Component
             Text = new string(buffer, 0, n);
         }
 
-        TakeColours();
+        if (textParticleSystem == null)
+        {
+            return;
+        }
+
+        rendererSystem = textParticleSystem.Renderer;
+        rendererSystem.Mode = ParticleRenderMode.Text;
         var amount = Text.AsSpan(Prefix.Length);
-        if (textLabel != null && !textLabel.Text.AsSpan().SequenceEqual(amount))
+        var drawn = HudText.Write(buffer, DrawnPrefix, displayAmount);
+        if (!rendererSystem.Text.AsSpan().SequenceEqual(buffer.AsSpan(0, drawn)))
         {
-            textLabel.Text = new string(amount);
+            rendererSystem.Text = new string(buffer, 0, drawn);
         }
 
-        if (plusLabel != null)
-        {
-            plusLabel.Text = "+";
-        }
-
-        Arrange(amount.Length);
-        age = 0f;
-        Apply();
+        EnsureCoinSystem();
+        PlaceCoin(DrawnPrefix.Length + amount.Length);
     }
 
-    protected override void OnFrame()
+    protected override void OnAfterFrame() => EnsureCoinSystem();
+
+    /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>
+    private void EnsureCoinSystem()
     {
-        if (age >= lifetime)
+        if (Transform.ChildCount == 0 || textParticleSystem == null || childTextParticleSystem != null)
         {
             return;
         }
 
-        age += World.Time.DeltaTime;
-        Apply();
+        var main = textParticleSystem;
+        var system = new ParticleSystem
+        {
+            Duration = main.Duration,
+            Looping = main.Looping,
+            StartLifetime = main.StartLifetime,
+            StartSpeed = main.StartSpeed,
+            StartSize = main.Renderer.FontSize,
+            StartColor = main.StartColor,
+            EmissionRate = 0f,
+            Shape = ParticleShape.Point,
+            ShapeRotation = main.ShapeRotation,
+            LimitVelocity = true,
+            SpeedLimit = main.SpeedLimit,
+            Dampening = main.Dampening,
+            ColorOverLifetime = main.ColorOverLifetime,
+            Gravity = main.Gravity,
+            MaxParticles = 1,
+        };
+        system.Bursts.Add(new ParticleBurst(0f, 1, 1, 1f));
+        system.Renderer.Mode = ParticleRenderMode.Billboard;
+        system.Renderer.Sprite = coinSprite;
+        rendererChildSystem = system.Renderer;
+
+        // added to a live child it starts playing now, in step with the main system
+        childTextParticleSystem = Transform.GetChild(0).SceneObject.AddComponent(system);
+        PlaceCoin(rendererSystem?.Text.Length ?? 0);
     }
 
-    private void TakeColours()
+    private void PlaceCoin(int drawnLength)
     {
-        // the template's own colours are the fully visible ones
-        if (coloursTaken)
+        if (childTextParticleSystem == null || rendererSystem == null)
         {
             return;
         }
 
-        coloursTaken = true;
-        if (textLabel != null)
-        {
-            labelColor = textLabel.Color;
-            outlineColor = textLabel.OutlineColor;
-        }
-
-        if (coinSprite != null)
-        {
-            spriteColor = coinSprite.Color;
-        }
-    }
-
-    private void Arrange(int amountLength)
-    {
-        var h = textLabel?.Height ?? 0.5f;
-        var plus = CharWidth * h;
-        var coin = coinSprite?.Size.X ?? h;
-        var number = CharWidth * h * amountLength;
-        var total = plus + coin + number + (2f * Gap * h);
-        var x = -total * 0.5f;
-        Place(plusLabel?.Transform, x + (plus * 0.5f));
-        x += plus + (Gap * h);
-        Place(coinSprite?.Transform, x + (coin * 0.5f));
-        x += coin + (Gap * h);
-        Place(textLabel?.Transform, x + (number * 0.5f));
-    }
-
-    private static void Place(Transform? piece, float x)
-    {
-        if (piece != null)
-        {
-            piece.LocalPosition = new Vector3(x, 0f, 0f);
-        }
-    }
-
-    private void Apply()
-    {
-        var t = lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f;
-        if (content != null)
-        {
-            // fast at first, then slowing, like a particle under velocity dampening
-            content.LocalPosition = new Vector3(0f, MathU.EaseOutQuad(0f, riseHeight, t), 0f);
-        }
-
-        var visible = t < 1f;
-        var alpha = 1f - (t * t);
-        if (textLabel != null)
-        {
-            textLabel.Color = labelColor.WithAlpha((byte)(labelColor.A * alpha));
-            textLabel.OutlineColor = outlineColor.WithAlpha((byte)(outlineColor.A * alpha));
-            textLabel.Visible = visible;
-        }
-
-        if (plusLabel != null)
-        {
-            plusLabel.Color = textLabel?.Color ?? labelColor;
-            plusLabel.OutlineColor = textLabel?.OutlineColor ?? outlineColor;
-            plusLabel.Visible = visible;
-        }
-
-        if (coinSprite != null)
-        {
-            coinSprite.Color = spriteColor.WithAlpha((byte)(spriteColor.A * alpha));
-            coinSprite.Visible = visible;
-        }
+        var em = CharWidth * rendererSystem.FontSize;
+        childTextParticleSystem.Transform.LocalPosition = new Vector3((CoinAt - (drawnLength * 0.5f)) * em, 0f, 0f);
     }
 }
