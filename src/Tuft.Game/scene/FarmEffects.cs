@@ -54,7 +54,7 @@ public sealed class FarmEffects
     public Template Smoke { get; } = Burst("SmokePuff", Rgba.Hex(0xE8E4DC), count: 4, speed: 0.6f, size: 0.25f, lifetime: 0.8f);
 
     /// <summary>The rising "+ coins" of a yield; the floating text fills in the amount.</summary>
-    public Template Farm { get; } = new("FarmVFX", w =>
+    public Template Farm { get; set; } = new("FarmVFX", w =>
     {
         var o = w.CreateObject("FarmVFX");
         var p = o.AddComponent<ParticleSystem>();

@@ -22,8 +22,11 @@ public static class FarmScene
         BuildLight(world);
         BuildGround(world);
         BuildLand(world);
-        world.CreateObject(S.HudName);
-        FarmWorldBuilder.Build(world);
+        var hudRoot = world.CreateObject(S.HudName);
+        var sprites = HudSprites.From(atlas);
+        var icons = ModelIconAtlas.Build();
+        FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
+        HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
     }
 
     private static void BuildCamera(World world)

@@ -34,11 +34,18 @@ public static class FarmWorldBuilder
     public static void Build(World world) => Build(world, AnimalModels.Spawn);
 
     /// <summary><paramref name="animalModel"/> makes the model of a level under the given parent and returns it; it is named after the animal.</summary>
-    public static void Build(World world, Func<World, int, Transform, SceneObject> animalModel)
+    /// <param name="farmText">the floating text of a yield (the HUD's), else a plain text particle</param>
+    /// <param name="icons">the shop icon of each level</param>
+    public static void Build(World world, Func<World, int, Transform, SceneObject> animalModel, Template? farmText = null, IReadOnlyList<Sprite>? icons = null)
     {
         var layers = world.Physics.Layers;
         FarmLayers.Define(layers);
         var effects = new FarmEffects();
+        if (farmText != null)
+        {
+            effects.Farm = farmText;
+        }
+
 
         var tiles = BuildTiles(world);
         BuildPlanes(world);
@@ -70,7 +77,7 @@ public static class FarmWorldBuilder
         merge.cost = V.Cost();
         merge.reward = V.Reward();
         merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects);
-        merge.animalIconDatabase = new Sprite?[V.AnimalLevels];
+        merge.animalIconDatabase = [.. Enumerable.Range(0, V.AnimalLevels).Select(l => icons != null && l < icons.Count ? icons[l] : null)];
         merge.boxPrefab = FarmTemplates.Box(effects, SlabMesh.Create("Box", new Vector3(V.BoxSize), Rgba.Hex(0xE3B46A), Rgba.Hex(0xB07D3C)));
         merge.highLightVFX = effects.HighLight;
 

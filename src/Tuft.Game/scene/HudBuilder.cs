@@ -1,3 +1,4 @@
+using Tuft.Game.Land;
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Particles;
@@ -61,6 +62,7 @@ public static class HudBuilder
         shopButton.onClick.AddListener(() => window.SceneObject.SetActive(true));
         close.onClick.AddListener(() => window.SceneObject.SetActive(false));
         spawnButton.onClick.AddListener(hud.BumpOnTap);
+        spawnButton.onClick.AddListener(() => TileManager.Active?.ReduceSpawnTimer());
 
         holder.SetActive(true);
         return new HudParts(canvas, hud, spawnButton, shopButton, window, close, pager, newAnimalClose, display);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
@@ -171,6 +172,8 @@ public sealed class InGameUiManager : Component
             UnlockShop(m.lastUnlockedAnimalIndex);
             CreateAnimalShopItem(m.lastUnlockedAnimalIndex);
         }
+
+        SDKManager.Instance.ShowBanner("0");
     }
 
     protected override void OnFrame()

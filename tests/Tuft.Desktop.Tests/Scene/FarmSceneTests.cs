@@ -38,14 +38,14 @@ public sealed class FarmSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheHudRootIsThereAndEmptyTheSunShinesDown()
+    public void TheHudRootCarriesTheCanvasTheSunShinesDown()
     {
         var hud = world.Find(S.HudName);
         var light = world.FindComponent<DirectionalLight>();
 
         Assert.NotNull(hud);
         Assert.Null(hud.Transform.Parent);
-        Assert.Equal(0, hud.Transform.ChildCount);
+        Assert.NotNull(hud.GetComponent<Tuft.Engine.UI.UiCanvas>());
         Assert.NotNull(light);
         Assert.True(light.Direction.Y < -0.5f);
     }
