@@ -68,9 +68,9 @@ public sealed class UnlockableTile : Component, IInteractable
             HideOffer();
             DisableOnUnlock();
             var tile = GetComponentInChildren<Tile>(includeInactive: true);
+            (tile?.SceneObject ?? singleTile?.SceneObject)?.SetActive(true);
             if (tile != null)
             {
-                tile.SceneObject.SetActive(true);
                 tile.isUnlocked = true;
                 tile.Init();
             }
@@ -123,7 +123,9 @@ public sealed class UnlockableTile : Component, IInteractable
     public void BuildTile(Resource resource)
     {
         _ = resource;
-        if (lastBuildIndex >= PieceCount)
+
+        // a bought tile takes no more wood, even from a finger still held on it
+        if (isUnlocked || lastBuildIndex >= PieceCount)
         {
             return;
         }
