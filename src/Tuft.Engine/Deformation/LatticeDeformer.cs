@@ -15,9 +15,19 @@ public sealed class LatticeDeformer
     // flat axes get this much thickness, so the lattice never divides by zero
     private const float MinExtent = 1e-4f;
 
+    private static readonly int Lanes = Vector<float>.Count;
+
     private readonly Vector3[] restPositions;
     private readonly Vector3[] restNormals;
-    private readonly VertexWeights[] weights;
+
+    // per-vertex Bernstein weights laid out term by term (structure of arrays), so a batch of
+    // vertices is evaluated in one SIMD pass: terms 0-2 are B(u) of columns 0-2, 3-5 B(v), 6-8 B(w),
+    // 9-17 the same derivatives over the box size
+    private readonly float[] basis;
+    private readonly float[] restNormalsByAxis;
+    private readonly int stride;
+    private readonly Vector<float>[] broadcast = new Vector<float>[PointCount * 3];
+    private readonly Vector<float>[] scratch = new Vector<float>[81];
     private readonly Vector3[] points = new Vector3[PointCount];
     private readonly Vector3[] restPoints = new Vector3[PointCount];
     private bool dirty;
@@ -54,11 +64,28 @@ public sealed class LatticeDeformer
 
         restPoints.CopyTo(points, 0);
 
-        weights = new VertexWeights[restPositions.Length];
-        for (var v = 0; v < restPositions.Length; v++)
+        var n = restPositions.Length;
+        stride = (n + Lanes - 1) / Lanes * Lanes;
+        basis = new float[18 * stride];
+        restNormalsByAxis = new float[3 * stride];
+        for (var v = 0; v < n; v++)
         {
             var t = (restPositions[v] - FitMin) / size;
-            weights[v] = WeightsAt(t, size);
+            var s = Vector3.One - t;
+            Span<Vector3> terms = [s * s, 2f * t * s, t * t, -2f * s / size, (new Vector3(2f) - (4f * t)) / size, 2f * t / size];
+            for (var column = 0; column < 3; column++)
+            {
+                for (var axis = 0; axis < 3; axis++)
+                {
+                    basis[(((3 * axis) + column) * stride) + v] = terms[column][axis];
+                    basis[((9 + (3 * axis) + column) * stride) + v] = terms[3 + column][axis];
+                }
+            }
+
+            for (var axis = 0; axis < 3; axis++)
+            {
+                restNormalsByAxis[(axis * stride) + v] = restNormals[v][axis];
+            }
         }
     }
 
@@ -141,21 +168,6 @@ public sealed class LatticeDeformer
         return (min, max);
     }
 
-    // (1-t)², 2t(1-t), t² and their derivatives, per axis: X of each holds the u weight, Y the v, Z the w
-    private static VertexWeights WeightsAt(Vector3 t, Vector3 size)
-    {
-        var s = Vector3.One - t;
-        return new VertexWeights
-        {
-            B0 = s * s,
-            B1 = 2f * t * s,
-            B2 = t * t,
-            D0 = -2f * s / size,
-            D1 = (new Vector3(2f) - (4f * t)) / size,
-            D2 = 2f * t / size,
-        };
-    }
-
     private bool AtRest()
     {
         for (var i = 0; i < PointCount; i++)
@@ -171,53 +183,122 @@ public sealed class LatticeDeformer
 
     private void Evaluate()
     {
+        for (var i = 0; i < PointCount; i++)
+        {
+            broadcast[3 * i] = new Vector<float>(points[i].X);
+            broadcast[(3 * i) + 1] = new Vector<float>(points[i].Y);
+            broadcast[(3 * i) + 2] = new Vector<float>(points[i].Z);
+        }
+
+        var q = broadcast;
+        var alongZ = scratch.AsSpan(0, 27);
+        var alongZd = scratch.AsSpan(27, 27);
+        var a = scratch.AsSpan(54, 9);
+        var dy = scratch.AsSpan(63, 9);
+        var dz = scratch.AsSpan(72, 9);
+        Span<float> lanes = stackalloc float[6 * Lanes];
         var positions = Mesh.Positions;
         var normals = Mesh.Normals;
-        ReadOnlySpan<Vector3> p = points;
-
-        // the volume is separable: sum along Z first (9 rows), then Y (3 columns), then X
-        Span<Vector3> alongZ = stackalloc Vector3[9];
-        Span<Vector3> alongZd = stackalloc Vector3[9];
-        for (var v = 0; v < weights.Length; v++)
+        var n = positions.Length;
+        for (var first = 0; first < n; first += Lanes)
         {
-            ref readonly var w = ref weights[v];
+            var bw0 = Term(6, first);
+            var bw1 = Term(7, first);
+            var bw2 = Term(8, first);
+            var dw0 = Term(15, first);
+            var dw1 = Term(16, first);
+            var dw2 = Term(17, first);
+
+            // the volume is separable: sum along Z first (9 rows), then Y (3 columns), then X
             for (var row = 0; row < 9; row++)
             {
-                var p0 = p[3 * row];
-                var p1 = p[(3 * row) + 1];
-                var p2 = p[(3 * row) + 2];
-                alongZ[row] = (p0 * w.B0.Z) + (p1 * w.B1.Z) + (p2 * w.B2.Z);
-                alongZd[row] = (p0 * w.D0.Z) + (p1 * w.D1.Z) + (p2 * w.D2.Z);
+                for (var c = 0; c < 3; c++)
+                {
+                    var q0 = q[(9 * row) + c];
+                    var q1 = q[(9 * row) + 3 + c];
+                    var q2 = q[(9 * row) + 6 + c];
+                    alongZ[(3 * row) + c] = (q0 * bw0) + (q1 * bw1) + (q2 * bw2);
+                    alongZd[(3 * row) + c] = (q0 * dw0) + (q1 * dw1) + (q2 * dw2);
+                }
             }
 
-            var a0 = Mix(alongZ, 0, w.B0.Y, w.B1.Y, w.B2.Y);
-            var a1 = Mix(alongZ, 3, w.B0.Y, w.B1.Y, w.B2.Y);
-            var a2 = Mix(alongZ, 6, w.B0.Y, w.B1.Y, w.B2.Y);
-            var dy0 = Mix(alongZ, 0, w.D0.Y, w.D1.Y, w.D2.Y);
-            var dy1 = Mix(alongZ, 3, w.D0.Y, w.D1.Y, w.D2.Y);
-            var dy2 = Mix(alongZ, 6, w.D0.Y, w.D1.Y, w.D2.Y);
-            var dz0 = Mix(alongZd, 0, w.B0.Y, w.B1.Y, w.B2.Y);
-            var dz1 = Mix(alongZd, 3, w.B0.Y, w.B1.Y, w.B2.Y);
-            var dz2 = Mix(alongZd, 6, w.B0.Y, w.B1.Y, w.B2.Y);
+            var bv0 = Term(3, first);
+            var bv1 = Term(4, first);
+            var bv2 = Term(5, first);
+            var dv0 = Term(12, first);
+            var dv1 = Term(13, first);
+            var dv2 = Term(14, first);
+            for (var i = 0; i < 3; i++)
+            {
+                for (var c = 0; c < 3; c++)
+                {
+                    var r0 = (9 * i) + c;
+                    a[(3 * i) + c] = (alongZ[r0] * bv0) + (alongZ[r0 + 3] * bv1) + (alongZ[r0 + 6] * bv2);
+                    dy[(3 * i) + c] = (alongZ[r0] * dv0) + (alongZ[r0 + 3] * dv1) + (alongZ[r0 + 6] * dv2);
+                    dz[(3 * i) + c] = (alongZd[r0] * bv0) + (alongZd[r0 + 3] * bv1) + (alongZd[r0 + 6] * bv2);
+                }
+            }
 
-            positions[v] = (a0 * w.B0.X) + (a1 * w.B1.X) + (a2 * w.B2.X);
-            var jx = (a0 * w.D0.X) + (a1 * w.D1.X) + (a2 * w.D2.X);
-            var jy = (dy0 * w.B0.X) + (dy1 * w.B1.X) + (dy2 * w.B2.X);
-            var jz = (dz0 * w.B0.X) + (dz1 * w.B1.X) + (dz2 * w.B2.X);
-            normals[v] = DeformNormals.Transform(restNormals[v], jx, jy, jz);
+            var bu0 = Term(0, first);
+            var bu1 = Term(1, first);
+            var bu2 = Term(2, first);
+            var du0 = Term(9, first);
+            var du1 = Term(10, first);
+            var du2 = Term(11, first);
+            var px = (a[0] * bu0) + (a[3] * bu1) + (a[6] * bu2);
+            var py = (a[1] * bu0) + (a[4] * bu1) + (a[7] * bu2);
+            var pz = (a[2] * bu0) + (a[5] * bu1) + (a[8] * bu2);
+            var xx = (a[0] * du0) + (a[3] * du1) + (a[6] * du2);
+            var xy = (a[1] * du0) + (a[4] * du1) + (a[7] * du2);
+            var xz = (a[2] * du0) + (a[5] * du1) + (a[8] * du2);
+            var yx = (dy[0] * bu0) + (dy[3] * bu1) + (dy[6] * bu2);
+            var yy = (dy[1] * bu0) + (dy[4] * bu1) + (dy[7] * bu2);
+            var yz = (dy[2] * bu0) + (dy[5] * bu1) + (dy[8] * bu2);
+            var zx = (dz[0] * bu0) + (dz[3] * bu1) + (dz[6] * bu2);
+            var zy = (dz[1] * bu0) + (dz[4] * bu1) + (dz[7] * bu2);
+            var zz = (dz[2] * bu0) + (dz[5] * bu1) + (dz[8] * bu2);
+
+            // cofactor of the Jacobian times the rest normal, as DeformNormals does one at a time
+            var cyzX = (yy * zz) - (yz * zy);
+            var cyzY = (yz * zx) - (yx * zz);
+            var cyzZ = (yx * zy) - (yy * zx);
+            var czxX = (zy * xz) - (zz * xy);
+            var czxY = (zz * xx) - (zx * xz);
+            var czxZ = (zx * xy) - (zy * xx);
+            var cxyX = (xy * yz) - (xz * yy);
+            var cxyY = (xz * yx) - (xx * yz);
+            var cxyZ = (xx * yy) - (xy * yx);
+            var nx = RestNormal(0, first);
+            var ny = RestNormal(1, first);
+            var nz = RestNormal(2, first);
+            var tx = (nx * cyzX) + (ny * czxX) + (nz * cxyX);
+            var ty = (nx * cyzY) + (ny * czxY) + (nz * cxyY);
+            var tz = (nx * cyzZ) + (ny * czxZ) + (nz * cxyZ);
+            var det = (xx * cyzX) + (xy * cyzY) + (xz * cyzZ);
+            var lengthSquared = (tx * tx) + (ty * ty) + (tz * tz);
+            var scale = Vector.ConditionalSelect(Vector.LessThan(det, Vector<float>.Zero), -Vector<float>.One, Vector<float>.One)
+                / Vector.SquareRoot(Vector.Max(lengthSquared, new Vector<float>(1e-30f)));
+            var collapsed = Vector.LessThanOrEqual(lengthSquared, new Vector<float>(1e-20f));
+            tx = Vector.ConditionalSelect(collapsed, nx, tx * scale);
+            ty = Vector.ConditionalSelect(collapsed, ny, ty * scale);
+            tz = Vector.ConditionalSelect(collapsed, nz, tz * scale);
+
+            px.CopyTo(lanes);
+            py.CopyTo(lanes[Lanes..]);
+            pz.CopyTo(lanes[(2 * Lanes)..]);
+            tx.CopyTo(lanes[(3 * Lanes)..]);
+            ty.CopyTo(lanes[(4 * Lanes)..]);
+            tz.CopyTo(lanes[(5 * Lanes)..]);
+            var end = Math.Min(Lanes, n - first);
+            for (var l = 0; l < end; l++)
+            {
+                positions[first + l] = new Vector3(lanes[l], lanes[Lanes + l], lanes[(2 * Lanes) + l]);
+                normals[first + l] = new Vector3(lanes[(3 * Lanes) + l], lanes[(4 * Lanes) + l], lanes[(5 * Lanes) + l]);
+            }
         }
     }
 
-    private static Vector3 Mix(ReadOnlySpan<Vector3> rows, int first, float w0, float w1, float w2) =>
-        (rows[first] * w0) + (rows[first + 1] * w1) + (rows[first + 2] * w2);
+    private Vector<float> Term(int term, int first) => new(basis, (term * stride) + first);
 
-    private struct VertexWeights
-    {
-        public Vector3 B0;
-        public Vector3 B1;
-        public Vector3 B2;
-        public Vector3 D0;
-        public Vector3 D1;
-        public Vector3 D2;
-    }
+    private Vector<float> RestNormal(int axis, int first) => new(restNormalsByAxis, (axis * stride) + first);
 }
