@@ -19,6 +19,7 @@ public static class FarmScene
         BuildLand(world);
         world.CreateObject(S.HudName);
         FarmWorldBuilder.Build(world);
+        WoodBuilder.Build(world);
     }
 
     private static void BuildCamera(World world)

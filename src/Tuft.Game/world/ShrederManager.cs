@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Physics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
@@ -162,9 +163,32 @@ public sealed class ShrederManager : Component, IClientEventListener
         return voxelLayer >= 0 && other.SceneObject.Layer == voxelLayer;
     }
 
-    private void PlayVfx() => shreddVFX?.SetActive(true);
+    private void PlayVfx()
+    {
+        var particles = shreddVFX?.GetComponent<ParticleSystem>();
+        if (particles == null)
+        {
+            shreddVFX?.SetActive(true);
+        }
+        else if (!particles.IsPlaying)
+        {
+            // every physics step asks; a running system is left to run
+            particles.Play();
+        }
+    }
 
-    private void StopVfx() => shreddVFX?.SetActive(false);
+    private void StopVfx()
+    {
+        var particles = shreddVFX?.GetComponent<ParticleSystem>();
+        if (particles == null)
+        {
+            shreddVFX?.SetActive(false);
+        }
+        else
+        {
+            particles.Stop();
+        }
+    }
 
     private IEnumerator ToggleHideShredderRoutine(bool toggle)
     {

@@ -18,8 +18,8 @@ public class IdleBuildingTests
     {
         using var f = new WoodFixture();
         var manager = f.World.CreateObject("Merge").AddComponent<MergeManager>();
+        f.Game.Step();
         manager.lastUnlockedAnimalIndex = level;
-        MergeManager.Active = manager;
         GameTool.RewardRate = rate;
         var building = AddBuilding(f, ResourceType.Coins, 100, draw);
 
