@@ -78,8 +78,8 @@ public static class FarmValues
     public static readonly Vector3 PlaneSize = new(80f, 0.02f, 80f);
 
     // the pipe comes in from the front right and points its mouth down at the first animal tile
-    public static readonly Vector3 PipeMouth = new(2.4f, 1.1f, -2.3f);
-    public static readonly Vector3 PipeEuler = new(0f, 0f, -50f);
+    public static readonly Vector3 PipeMouth = new(2.3f, 1.0f, -2.4f);
+    public static readonly Vector3 PipeEuler = new(0f, 0f, -30f);
     public const float PipeLength = 3.2f;
     public const float PipeRadius = 0.3f;
     public const float PipeBulgeSeconds = 0.5f;
