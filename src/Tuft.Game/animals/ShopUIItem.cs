@@ -92,7 +92,7 @@ public sealed class ShopUIItem : Component
             : "";
         if (animalName != null)
         {
-            animalName.Text = LocalizationManager.Instance?.isChinese == true ? GetAnimalName(english) : english;
+            animalName.Text = LocalizationManager.IsChineseNow ? GetAnimalName(english) : english;
         }
 
         if (animalImage != null && merge != null && animalId >= 0 && animalId < merge.animalIconDatabase.Length)

@@ -26,6 +26,18 @@ public static class HudText
         return true;
     }
 
+    /// <summary>Assigns a ready-made string (a cached one, a literal) unless the label already shows its characters.</summary>
+    public static bool Set(UiLabel? label, string text)
+    {
+        if (label == null || string.Equals(label.Text, text, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        label.Text = text;
+        return true;
+    }
+
     /// <summary>Writes <paramref name="prefix"/> and then <paramref name="value"/> in its "F2" display text; the count written.</summary>
     public static int Write(Span<char> buffer, ReadOnlySpan<char> prefix, AlphabeticNotation value)
     {

@@ -196,7 +196,7 @@ public sealed class InGameUiManager : Component
         subscribedMerge = null;
     }
 
-    private static bool IsChinese => LocalizationManager.Instance?.isChinese == true;
+    private static bool IsChinese => LocalizationManager.IsChineseNow;
 
     private void UpdateResource(ResourceType resourceType)
     {

@@ -93,12 +93,7 @@ internal sealed class HudGame : IDisposable
         Step();
     }
 
-    public void Dispose()
-    {
-        // not reset by the run: put back so later tests see no language
-        LocalizationManager.Instance = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 
     private static Sprite Sprite(string name) => new(name, Pixel, 0, 0, 1, 1);
 
