@@ -27,6 +27,7 @@ public static class FarmScene
         var icons = ModelIconAtlas.Build();
         FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
+        WoodBuilder.Build(world, sprites.Wood);
     }
 
     private static void BuildCamera(World world)

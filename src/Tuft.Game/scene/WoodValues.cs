@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tuft.Game.Art;
+using Tuft.Game.Economy;
+using S = Tuft.Game.Scene.FarmSceneSettings;
+
+namespace Tuft.Game.Scene;
+
+/// <summary>Every value of the wood loop's scene: tile identities, trees, the shredder, building pieces and idle buildings.</summary>
+public static class WoodValues
+{
+    /// <summary>
+    /// Each land slab's fixed identity: the prefix of its saved progress. Never change one, or that
+    /// tile's progress is lost; a new tile gets a new one.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Guid> TileIds = new Dictionary<string, Guid>
+    {
+        ["Tile_Animal_0"] = new("3b8f6a1e-2c4d-4e7f-9a15-6d0c8e2b7f41"),
+        ["Tile_Tree_0"] = new("a7d2e94c-0b6f-4c3a-8e51-f2c9b7a06d13"),
+        ["Tile_Building_0"] = new("5e0c7b2a-9d41-4f86-b3e2-1a8f6c4d9e07"),
+        ["Tile_Locked_0"] = new("c41f8e3d-7a2b-4d09-95c6-0e3b7f1a8d52"),
+        ["Tile_Locked_1"] = new("1d9a6c0e-4f3b-4a72-8c8d-b5e20f7a3c96"),
+        ["Tile_Locked_2"] = new("8f2b4d7c-e16a-4b35-a0f9-3c7d5e9b1a28"),
+        ["Tile_Locked_3"] = new("e6a03f5b-8c2d-4e91-b7a4-9d1f0c6e2b85"),
+    };
+
+    // trees: the model is one unit tall; a tree stands 1.1 tall on its tile
+    public const float TreeScale = 1.1f;
+    public const double TreeReward = 40;
+    public const float TreeRespawnTime = 10f;
+
+    // the stretch's thinning starts at 0.27: at rest (half-height 0.5) the factor keeps the shape untouched
+    public const float TreeStretchOffset = 0.54f;
+
+    /// <summary>The lattice spans ±0.75 across: the rest half-width the stretch keeps.</summary>
+    public static readonly (Vector3 Min, Vector3 Max) TreeLatticeFit =
+        (new Vector3(-0.75f, TreeModels.BaseY, -0.75f), new Vector3(0.75f, TreeModels.TopY, 0.75f));
+
+    public static readonly Vector3 TreeColliderSize = new(0.9f, 1f, 0.9f);
+
+    // the voxel copy touches the shredder with a small box round its middle
+    public static readonly Vector3 VoxelColliderSize = new(0.3f);
+
+    // the shredder stands at its group's origin and sinks out of sight below the ground when hidden
+    public static readonly Vector3 ShredderShownLocalPos = Vector3.Zero;
+    public static readonly Vector3 ShredderHiddenLocalPos = new(0f, -3f, 0f);
+    public const float ShredderScale = 1.4f;
+    public const float PropellerSpeed = 1250f;
+
+    /// <summary>The trigger that shreds: the body from the mouth down to below its feet (shredder space).</summary>
+    public static readonly Vector3 ShredTriggerCentre = new(0f, ShredderModel.BodyHeight * 0.5f, 0f);
+    public static readonly Vector3 ShredTriggerSize = new(ShredderModel.Width * 0.7f, ShredderModel.BodyHeight + 0.3f, ShredderModel.Depth * 0.7f);
+
+    /// <summary>Where a finger lifted over the shredder drops the tree: a generous box round the body.</summary>
+    public static readonly Vector3 DropZoneCentre = new(0f, ShredderModel.BodyHeight * 0.5f, 0f);
+    public static readonly Vector3 DropZoneSize = new(ShredderModel.Width * 1.6f, ShredderModel.BodyHeight * 3f, ShredderModel.Depth * 1.6f);
+
+    // chunks: a wood chunk and a coin at the size they leave the shredder
+    public const float ChunkScale = 0.35f;
+
+    // building pieces fill the whole slab
+    public const float PieceAreaSize = S.TileSize - 0.4f;
+
+    // the price floats above the tile offered for building
+    public static readonly Vector3 PriceLocalPos = new(0f, 1.3f, 0f);
+    public const float PriceHeight = 0.55f;
+    public static readonly Vector3 PriceIconLocalPos = new(0f, 0.8f, 0f);
+    public static readonly Vector2 PriceIconSize = new(0.5f, 0.5f);
+
+    /// <summary>The idle buildings by the tile they stand on.</summary>
+    public static readonly IdleBuildingValues[] IdleBuildings =
+    [
+        new("Tile_Building_0", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 6),
+        new("Tile_Locked_3", IdleBuildingKind.Market, ResourceType.Coins, 5f, 4),
+    ];
+}

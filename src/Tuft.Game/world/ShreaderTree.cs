@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Tuft.Engine.Scene;
+using Tuft.Engine.Time;
+using Tuft.Game.Core;
+using Tuft.Game.Input;
+
+namespace Tuft.Game.Land;
+
+/// <summary>The voxel copy of a shredded tree: it glides into the shredder's mouth and sinks through it.</summary>
+public sealed class ShreaderTree : Component
+{
+    private const float GlideTime = 0.3f;
+    private const float SinkPerFixedStep = 0.55f;
+
+    public double amount;
+
+    public void Init(double amount)
+    {
+        this.amount = amount;
+        var input = InputManager.Active;
+        if (ActiveReference.IsLive(input) && input.ShredderGroup != null)
+        {
+            Transform.SetParent(input.ShredderGroup, keepWorldPose: true);
+        }
+
+        StartRoutine(ShredRoutine());
+    }
+
+    private IEnumerator ShredRoutine()
+    {
+        var shredder = ShrederManager.Active;
+        var live = ActiveReference.IsLive(shredder);
+        if (live)
+        {
+            shredder!.treesToShred.Add(SceneObject);
+        }
+
+        var start = Transform.LocalPosition;
+        var end = live && shredder!.ShredPosition != null ? shredder.ShredPosition.LocalPosition : start;
+        Transform.LocalEulerAngles = new Vector3(23.398f, 0f, 0f);
+
+        var t = 0f;
+        while (t < GlideTime)
+        {
+            Transform.LocalPosition = WoodMath.Slerp(start, end, t / GlideTime);
+            t += World.Time.SmoothDeltaTime;
+            yield return null;
+        }
+
+        while (true)
+        {
+            if (Transform.ChildCount == 0)
+            {
+                ShrederManager.Active?.treesToShred.Remove(SceneObject);
+                World.Destroy(SceneObject);
+                yield break;
+            }
+
+            var up = Transform.Parent?.Up ?? Vector3.UnitY;
+            Transform.Position -= up * (SinkPerFixedStep * GameTime.FixedDeltaTime);
+            yield return null;
+        }
+    }
+}

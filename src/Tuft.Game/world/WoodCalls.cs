@@ -1,0 +1,38 @@
+using Tuft.Engine.Services;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Ui;
+
+namespace Tuft.Game.Land;
+
+/// <summary>The wood loop's calls into the HUD and the haptics: they go only to a live manager, so the loop runs without them.</summary>
+internal static class WoodCalls
+{
+    public static void Haptic(HapticPattern pattern)
+    {
+        var vibration = VibrationManager.Active;
+        if (ActiveReference.IsLive(vibration))
+        {
+            vibration.Haptic(pattern);
+        }
+    }
+
+    public static InGameUiManager? Hud
+    {
+        get
+        {
+            var hud = InGameUiManager.Active;
+            return ActiveReference.IsLive(hud) ? hud : null;
+        }
+    }
+
+    public static void Bump(UiRect? icon)
+    {
+        var hud = Hud;
+        if (hud != null && icon != null)
+        {
+            hud.BumpUI(icon);
+        }
+    }
+}
