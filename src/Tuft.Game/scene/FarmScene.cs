@@ -9,7 +9,7 @@ using S = Tuft.Game.Scene.FarmSceneSettings;
 
 namespace Tuft.Game.Scene;
 
-/// <summary>Builds the farm in code: camera rig, sky, sun, ground, land tiles and the HUD root.</summary>
+/// <summary>Builds the farm in code: camera rig, sky, sun, ground, land tiles, the scenery round them and the HUD root.</summary>
 public static class FarmScene
 {
     public static void Build(World world)
@@ -22,6 +22,7 @@ public static class FarmScene
         BuildLight(world);
         BuildGround(world);
         BuildLand(world);
+        BuildScenery(world);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = ModelIconAtlas.Build();
@@ -67,24 +68,22 @@ public static class FarmScene
         renderer.Mesh = SlabMesh.Create(S.GroundName, S.GroundSize, S.GroundColor, S.GroundSideColor);
     }
 
+    /// <summary>Each slab stands at its cell, its top at its origin; its look is a child, so a bought tile can drop the locked one.</summary>
     private static void BuildLand(World world)
     {
         var land = world.CreateObject(S.LandName);
-
-        // one mesh per kind, shared by every tile of that kind
-        var meshes = new Dictionary<FarmTileKind, Mesh>();
         foreach (var slot in S.Tiles)
         {
-            if (!meshes.TryGetValue(slot.Kind, out var mesh))
-            {
-                mesh = SlabMesh.Create("Tile_" + slot.Kind, new Vector3(S.TileSize, S.TileThickness, S.TileSize), S.TileColor(slot.Kind), S.TileSideColor);
-                meshes.Add(slot.Kind, mesh);
-            }
-
             var tile = world.CreateObject(slot.Name, land.Transform);
-            tile.Transform.LocalPosition = S.TileCentre(slot.Column, slot.Row) - new Vector3(0f, S.TileThickness * 0.5f, 0f);
-            var renderer = tile.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
+            tile.Transform.LocalPosition = S.TileCentre(slot.Column, slot.Row);
+            var look = world.CreateObject(S.LookName, tile.Transform);
+            look.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.Look(slot.Kind), S.TileSize, S.TileSize);
         }
+    }
+
+    private static void BuildScenery(World world)
+    {
+        var scenery = world.CreateObject(S.SceneryName);
+        scenery.AddComponent<MeshRenderer>().Mesh = SceneryMesh.Build();
     }
 }

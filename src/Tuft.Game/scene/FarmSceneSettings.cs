@@ -1,18 +1,20 @@
 using System.Numerics;
 using Tuft.Engine.Rendering;
+using Tuft.Game.Art;
 
 namespace Tuft.Game.Scene;
 
 /// <summary>Every value the farm scene is built from, in one place.</summary>
 public static class FarmSceneSettings
 {
-    // camera: a tilted rig looking down at the middle of the farm; the player pans the rig
+    // camera: a tilted rig looking down at the starting farm, which fills the portrait view below the
+    // counters and above the spawn button; the locked land lies behind it, up the screen
     public const float CameraFieldOfView = 60f;
-    public const float CameraPitch = 48f;
-    public const float CameraDistance = 22f;
+    public const float CameraPitch = 52f;
+    public const float CameraDistance = 13f;
     public const float CameraNearClip = 0.3f;
-    public const float CameraFarClip = 200f;
-    public static readonly Vector3 CameraPivot = new(0f, 0f, 3f);
+    public const float CameraFarClip = 120f;
+    public static readonly Vector3 CameraPivot = new(0f, 0f, 1.4f);
     public static readonly Rgba SkyColor = Rgba.Hex(0x8FD3F4);
 
     // sun from the front left, high; soft blue-grey ambient
@@ -21,35 +23,52 @@ public static class FarmSceneSettings
     public const float LightIntensity = 1f;
     public static readonly Rgba AmbientColor = Rgba.Hex(0x707A8C);
 
-    // the ground the tiles sit on
-    public static readonly Vector3 GroundSize = new(36f, 1f, 36f);
-    public static readonly Vector3 GroundCentre = new(0f, -0.5f, 6f);
-    public static readonly Rgba GroundColor = Rgba.Hex(0x7DB85C);
+    // the ground the farm sits on; it ends short of where the camera's top edge meets it, so the sky shows
+    public static readonly Vector3 GroundSize = new(34f, 1f, 30f);
+    public static readonly Vector3 GroundCentre = new(0f, -0.5f, 1f);
+    public static readonly Rgba GroundColor = Rgba.Hex(0x74B356);
     public static readonly Rgba GroundSideColor = Rgba.Hex(0x8A6A48);
 
-    // land tiles: square slabs on a grid, raised a little above the ground
-    public const float TileSize = 4f;
-    public const float TileGap = 0.35f;
-    public const float TileThickness = 0.4f;
+    // land tiles: the art's bevelled slabs (top at their origin) on a grid two wide, raised a little
+    public const float TileSize = 3f;
+    public const float TileGap = 0.3f;
+    public const float TileThickness = TileModels.Thickness;
     public const float TileLift = 0.05f;
-    public const int TileColumns = 3;
-    public static readonly Rgba TileSideColor = Rgba.Hex(0x9C7650);
-    public static readonly Rgba AnimalTileColor = Rgba.Hex(0x9BD46A);
-    public static readonly Rgba TreeTileColor = Rgba.Hex(0x5FA64B);
-    public static readonly Rgba BuildingTileColor = Rgba.Hex(0xE0C48A);
-    public static readonly Rgba LockedTileColor = Rgba.Hex(0xA8A29A);
+    public const int TileColumns = 2;
 
     /// <summary>The starting farm, then the locked tiles in unlocking order.</summary>
     public static readonly FarmTileSlot[] Tiles =
     [
         new("Tile_Animal_0", FarmTileKind.Animal, 1, 0),
         new("Tile_Tree_0", FarmTileKind.Tree, 0, 0),
-        new("Tile_Building_0", FarmTileKind.Building, 2, 0),
+        new("Tile_Building_0", FarmTileKind.Building, 0, 1),
         new("Tile_Locked_0", FarmTileKind.Locked, 1, 1),
-        new("Tile_Locked_1", FarmTileKind.Locked, 0, 1),
-        new("Tile_Locked_2", FarmTileKind.Locked, 2, 1),
-        new("Tile_Locked_3", FarmTileKind.Locked, 1, 2),
+        new("Tile_Locked_1", FarmTileKind.Locked, 0, 2),
+        new("Tile_Locked_2", FarmTileKind.Locked, 1, 2),
+        new("Tile_Locked_3", FarmTileKind.Locked, 0, 3),
     ];
+
+    // scenery, all one mesh: a fence round the sides and back of the land (the front stays open for
+    // the path and the shredder), bushes outside it and a stepping-stone path up to the farm
+    public const float FenceMargin = 0.85f;
+    public const float FencePostSpacing = 1.3f;
+    public const float FenceHeight = 0.42f;
+    public static readonly Rgba FenceColor = Palette.Plank;
+    public static readonly Rgba FenceDarkColor = Palette.PlankDark;
+    public static readonly Vector3[] BushSpots =
+    [
+        new(-4.9f, 0f, -0.8f), new(-4.7f, 0f, 2.6f), new(-5.0f, 0f, 6.3f), new(-4.8f, 0f, 9.6f),
+        new(4.9f, 0f, 1.8f), new(4.7f, 0f, 5.2f), new(5.0f, 0f, 8.9f), new(4.6f, 0f, -2.3f),
+        new(-2.4f, 0f, 12.6f), new(0.6f, 0f, 12.9f), new(3.3f, 0f, 12.5f), new(1.7f, 0f, 10.2f),
+    ];
+    public const float BushSize = 0.55f;
+    public static readonly Rgba BushColor = Rgba.Hex(0x4E9E45);
+    public static readonly Rgba BushLightColor = Rgba.Hex(0x6CBF55);
+    public static readonly Vector3 PathStart = new(0f, 0f, -9f);
+    public static readonly Vector3 PathEnd = new(0f, 0f, -1.75f);
+    public const float PathStoneSpacing = 0.45f;
+    public static readonly Vector3 PathStoneSize = new(0.34f, 0.05f, 0.26f);
+    public static readonly Rgba PathColor = Palette.Gravel;
 
     public const string HudName = "HUD";
     public const string CameraRigName = "CameraRig";
@@ -57,14 +76,31 @@ public static class FarmSceneSettings
     public const string LightName = "Directional Light";
     public const string GroundName = "Ground";
     public const string LandName = "Land";
+    public const string LookName = "Look";
+    public const string SceneryName = "Scenery";
 
-    public static Rgba TileColor(FarmTileKind kind) => kind switch
+    public static TileLook Look(FarmTileKind kind) => kind switch
     {
-        FarmTileKind.Animal => AnimalTileColor,
-        FarmTileKind.Tree => TreeTileColor,
-        FarmTileKind.Building => BuildingTileColor,
-        _ => LockedTileColor,
+        FarmTileKind.Animal => TileLook.Grass,
+        FarmTileKind.Tree => TileLook.Trees,
+        FarmTileKind.Building => TileLook.Plot,
+        _ => TileLook.Locked,
     };
+
+    /// <summary>The land's outer edges on the ground: (min x, min z) and (max x, max z).</summary>
+    public static (Vector2 Min, Vector2 Max) LandExtent()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var slot in Tiles)
+        {
+            var c = TileCentre(slot.Column, slot.Row);
+            min = Vector2.Min(min, new Vector2(c.X, c.Z) - new Vector2(TileSize * 0.5f));
+            max = Vector2.Max(max, new Vector2(c.X, c.Z) + new Vector2(TileSize * 0.5f));
+        }
+
+        return (min, max);
+    }
 
     /// <summary>Centre of a tile's top face.</summary>
     public static Vector3 TileCentre(int column, int row)

@@ -31,16 +31,15 @@ public static class FarmTemplates
         var root = w.CreateObject("AnimalBox");
         root.Layer = w.Physics.Layers.NameToIndex(FarmLayers.Box);
 
-        // the pivot rides 0.073 above the box's bottom, where the flight sets it down
-        var centre = new Vector3(0f, (FarmValues.BoxSize * 0.5f) - TileManager.BoxRestHeight, 0f);
+        // the crate's pivot rides 0.073 above its bottom, where the flight sets it down
+        var centre = new Vector3(0f, (FarmValues.BoxTouchSize.Y * 0.5f) - TileManager.BoxRestHeight, 0f);
         var model = w.CreateObject("BoxModel", root.Transform);
-        model.Transform.LocalPosition = centre;
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Material.ToonShader);
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = centre;
-        collider.Size = new Vector3(FarmValues.BoxSize);
+        collider.Size = FarmValues.BoxTouchSize;
         var box = root.AddComponent<AnimalBoxContainer>();
         box.boxPopVFX = effects.BoxPop;
         return root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuft.Game.Art;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
 using S = Tuft.Game.Scene.FarmSceneSettings;
@@ -24,12 +25,11 @@ public static class FarmValues
     public const float TileHalfUsable = (S.TileSize * 0.5f) - 0.15f;
     public const float TileEdgeOffset = 0.35f;
 
-    /// <summary>Where trees stand on a tree tile, from its centre.</summary>
+    /// <summary>Where trees stand on a tree tile, from its centre: four, their crowns just clear of each other.</summary>
     public static readonly Vector3[] TreeSpots =
     [
-        new(-1.1f, 0f, -1.1f), new(1.1f, 0f, -1.1f),
-        new(-1.1f, 0f, 1.1f), new(1.1f, 0f, 1.1f),
-        new(0f, 0f, 0f),
+        new(-0.72f, 0f, -0.7f), new(0.74f, 0f, -0.66f),
+        new(-0.7f, 0f, 0.76f), new(0.72f, 0f, 0.7f),
     ];
 
     // a box every 8 s: two boxes and a first merge well inside the first half minute
@@ -59,17 +59,25 @@ public static class FarmValues
         xValue = 2.2f,
     };
 
-    // camera: the rig pans inside this rectangle around the farm's middle
-    public static readonly Vector3 CameraCentre = new(0f, 0f, 4f);
-    public static readonly Vector3 CamBounds = new(12f, 0f, 12f);
-    public const float Sensitivity = 1f;
-    public const float SmoothTime = 0.15f;
-    public const float ZoomSpeed = 0.05f;
-    public const float TreePullSensitivity = 1f;
+    // camera: the rig pans inside this rectangle, from the starting view back to the last row and a
+    // little to each side
+    public static readonly Vector3 CameraCentre = new(0f, 0f, 5.6f);
+    public static readonly Vector3 CamBounds = new(4f, 0f, 8.6f);
 
-    // the shredder's group rides with the camera rig and slides in as the camera zooms in
-    public static readonly Vector3 ShredderGroupStartLocalPos = new(-7f, 0f, 2f);
-    public static readonly Vector3 ShredderGroupMaxLocalPos = new(-5.5f, 0f, 1.5f);
+    // a finger dragged across the ground keeps roughly under the same spot of it
+    public const float Sensitivity = 1.2f;
+    public const float SmoothTime = 0.15f;
+
+    // a wheel notch (two fingers 48 px further apart) zooms about 2.4°, a long pinch most of the range
+    public const float ZoomSpeed = 3f;
+
+    // the pull handle rises 0.6 to pluck: a drag of about 24 px (at 60 fps) pulls a tree free
+    public const float TreePullSensitivity = 30f;
+
+    // the shredder's group rides with the camera rig, in front of the tree tile at the lower left
+    // of the view, and slides in as the camera zooms in
+    public static readonly Vector3 ShredderGroupStartLocalPos = new(-3.0f, 0f, -4.4f);
+    public static readonly Vector3 ShredderGroupMaxLocalPos = new(-1.8f, 0f, -3.9f);
     public static readonly Vector3 ShredModelTargetRot = new(0f, 25f, 0f);
 
     // drag planes: animals slide over the tiles' top, plucked trees a little above
@@ -77,17 +85,17 @@ public static class FarmValues
     public const float TreePlaneHeight = 1.2f;
     public static readonly Vector3 PlaneSize = new(80f, 0.02f, 80f);
 
-    // the pipe comes in from the front right and points its mouth down at the first animal tile
-    public static readonly Vector3 PipeMouth = new(2.3f, 1.0f, -2.4f);
-    public static readonly Vector3 PipeEuler = new(0f, 0f, -30f);
-    public const float PipeLength = 3.2f;
-    public const float PipeRadius = 0.3f;
+    // the pipe rises from the ground just past the first animal tile's right edge and turns its
+    // mouth (the model's +Z) to −X, over the tile; the model's foot is its drop below the mouth
+    public static readonly Vector3 PipeMouth = new(2.8f, PipeModel.Drop, 1.0f);
+    public static readonly Vector3 PipeEuler = new(0f, -90f, 0f);
+    public const float PipeBulgeWidth = 0.22f;
     public const float PipeBulgeSeconds = 0.5f;
     public static readonly Vector2 PipeBulgeAmount = new(0f, 0.45f);
     public const Ease PipeBulgeEase = Ease.EaseInOutSine;
 
-    // the box: half a unit, its pivot 0.073 above its bottom
-    public const float BoxSize = 0.5f;
+    // the box's touch: a little more than the crate, from the crate's bottom (0.073 below its pivot)
+    public static readonly Vector3 BoxTouchSize = new(0.48f, 0.42f, 0.48f);
 
     private static IncrementalEquation Geometric(float first, float ratio) => new()
     {

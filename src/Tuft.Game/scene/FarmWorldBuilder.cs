@@ -78,7 +78,7 @@ public static class FarmWorldBuilder
         merge.reward = V.Reward();
         merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects);
         merge.animalIconDatabase = [.. Enumerable.Range(0, V.AnimalLevels).Select(l => icons != null && l < icons.Count ? icons[l] : null)];
-        merge.boxPrefab = FarmTemplates.Box(effects, SlabMesh.Create("Box", new Vector3(V.BoxSize), Rgba.Hex(0xE3B46A), Rgba.Hex(0xB07D3C)));
+        merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh);
         merge.highLightVFX = effects.HighLight;
 
         BuildInput(world, layers);
@@ -102,12 +102,12 @@ public static class FarmWorldBuilder
             // the slab is the builder's object: its collider is the one a locked tile is touched by
             slab.SceneObject.Layer = tileLayer;
             var touch = slab.SceneObject.AddComponent<BoxCollider>();
+            touch.Center = new Vector3(0f, -S.TileThickness * 0.5f, 0f);
             touch.Size = new Vector3(S.TileSize, S.TileThickness, S.TileSize);
             touch.Enabled = false;
 
-            // the tile itself stands on the slab's top face, where boxes and animals land
+            // the tile itself stands on the slab's top face (the slab's origin), where boxes and animals land
             var tileObject = world.CreateObject(TileObjectName, slab);
-            tileObject.Transform.LocalPosition = new Vector3(0f, S.TileThickness * 0.5f, 0f);
             var tile = tileObject.AddComponent<Tile>();
             tile.tileType = value.Type;
             tile.isUnlocked = value.StartsUnlocked;
@@ -156,15 +156,29 @@ public static class FarmWorldBuilder
         plane.AddComponent<BoxCollider>().Size = V.PlaneSize;
     }
 
+    /// <summary>
+    /// The pipe stands on the ground by the first animal tile, its mouth over the tile. The bulge the
+    /// pipe's animation drives sits on a hidden stand-in; <see cref="PipeBulge"/> runs it along the
+    /// bent pipe itself.
+    /// </summary>
     private static void BuildPipe(World world)
     {
         var pipe = world.CreateObject(PipeName);
         pipe.Transform.Position = V.PipeMouth;
         pipe.Transform.LocalEulerAngles = V.PipeEuler;
         var renderer = pipe.AddComponent<MeshRenderer>();
-        renderer.Mesh = PipeMesh.Create(V.PipeLength, V.PipeRadius, Rgba.Hex(0x6FA8DC), Rgba.Hex(0x3D6E99));
-        var bulge = pipe.AddComponent<BulgeModifier>();
+        renderer.Mesh = PipeModel.Build();
+        renderer.Material = new Material(Material.ToonShader);
+
+        var proxy = world.CreateObject("PipeBulgeSettings", pipe.Transform);
+        var proxyRenderer = proxy.AddComponent<MeshRenderer>();
+        proxyRenderer.Mesh = PipeBulge.SettingsMesh();
+        proxyRenderer.Visible = false;
+        var bulge = proxy.AddComponent<BulgeModifier>();
         bulge.Axis = BulgeAxis.Y;
+        bulge.Width = V.PipeBulgeWidth;
+        pipe.AddComponent<PipeBulge>().Settings = bulge;
+
         var anim = pipe.AddComponent<PipeAnim>();
         anim.buldge = bulge;
         anim.dur = V.PipeBulgeSeconds;

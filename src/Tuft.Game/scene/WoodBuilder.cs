@@ -78,7 +78,8 @@ public static class WoodBuilder
             slab.SceneObject.AddComponent<UniqueId>().Id = id;
         }
 
-        var top = S.TileThickness * 0.5f;
+        // the slab's origin is its top face
+        var top = 0f;
         var offer = world.CreateObject(OfferName, slab);
         offer.Transform.LocalPosition = new Vector3(0f, top, 0f);
         offer.AddComponent<MeshRenderer>().Mesh = TileModels.Marker(S.TileSize, S.TileSize);
@@ -101,16 +102,15 @@ public static class WoodBuilder
         {
             LandPieces.Spawn(world, pieces.Transform, W.PieceAreaSize, W.PieceAreaSize);
 
-            // the finished ground, hidden with its tile until the tile is bought
+            // the finished ground, hidden with its tile until the tile is bought; the locked look goes then
             var ground = world.CreateObject("Ground", tile.Transform);
-            ground.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
             var look = value.Type switch
             {
                 TileType.Tree => FarmTileKind.Tree,
                 TileType.Building => FarmTileKind.Building,
                 _ => FarmTileKind.Animal,
             };
-            ground.AddComponent<MeshRenderer>().Mesh = SlabMesh.Create("Ground_" + look, new Vector3(S.TileSize, 0.02f, S.TileSize), S.TileColor(look), S.TileSideColor);
+            ground.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.Look(look), S.TileSize, S.TileSize);
             tile.SceneObject.SetActive(false);
         }
 
@@ -121,6 +121,11 @@ public static class WoodBuilder
         builder.textCanvas = offer;
         builder.tilecostText = label;
         builder.interactionCollider = slab.SceneObject.GetComponent<Collider>();
+        if (!value.StartsUnlocked && slab.FindChild(S.LookName) is { } lockedLook)
+        {
+            builder.toDisableOnUnlock = [lockedLook.SceneObject];
+        }
+
         return builder;
     }
 

@@ -57,8 +57,8 @@ public static class WoodValues
     // chunks: a wood chunk and a coin at the size they leave the shredder
     public const float ChunkScale = 0.35f;
 
-    // building pieces fill the whole slab
-    public const float PieceAreaSize = S.TileSize - 0.4f;
+    // building pieces fill the whole slab: posts just inside its edge, rails spanning them
+    public const float PieceAreaSize = S.TileSize;
 
     // the price floats above the tile offered for building
     public static readonly Vector3 PriceLocalPos = new(0f, 1.3f, 0f);

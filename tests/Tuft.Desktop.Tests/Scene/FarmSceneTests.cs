@@ -58,10 +58,11 @@ public sealed class FarmSceneTests : IDisposable
         {
             var tile = world.Find(slot.Name);
             Assert.NotNull(tile);
-            var renderer = tile.GetComponent<MeshRenderer>();
+            // the slab's top face is its origin, the earth below it
+            var renderer = tile.Transform.FindChild(S.LookName)?.SceneObject.GetComponent<MeshRenderer>();
             Assert.NotNull(renderer?.Mesh);
-            var top = tile.Transform.Position.Y + renderer.Mesh.BoundsMax.Y;
-            Assert.Equal(S.TileLift, top, 1e-4f);
+            Assert.Equal(S.TileLift, tile.Transform.Position.Y, 1e-4f);
+            Assert.True(renderer.Mesh.BoundsMin.Y < -S.TileThickness * 0.9f, slot.Name + " has its earth below the top");
 
             var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), ViewProjection, world.Screen.Width, world.Screen.Height);
             Assert.InRange(p.X, 0f, world.Screen.Width);

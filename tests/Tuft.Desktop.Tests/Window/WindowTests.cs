@@ -2,6 +2,7 @@ using System.Numerics;
 using Tuft.Desktop.Tests.Scene;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
+using Tuft.Engine.Scene;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using S = Tuft.Game.Scene.FarmSceneSettings;
@@ -174,7 +175,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         {
             var p = pixel + offset;
             var pick = picker.At(p);
-            if (picker.UnderFlatArt(p) || pick == null || pick.Renderer.SceneObject.Name != tile || pick.Normal.Y < 0.95f || pick.FlatColour is not { } c || (colour != null && colour != c))
+            if (picker.UnderFlatArt(p) || pick == null || !OnTile(pick.Renderer.Transform, tile) || pick.Normal.Y < 0.95f || pick.FlatColour is not { } c || (colour != null && colour != c))
             {
                 return null;
             }
@@ -183,6 +184,19 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         }
 
         return colour;
+    }
+
+    private static bool OnTile(Transform? t, string tile)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == tile)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rgba Lit(Rgba c) => new((byte)(c.R * S.LightColor.R / 255), (byte)(c.G * S.LightColor.G / 255), (byte)(c.B * S.LightColor.B / 255));
