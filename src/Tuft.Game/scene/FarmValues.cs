@@ -49,14 +49,17 @@ public static class FarmValues
     /// <summary>Shop price of level L (from 1): 30 × 2.4^(L − 1), so buying stays dearer than merging.</summary>
     public static IncrementalEquation Cost() => Geometric(30f, 2.4f);
 
-    /// <summary>Wood price of the tile at list index i; the first tile to build (index 3) costs 600 of the 1000 starting wood.</summary>
+    /// <summary>
+    /// Wood price of the tile at list index i; the first tile to build (index 3) costs 600 of the 1000
+    /// starting wood, each after it 2.8 times the last, so the land lasts the first half hour.
+    /// </summary>
     public static IncrementalEquation TileCost() => new()
     {
         levelRange = new IntPair(3, 4),
-        valueRange = new Vector2(600f, 1500f),
+        valueRange = new Vector2(600f, 1680f),
         levelRangeValuesCurve = Linear(),
         equationType = IncrementalType.PreviousMultiplyByX,
-        xValue = 2.2f,
+        xValue = 2.8f,
     };
 
     // camera: the rig pans inside this rectangle, from the starting view back to the last row and a

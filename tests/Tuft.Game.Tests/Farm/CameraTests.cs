@@ -96,6 +96,41 @@ public class CameraTests
         Assert.Contains("CamScroll", game.Log.Infos);
     }
 
+    [Fact]
+    public void EveryTileCanBePannedToWhereItsWholeTopIsWithinTheDragReach()
+    {
+        // dragged animals and trees follow the finger only up to 25 units from the camera
+        const float reach = 25f;
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var rig = game.Input.cameraTransform!;
+        var centre = game.Input.Transform.Position;
+        var half = game.Input.camBounds * 0.5f;
+        foreach (var tile in game.Tiles.tiles)
+        {
+            var slab = tile.Transform.Parent!;
+            var target = new Vector3(
+                Math.Clamp(slab.Position.X, centre.X - half.X, centre.X + half.X),
+                rig.Position.Y,
+                Math.Clamp(slab.Position.Z - 1.5f, centre.Z - half.Z, centre.Z + half.Z));
+            game.Input.SetCamPosition(target);
+            game.StepSeconds(1.5f);
+            foreach (var fov in (ReadOnlySpan<float>)[60f, 90f])
+            {
+                game.World.MainCamera!.FieldOfView = fov;
+                var eye = game.World.MainCamera.Transform.Position;
+                foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
+                {
+                    var corner = tile.Transform.Position + new Vector3(x * tile.tileBounds.Max.X, 0f, z * tile.tileBounds.Max.Z);
+                    var screen = game.ScreenOf(corner);
+                    Assert.InRange(screen.X, 0f, game.World.Screen.Width);
+                    Assert.InRange(screen.Y, 0f, game.World.Screen.Height);
+                    Assert.True(Vector3.Distance(eye, corner) < reach, $"{slab.SceneObject.Name} corner {corner} is {Vector3.Distance(eye, corner):F1} from the camera at {fov}°");
+                }
+            }
+        }
+    }
+
     /// <summary>The screen point nearest the middle whose press picks nothing.</summary>
     private static Vector2 EmptyGround(FarmGame game)
     {
