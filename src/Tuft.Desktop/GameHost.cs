@@ -35,10 +35,11 @@ internal sealed class GameHost : IDisposable
         world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log) });
         GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, Channel = options.Channel });
         FarmScene.Build(world);
-        BenchScene.Add(world, options.BenchMeshes ?? 0);
+        HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
         pointer = new PointerInput(world.Touch);
+        Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
@@ -145,7 +146,7 @@ internal sealed class GameHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
 
-            // the UI is drawn here once the widget toolkit is in
+            renderer.DrawUi(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F9))
             {
                 ScreenCapture.Save(Path.Combine(screenshotsFolder, "tuft-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"), log);

@@ -5,12 +5,12 @@ using Tuft.Engine.Diagnostics;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The game's subset font with only the characters it can show (glyph lookup is linear, so fewer is
-/// faster), or raylib's built-in font until the subset exists.
+/// The game's subset font with only the characters it can show, rendered large and mipmapped so the
+/// HUD's big numbers and the small captions both stay crisp; raylib's built-in font if it cannot load.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 48;
+    public const int BaseSize = 64;
 
     private readonly bool ownsFont;
 
@@ -19,9 +19,10 @@ internal sealed class FontLibrary : IDisposable
         var fontPath = Path.Combine(fontsFolder, "TuftSans.ttf");
         var charsetPath = Path.Combine(fontsFolder, "charset.txt");
         Font = Raylib.GetFontDefault();
+        Glyphs = GlyphTable.FromFont(Font);
         if (!File.Exists(fontPath))
         {
-            log.Info("renderer: no subset font at " + fontPath + "; using the built-in font");
+            log.Error("renderer: no font at " + fontPath + "; using the built-in font, which lacks the Chinese texts");
             return;
         }
 
@@ -35,13 +36,19 @@ internal sealed class FontLibrary : IDisposable
             return;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
         Font = font;
+        Glyphs = GlyphTable.FromFont(font);
         ownsFont = true;
-        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs");
+        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs in a " + texture.Width + "x" + texture.Height + " atlas");
     }
 
     public Font Font { get; }
+
+    public GlyphTable Glyphs { get; }
 
     /// <summary>Printable ASCII, '?' for anything missing, and every character of the charset, each once.</summary>
     internal static int[] Codepoints(string charset)

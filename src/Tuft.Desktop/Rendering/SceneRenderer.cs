@@ -4,12 +4,14 @@ using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Rendering;
+using Tuft.Engine.UI;
+using Tuft.Desktop.Rendering.Ui;
 
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through its main camera: toon-shaded meshes, inverted-hull outlines, camera-facing
-/// sprites, then world labels. The UI is drawn after this, by the host.
+/// sprites, then world labels; then, when the host asks, the UI.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,8 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes;
     private readonly TextureCache textures = new();
     private readonly FontLibrary fonts;
-    private readonly Dictionary<WorldLabel, LabelText> labelTexts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<WorldLabel> staleLabels = [];
+    private readonly TextDrawer text;
+    private readonly UiRenderer ui;
     private readonly List<(GpuMesh Mesh, Matrix4x4 World, Tuft.Engine.Rendering.Material Material)> outlined = [];
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
@@ -36,6 +38,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes = new MeshCache(log);
         fonts = new FontLibrary(fontsFolder, log);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
+        ui = new UiRenderer(textures, text, whiteTexture);
+        TextMeasurer = new FontTextMeasurer(fonts.Glyphs);
         if (shaders.AllCompiled)
         {
             log.Info("renderer: shaders compiled (toon, unlit, outline)");
@@ -47,6 +52,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     public int MeshesOnGpu => meshes.Count;
+
+    /// <summary>Measures with the font the UI is drawn in; the host hands it to the UI system.</summary>
+    public ITextMeasurer TextMeasurer { get; }
+
+    public int UiItemsDrawn => ui.ItemsDrawn;
+
+    /// <summary>The UI over whatever is drawn so far, in window pixels.</summary>
+    public void DrawUi(World world, int width, int height) => ui.Draw(world, width, height);
 
     public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
     {
@@ -88,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
 
-        DrawLabels(scene, camera!, viewProjection, width, height, frame);
+        DrawLabels(scene, camera!, viewProjection, width, height);
     }
 
     public void Dispose()
@@ -254,10 +267,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void DrawLabels(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height, long frame)
+    private void DrawLabels(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
     {
         var labels = scene.Labels;
-        var font = fonts.Font;
         var pixelsPerUnitAtOne = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         for (var i = 0; i < labels.Count; i++)
         {
@@ -274,54 +286,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!labelTexts.TryGetValue(l, out var text))
-            {
-                text = new LabelText();
-                labelTexts.Add(l, text);
-            }
-
-            if (!ReferenceEquals(text.Text, l.Text))
-            {
-                text.Set(l.Text, font);
-            }
-
-            text.LastUsedFrame = frame;
-            var measured = text.BaseSize * (size / FontLibrary.BaseSize);
-            var topLeft = new Vector2(p.X - (measured.X * 0.5f), p.Y - (measured.Y * 0.5f));
+            var topLeft = new Vector2(p.X - (text.Measure(l.Text, size) * 0.5f), p.Y - (size * 0.5f));
             if (l.OutlineColor.A > 0)
             {
                 var rim = ToColor(l.OutlineColor);
                 var o = MathF.Max(1f, size / 16f);
-                text.Draw(font, topLeft + new Vector2(-o, 0f), size, rim);
-                text.Draw(font, topLeft + new Vector2(o, 0f), size, rim);
-                text.Draw(font, topLeft + new Vector2(0f, -o), size, rim);
-                text.Draw(font, topLeft + new Vector2(0f, o), size, rim);
+                text.Draw(l.Text, topLeft + new Vector2(-o, 0f), size, rim);
+                text.Draw(l.Text, topLeft + new Vector2(o, 0f), size, rim);
+                text.Draw(l.Text, topLeft + new Vector2(0f, -o), size, rim);
+                text.Draw(l.Text, topLeft + new Vector2(0f, o), size, rim);
             }
 
-            text.Draw(font, topLeft, size, ToColor(l.Color));
+            text.Draw(l.Text, topLeft, size, ToColor(l.Color));
             DrawCalls++;
-        }
-
-        if (frame % 600 == 0)
-        {
-            ForgetStaleLabels(frame);
-        }
-    }
-
-    private void ForgetStaleLabels(long frame)
-    {
-        staleLabels.Clear();
-        foreach (var (label, text) in labelTexts)
-        {
-            if (frame - text.LastUsedFrame > 600)
-            {
-                staleLabels.Add(label);
-            }
-        }
-
-        foreach (var label in staleLabels)
-        {
-            labelTexts.Remove(label);
         }
     }
 }
