@@ -25,6 +25,7 @@ internal sealed class GameHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly AudioPlayer audio;
     private readonly PointerInput pointer;
+    private readonly FrameTimings timings = new();
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
@@ -129,6 +130,7 @@ internal sealed class GameHost : IDisposable
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         while (true)
         {
+            timings.BeginFrame();
             var exiting = Raylib.WindowShouldClose() || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
             var dt = Raylib.GetFrameTime();
             UpdateWindowState();
@@ -139,6 +141,7 @@ internal sealed class GameHost : IDisposable
                 world.Step(dt);
             }
 
+            timings.Stepped();
             scene.Collect(world);
             UpdateCursor();
             audio.Update(scene.AudioSources, scene.Clips);
@@ -157,7 +160,9 @@ internal sealed class GameHost : IDisposable
                 ScreenCapture.Save(options.ScreenshotPath, log);
             }
 
+            timings.Drawn();
             Raylib.EndDrawing();
+            timings.EndFrame(frame >= BenchWarmupFrames);
             frame++;
             if (frame == 1)
             {
@@ -222,6 +227,7 @@ internal sealed class GameHost : IDisposable
         var ms = benchClock.Elapsed.TotalMilliseconds / measured;
         log.Info("frames: " + measured + " after warm-up, " + ms.ToString("F2", CultureInfo.InvariantCulture) + " ms each"
             + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : " (capped at 60 fps)")
-            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects");
+            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
+            + renderer.UiItemsDrawn + " UI items; " + timings);
     }
 }

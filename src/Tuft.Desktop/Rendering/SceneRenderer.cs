@@ -5,6 +5,7 @@ using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.UI;
+using RlMaterial = Raylib_cs.Material;
 using Tuft.Desktop.Rendering.Ui;
 
 namespace Tuft.Desktop.Rendering;
@@ -17,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int MinInstances = 2;
 
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
@@ -27,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
-    private readonly List<(GpuMesh Mesh, Matrix4x4 World, Tuft.Engine.Rendering.Material Material)> outlined = [];
+    private readonly MeshBatcher batcher = new();
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
 
@@ -137,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
     {
-        outlined.Clear();
+        batcher.Begin(frame);
         var renderers = scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -158,34 +160,69 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var material = shaders.For(m.Shader);
-            material.Maps[0].Color = ToColor(m.Color);
-            material.Maps[0].Texture = ResolveTexture(scene, m.Texture);
-            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
-            DrawCalls++;
-            if (m.Outlined && m.OutlineWidth > 0f)
+            batcher.Add(gpu, m, world);
+        }
+
+        var batches = batcher.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            var instanced = Instanced(batch);
+            var material = shaders.For(key.Shader, instanced);
+            material.Maps[0].Color = ToColor(key.Color);
+            material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
+            Submit(batch, material, instanced);
+        }
+    }
+
+    /// <summary>One instanced call for a group of copies; a lone copy takes the plain path, which needs no instance buffer.</summary>
+    private bool Instanced(MeshBatch batch) => shaders.InstancingAvailable && batch.Count >= MinInstances;
+
+    private void Submit(MeshBatch batch, RlMaterial material, bool instanced)
+    {
+        var mesh = batch.Key.Mesh.Native;
+        if (instanced)
+        {
+            fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                outlined.Add((gpu, world, m));
+                Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
             }
+
+            DrawCalls++;
+            return;
+        }
+
+        for (var i = 0; i < batch.Count; i++)
+        {
+            Raylib.DrawMesh(mesh, material, batch.Transforms[i]);
+            DrawCalls++;
         }
     }
 
     private void DrawOutlines()
     {
-        if (outlined.Count == 0 || !shaders.OutlinesAvailable)
+        if (!shaders.OutlinesAvailable)
         {
             return;
         }
 
         // the hull shows only its inside faces, so it rims the model instead of covering it
         Rlgl.SetCullFace(CullBack);
-        var material = shaders.Outline;
-        foreach (var (gpu, world, m) in outlined)
+        var batches = batcher.Active;
+        for (var i = 0; i < batches.Count; i++)
         {
-            shaders.SetOutlineWidth(m.OutlineWidth);
-            material.Maps[0].Color = ToColor(m.OutlineColor);
-            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
-            DrawCalls++;
+            var batch = batches[i];
+            if (!batch.Key.Outlined)
+            {
+                continue;
+            }
+
+            var instanced = Instanced(batch);
+            var material = instanced ? shaders.OutlineInstanced : shaders.Outline;
+            shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
+            material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
+            Submit(batch, material, instanced);
         }
 
         Rlgl.SetCullFace(CullFront);
