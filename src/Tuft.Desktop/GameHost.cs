@@ -6,6 +6,7 @@ using Tuft.Desktop.Rendering;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
 using Tuft.Game.Scene;
 
 namespace Tuft.Desktop;
@@ -33,8 +34,8 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log) });
-        GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, Channel = options.Channel });
+        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
+        GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -65,7 +66,7 @@ internal sealed class GameHost : IDisposable
             error.WriteLine("tuft: cannot write the log in " + options.DataDir + "; going on without it");
         }
 
-        log.Info("tuft starting: data " + options.DataDir + ", language " + options.Language + ", window " + options.WindowWidth + "x" + options.WindowHeight);
+        log.Info("tuft starting: data " + options.DataDir + ", language " + (options.Language ?? "system " + options.SystemLanguage) + ", window " + options.WindowWidth + "x" + options.WindowHeight);
         if (options.NewGame)
         {
             var aside = StoreLocation.MoveAside(options.DataDir, DateTime.Now);

@@ -77,7 +77,8 @@ internal static class HostCommandLine
 
             return run(new HostOptions
             {
-                Language = result.GetValue(lang) ?? DataFolder.SystemLanguage(env),
+                Language = result.GetValue(lang),
+                SystemLanguage = DataFolder.SystemLanguage(env),
                 Channel = result.GetValue(channel),
                 DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? DataFolder.Default(env)),
                 NewGame = result.GetValue(newGame),

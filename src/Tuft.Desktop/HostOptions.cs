@@ -3,7 +3,11 @@ namespace Tuft.Desktop;
 /// <summary>How the desktop build was started, from its command line.</summary>
 internal sealed record HostOptions
 {
-    public string Language { get; init; } = "en";
+    /// <summary>"zh" or "en" from --lang; null when not given.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>"zh" or "en" from the system's locale settings.</summary>
+    public string SystemLanguage { get; init; } = "en";
 
     public string? Channel { get; init; }
 

@@ -54,7 +54,8 @@ public class HostCommandLineTests
         Assert.NotNull(options);
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
         Assert.Equal("/home/player/.local/share/tuft", options.DataDir);
-        Assert.Equal("en", options.Language);
+        Assert.Null(options.Language);
+        Assert.Equal("en", options.SystemLanguage);
         Assert.Null(options.ExitAfter);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.BenchMeshes);
@@ -72,7 +73,8 @@ public class HostCommandLineTests
 
         var (_, options, _) = Parse([], env);
 
-        Assert.Equal(expected, options!.Language);
+        Assert.Equal(expected, options!.SystemLanguage);
+        Assert.Null(options.Language);
     }
 
     [Theory]

@@ -16,7 +16,8 @@ public static class AnimalModels
 
     private const float LengthWeight = 0.7f;
 
-    private static readonly AnimalModel?[] Cache = new AnimalModel?[Count];
+    // one lazy slot per level, so levels build side by side on a cold start
+    private static readonly Lazy<AnimalModel>[] Cache = [.. Enumerable.Range(0, Count).Select(l => new Lazy<AnimalModel>(() => BuildAnimal(l)))];
 
     /// <summary>The names in level order; the first thirty are the farm's, then "animal-30" … "animal-39".</summary>
     public static IReadOnlyList<string> Names { get; } = [.. AnimalCatalog.Recipes.Select(r => r.Name)];
@@ -37,10 +38,7 @@ public static class AnimalModels
     {
         ArgumentOutOfRangeException.ThrowIfNegative(level);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, Count);
-        lock (Cache)
-        {
-            return Cache[level] ??= BuildAnimal(level);
-        }
+        return Cache[level].Value;
     }
 
     /// <summary>

@@ -277,17 +277,26 @@ public sealed partial class MeshBuilder
     /// </summary>
     public static Vector3[] WeldedNormals(Mesh mesh)
     {
+        // each face counts by its corner's angle, so a cube corner gets its true diagonal
         var sums = new Dictionary<Vector3, Vector3>();
-        for (var i = 0; i < mesh.VertexCount; i++)
+        for (var t = 0; t < mesh.TriangleCount; t++)
         {
-            var key = Quantise(mesh.Positions[i]);
-            sums[key] = sums.GetValueOrDefault(key) + mesh.Normals[i];
+            for (var k = 0; k < 3; k++)
+            {
+                var i = mesh.Indices[(3 * t) + k];
+                var p = mesh.Positions[i];
+                var e1 = mesh.Positions[mesh.Indices[(3 * t) + ((k + 1) % 3)]] - p;
+                var e2 = mesh.Positions[mesh.Indices[(3 * t) + ((k + 2) % 3)]] - p;
+                var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(e1), Vector3.Normalize(e2)), -1f, 1f));
+                var key = Quantise(p);
+                sums[key] = sums.GetValueOrDefault(key) + (mesh.Normals[i] * angle);
+            }
         }
 
         var result = new Vector3[mesh.VertexCount];
         for (var i = 0; i < result.Length; i++)
         {
-            var sum = sums[Quantise(mesh.Positions[i])];
+            var sum = sums.GetValueOrDefault(Quantise(mesh.Positions[i]));
             result[i] = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : mesh.Normals[i];
         }
 

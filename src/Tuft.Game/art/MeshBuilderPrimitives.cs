@@ -95,6 +95,12 @@ public sealed partial class MeshBuilder
             var next = profile[Math.Min(i + 1, profile.Length - 1)];
             var tangent = next - prev;
             var n2 = tangent.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(tangent.Y, -tangent.X)) : Vector2.UnitX;
+            if (profile[i].X == 0f && (i == 0 || i == profile.Length - 1) && MathF.Abs(tangent.X) > MathF.Abs(tangent.Y))
+            {
+                // a rounded pole looks straight along the axis (a cone's tip keeps its slope)
+                n2 = new Vector2(0f, i == 0 ? -1f : 1f);
+            }
+
             rings[i] = positions.Count;
             for (var s = 0; s <= segments; s++)
             {
@@ -365,12 +371,13 @@ public sealed partial class MeshBuilder
         {
             for (var s = 0; s < segments; s++)
             {
+                // the rings run clockwise seen from ahead, so the quads wind the other way round
                 var a = first + (i * stride) + s;
                 var b = a + 1;
                 var c = a + stride + 1;
                 var d = a + stride;
-                Triangle(a, b, c);
-                Triangle(a, c, d);
+                Triangle(a, c, b);
+                Triangle(a, d, c);
             }
         }
 
@@ -389,7 +396,7 @@ public sealed partial class MeshBuilder
         Smooth = wasSmooth;
     }
 
-    /// <summary>A frame whose Y axis runs from <paramref name="from"/> to <paramref name="to"/>, scaled to unit length along it.</summary>
+    /// <summary>A rigid frame at <paramref name="from"/> whose Y axis points at <paramref name="to"/>.</summary>
     public static Matrix4x4 Along(Vector3 from, Vector3 to)
     {
         var y = to - from;

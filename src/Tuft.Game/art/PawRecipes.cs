@@ -30,13 +30,14 @@ internal static class PawRecipes
             EarLength = 0.09f,
             EarWidth = 0.045f,
             EarSpread = 0.6f,
-            TailLength = 0.34f,
-            TailRadius = 0.028f,
-            TailEndRadius = 0.02f,
-            TailLift = 75f,
-            TailCurl = 60f,
+            TailLength = 0f,
             EyeSize = 0.024f,
         });
+
+        // the tail held up in a question mark
+        var t = f.TailBase;
+        ReadOnlySpan<Vector3> tail = [t, t + new Vector3(0f, 0.07f, -0.1f), t + new Vector3(0f, 0.2f, -0.15f), t + new Vector3(0f, 0.31f, -0.12f), t + new Vector3(0f, 0.35f, -0.05f)];
+        k.Tail(tail, 0.03f, 0.022f, Palette.Cat);
 
         // tabby stripes across the back
         var line = f.Body.Y;

@@ -165,7 +165,7 @@ internal static class WildRecipes
             Coat = Palette.Wildebeest,
             LegColour = Palette.Wildebeest,
             Hoof = Palette.Hoof,
-            HeadColour = Palette.Black,
+            HeadColour = Palette.Wildebeest.Scale(0.8f),
             Muzzle = Palette.Black,
             NoseSize = 0.018f,
             LegLength = 0.38f,

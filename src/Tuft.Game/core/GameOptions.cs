@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>"zh" or "en" from the command line; null lets the game choose.</summary>
     public string? Language { get; init; }
 
+    /// <summary>"zh" or "en" as the system's locale says; the language when nothing else chose one.</summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>The build's distribution channel by name; null for the default.</summary>
     public string? Channel { get; init; }
 }

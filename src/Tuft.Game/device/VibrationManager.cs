@@ -1,12 +1,47 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Device;
 
-/// <summary>Plays short haptic pulses, at most one per rest interval.</summary>
+/// <summary>Plays short haptic pulses, at most one per rest interval; none while the player has vibration off.</summary>
 public sealed class VibrationManager : Component
 {
     public static VibrationManager? Active;
 
-    public void Haptic(HapticPattern pattern) => throw new NotImplementedException();
+    public float rumbleInterval = 0.15f;
+    public bool canRumble = true;
+
+    private double restEndsAt;
+
+    static VibrationManager() => GameRun.RegisterReset(() => Active = null);
+
+    public void Haptic(int hapticType) => Haptic((HapticPattern)hapticType);
+
+    public void Haptic(HapticPattern pattern)
+    {
+        EndRestIfDue();
+        if (!canRumble || !GameTool.IsOpenVertial())
+        {
+            // dropped, not queued
+            return;
+        }
+
+        World.Haptics.Play(pattern);
+        canRumble = false;
+        restEndsAt = World.Time.TimeSinceStart + rumbleInterval;
+    }
+
+    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+
+    protected override void OnFrame() => EndRestIfDue();
+
+    // checked on request too, so whether this runs before or after the caller within a frame does not matter
+    private void EndRestIfDue()
+    {
+        if (!canRumble && World.Time.TimeSinceStart >= restEndsAt)
+        {
+            canRumble = true;
+        }
+    }
 }

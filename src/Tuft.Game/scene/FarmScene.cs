@@ -4,6 +4,7 @@ using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
+using Tuft.Game.Core;
 using S = Tuft.Game.Scene.FarmSceneSettings;
 
 namespace Tuft.Game.Scene;
@@ -13,7 +14,11 @@ public static class FarmScene
 {
     public static void Build(World world)
     {
+        var atlas = IconAtlas.Build();
         BuildCamera(world);
+
+        // after the camera: the vibration stand-in shakes it
+        SettingsPanelBuilder.Build(world, atlas, GameRun.Options.SystemLanguage);
         BuildLight(world);
         BuildGround(world);
         BuildLand(world);

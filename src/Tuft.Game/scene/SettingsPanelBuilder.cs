@@ -1,0 +1,299 @@
+using System.Numerics;
+using Tuft.Engine;
+using Tuft.Engine.Audio;
+using Tuft.Engine.Rendering;
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Art;
+using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Ui;
+
+namespace Tuft.Game.Scene;
+
+/// <summary>
+/// Builds the device side of the scene: the language, the haptics (a camera shake on the desktop),
+/// the background music and the settings panel, with every value they are built from.
+/// </summary>
+public static class SettingsPanelBuilder
+{
+    public const string LocalizationName = "LocalizationManager";
+    public const string VibrationName = "VibrationManager";
+    public const string AudioName = "Audio";
+    public const string PanelName = "UiCanvas_Setting";
+    public const string HotkeyName = "SettingsHotkey";
+
+    public const float RumbleInterval = 0.15f;
+    public const float MusicVolume = 0.55f;
+
+    // above the HUD and below the ad panels
+    public const int PanelSortingOrder = 50;
+
+    private static readonly Vector2 PanelSize = new(880f, 1040f);
+    private static readonly Vector2 RowSize = new(760f, 170f);
+    private static readonly Vector2 LanguageBoxSize = new(760f, 290f);
+    private static readonly Vector2 LanguageButtonSize = new(330f, 124f);
+    private static readonly Vector2 TrackSize = new(190f, 96f);
+    private const float KnobSize = 78f;
+    private const float IconSize = 118f;
+    private const float CloseSize = 128f;
+
+    private static readonly Rgba Backdrop = Rgba.Hex(0x1E140C, 150);
+    private static readonly Rgba Ink = Rgba.Hex(0x4A3222);
+    private static readonly Rgba SoftInk = Rgba.Hex(0x8A6A4E);
+    private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
+    private static readonly Rgba TrackOff = Rgba.Hex(0xBDB3A6);
+    private static readonly Rgba TrackOn = Rgba.Hex(0x5DBB3F);
+
+    /// <summary>Everything below, in order. <paramref name="systemLanguage"/> is the host's locale (LANG and the like).</summary>
+    public static UiCanvas_Setting Build(World world, IconAtlas atlas, string? systemLanguage)
+    {
+        BuildLanguage(world, systemLanguage);
+        BuildVibration(world);
+        BuildMusic(world, startActive: true, synthesiseInBackground: true);
+        var panel = BuildPanel(world, atlas);
+        var hotkey = world.CreateObject(HotkeyName).AddComponent<SettingsHotkey>();
+        hotkey.panel = panel;
+        return panel;
+    }
+
+    /// <summary>The run's language: the command line's, else the player's stored choice, else the system's.</summary>
+    public static LocalizationManager BuildLanguage(World world, string? systemLanguage)
+    {
+        if (ActiveReference.IsLive(LocalizationManager.Instance))
+        {
+            return LocalizationManager.Instance;
+        }
+
+        var chinese = LanguageChoice.Resolve(GameRun.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
+        world.Log.Info("language: " + (chinese ? "Chinese" : "English"));
+        return world.CreateObject(LocalizationName).AddComponent(new LocalizationManager { isChinese = chinese });
+    }
+
+    /// <summary>The pulse gate, and on the desktop the camera shake that stands in for the motor.</summary>
+    public static VibrationManager BuildVibration(World world)
+    {
+        var manager = world.CreateObject(VibrationName).AddComponent(new VibrationManager { rumbleInterval = RumbleInterval });
+        if (world.Haptics is CameraShakeHaptics shaker && world.MainCamera is { } camera)
+        {
+            shaker.Target = camera.SceneObject.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();
+        }
+
+        return manager;
+    }
+
+    /// <summary>
+    /// The looping tune and its mute switch. Boot switches the object on after the splash; until there is
+    /// a boot, it plays from the start. The tune is synthesised off the main thread (it takes tens of
+    /// milliseconds) and the source names it once it is in the bank, so the first frame does not wait.
+    /// </summary>
+    public static SceneObject BuildMusic(World world, bool startActive, bool synthesiseInBackground = false)
+    {
+        var audioObject = world.CreateObject(AudioName);
+        audioObject.SetActive(startActive);
+        var bank = world.FindComponent<AudioClipBank>() ?? audioObject.AddComponent<AudioClipBank>();
+        var source = audioObject.AddComponent(new AudioSource { Loop = true, Volume = MusicVolume, PlayOnStart = true });
+        audioObject.AddComponent(new MySoundManager { audio = source });
+        if (bank.Find(MusicTune.ClipName) != null)
+        {
+            source.Clip = MusicTune.ClipName;
+        }
+        else if (synthesiseInBackground)
+        {
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    var clip = MusicTune.Build();
+                    world.MainThread.Enqueue(() => Install(bank, source, clip));
+                }
+                catch (Exception e)
+                {
+                    world.MainThread.Enqueue(() => world.Log.Error("music: the tune could not be made", e));
+                }
+            });
+        }
+        else
+        {
+            Install(bank, source, MusicTune.Build());
+        }
+
+        return audioObject;
+    }
+
+    private static void Install(AudioClipBank bank, AudioSource source, AudioClip clip)
+    {
+        if (bank.IsDestroyed || source.IsDestroyed)
+        {
+            return;
+        }
+
+        bank.Add(clip);
+        source.Clip = clip.Name;
+    }
+
+    public static UiCanvas_Setting BuildPanel(World world, IconAtlas atlas)
+    {
+        var chinese = LocalizationManager.IsChineseNow;
+        var root = world.CreateObject(PanelName);
+        root.AddComponent(new UiCanvas { SortingOrder = PanelSortingOrder });
+        root.AddComponent<UiPanelGroup>();
+
+        // the dim backdrop takes the presses that miss the panel, so the farm under it stays still
+        var backdrop = Child(root, "Backdrop");
+        backdrop.Rect.Stretch();
+        backdrop.Image(atlas[IconAtlas.White], Backdrop);
+
+        var panel = Child(root, "Panel");
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), PanelSize);
+        panel.Image(atlas[IconAtlas.Panel], Rgba.White);
+
+        var title = Child(panel.Obj, "Title");
+        title.PlaceTop(-112f, new Vector2(600f, 110f));
+        title.Label(chinese, "设置", "Settings", 76f, Ink, UiTextAlignment.MiddleCenter, bold: true);
+
+        var close = Child(panel.Obj, "BtnClose");
+        close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;
+        close.Rect.AnchoredPosition = new Vector2(-34f, -34f);
+        close.Rect.SizeDelta = new Vector2(CloseSize, CloseSize);
+        close.Image(atlas[IconAtlas.Close], Rgba.White);
+        var btnClose = close.Obj.AddComponent<UiButton>();
+
+        var sound = SwitchRow(panel.Obj, atlas, "Sound", -300f, chinese, "声音", "Sound", atlas[IconAtlas.SoundOn]);
+        var vibration = SwitchRow(panel.Obj, atlas, "Vibration", -500f, chinese, "震动", "Vibration", atlas[IconAtlas.VibrationOn]);
+
+        var language = Child(panel.Obj, "Language");
+        language.PlaceTop(-600f - (LanguageBoxSize.Y * 0.5f) - 10f, LanguageBoxSize);
+        language.Image(atlas[IconAtlas.Marker], RowColor);
+        var languageLabel = Child(language.Obj, "Label");
+        languageLabel.PlaceTop(-58f, new Vector2(LanguageBoxSize.X - 80f, 80f));
+        languageLabel.Label(chinese, "语言", "Language", 56f, Ink, UiTextAlignment.MiddleLeft, bold: true);
+        var zh = LanguageButton(language.Obj, atlas, "BtnLangChinese", -1f, "中文");
+        var en = LanguageButton(language.Obj, atlas, "BtnLangEnglish", 1f, "English");
+
+        var notice = Child(panel.Obj, "LangNotice");
+        notice.PlaceTop(-955f, new Vector2(PanelSize.X - 120f, 70f));
+        var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = SoftInk, Alignment = UiTextAlignment.MiddleCenter });
+
+        // wired last: its creation step hooks the buttons and hides the panel
+        return root.AddComponent(new UiCanvas_Setting
+        {
+            BtnClose = btnClose,
+            BtnToggleSound = sound.Button,
+            BtnToggleVertial = vibration.Button,
+            ObjSoundSign = sound.Sign,
+            ObjVertialSign = vibration.Sign,
+            Imgsound = sound.Icon,
+            ImgVirbation = vibration.Icon,
+            sprites = [atlas[IconAtlas.SoundOn], atlas[IconAtlas.SoundOff], atlas[IconAtlas.VibrationOn], atlas[IconAtlas.VibrationOff]],
+            BtnLangChinese = zh.Button,
+            BtnLangEnglish = en.Button,
+            ObjLangChineseSign = zh.Sign,
+            ObjLangEnglishSign = en.Sign,
+            TxtLangNotice = noticeLabel,
+        });
+    }
+
+    // a whole row is the switch's button: icon, name, and a track whose green "on" face is the sign
+    private static (UiButton Button, SceneObject Sign, UiImage Icon) SwitchRow(SceneObject panel, IconAtlas atlas, string name, float y, bool chinese, string zh, string en, Sprite icon)
+    {
+        var row = Child(panel, "BtnToggle" + name);
+        row.PlaceTop(y, RowSize);
+        row.Image(atlas[IconAtlas.Marker], RowColor);
+        var button = row.Obj.AddComponent<UiButton>();
+
+        var iconNode = Child(row.Obj, "Img" + name);
+        iconNode.Rect.AnchorMin = iconNode.Rect.AnchorMax = new Vector2(0f, 0.5f);
+        iconNode.Rect.AnchoredPosition = new Vector2(30f + (IconSize * 0.5f), 0f);
+        iconNode.Rect.SizeDelta = new Vector2(IconSize, IconSize);
+        var image = iconNode.Image(icon, Rgba.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
+        var label = Child(row.Obj, "Label");
+        label.Rect.AnchorMin = label.Rect.AnchorMax = new Vector2(0f, 0.5f);
+        label.Rect.Pivot = new Vector2(0f, 0.5f);
+        label.Rect.AnchoredPosition = new Vector2(IconSize + 60f, 0f);
+        label.Rect.SizeDelta = new Vector2(320f, 100f);
+        label.Label(chinese, zh, en, 56f, Ink, UiTextAlignment.MiddleLeft, bold: true);
+
+        var track = Child(row.Obj, "Track");
+        track.Rect.AnchorMin = track.Rect.AnchorMax = new Vector2(1f, 0.5f);
+        track.Rect.AnchoredPosition = new Vector2(-40f - (TrackSize.X * 0.5f), 0f);
+        track.Rect.SizeDelta = TrackSize;
+        track.Image(atlas[IconAtlas.Marker], TrackOff).RaycastTarget = false;
+        Knob(track.Obj, atlas, left: true);
+
+        var sign = Child(track.Obj, "Obj" + name + "Sign");
+        sign.Rect.Stretch();
+        sign.Image(atlas[IconAtlas.Marker], TrackOn).RaycastTarget = false;
+        Knob(sign.Obj, atlas, left: false);
+        return (button, sign.Obj, image);
+    }
+
+    private static void Knob(SceneObject track, IconAtlas atlas, bool left)
+    {
+        var knob = Child(track, "Knob");
+        var x = left ? 0f : 1f;
+        knob.Rect.AnchorMin = knob.Rect.AnchorMax = new Vector2(x, 0.5f);
+        var inset = ((TrackSize.Y - KnobSize) * 0.5f) + (KnobSize * 0.5f);
+        knob.Rect.AnchoredPosition = new Vector2(left ? inset : -inset, 0f);
+        knob.Rect.SizeDelta = new Vector2(KnobSize, KnobSize);
+        knob.Image(atlas[IconAtlas.Disc], Rgba.White).RaycastTarget = false;
+    }
+
+    // the language's own name, the same in either language; the green face with white text is the sign
+    private static (UiButton Button, SceneObject Sign) LanguageButton(SceneObject box, IconAtlas atlas, string name, float side, string text)
+    {
+        var node = Child(box, name);
+        node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 0f);
+        node.Rect.AnchoredPosition = new Vector2(side * ((LanguageButtonSize.X * 0.5f) + 14f), 40f + (LanguageButtonSize.Y * 0.5f));
+        node.Rect.SizeDelta = LanguageButtonSize;
+        node.Image(atlas[IconAtlas.ButtonGrey], Rgba.White);
+        var button = node.Obj.AddComponent<UiButton>();
+        var label = Child(node.Obj, "Label");
+        label.Rect.Stretch();
+        label.Rect.AnchoredPosition = new Vector2(0f, 6f);
+        label.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = Ink, Bold = true });
+
+        var sign = Child(node.Obj, "Obj" + name[3..] + "Sign");
+        sign.Rect.Stretch();
+        sign.Image(atlas[IconAtlas.ButtonGreen], Rgba.White).RaycastTarget = false;
+        var signLabel = Child(sign.Obj, "Label");
+        signLabel.Rect.Stretch();
+        signLabel.Rect.AnchoredPosition = new Vector2(0f, 6f);
+        signLabel.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = Rgba.White, Bold = true });
+        return (button, sign.Obj);
+    }
+
+    private static Node Child(SceneObject parent, string name) => new(parent.World.CreateObject(name, parent.Transform));
+
+    private readonly record struct Node(SceneObject Obj)
+    {
+        public UiRect Rect => UiRect.Of(Obj);
+
+        public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+        {
+            Rect.AnchorMin = Rect.AnchorMax = anchor;
+            Rect.AnchoredPosition = position;
+            Rect.SizeDelta = size;
+        }
+
+        /// <summary>Centred across, <paramref name="y"/> below the parent's top edge to the centre.</summary>
+        public void PlaceTop(float y, Vector2 size) => Place(new Vector2(0.5f, 1f), new Vector2(0f, y), size);
+
+        public UiImage Image(Sprite sprite, Rgba color) => Obj.AddComponent(new UiImage { Sprite = sprite, Color = color });
+
+        /// <summary>A text in the run's language now, kept so by its localisation component.</summary>
+        public void Label(bool chinese, string zh, string en, float size, Rgba color, UiTextAlignment alignment, bool bold)
+        {
+            Obj.AddComponent(new UiLabel { Text = chinese ? zh : en, FontSize = size, Color = color, Alignment = alignment, Bold = bold });
+            Obj.AddComponent(new LocalizationCompent
+            {
+                mytype = MyType.Text,
+                selectType = FuncType.Switch,
+                _chinesizeStringGroup = new ChinesizeStringGroup(zh, en),
+            });
+        }
+    }
+}
