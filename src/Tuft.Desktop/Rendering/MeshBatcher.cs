@@ -47,9 +47,10 @@ internal sealed class MeshBatcher
     }
 
     /// <summary>Adds one copy, with its engine (row-vector) world matrix.</summary>
-    public void Add(GpuMesh mesh, Material material, in Matrix4x4 world)
+    public void Add(GpuMesh mesh, Material material, in Matrix4x4 world) => Add(MeshBatchKey.Of(mesh, material), world);
+
+    public void Add(in MeshBatchKey key, in Matrix4x4 world)
     {
-        var key = MeshBatchKey.Of(mesh, material);
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new MeshBatch(key);

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.UI;
 using RlMaterial = Raylib_cs.Material;
@@ -97,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes(scene, frustum, frame);
         DrawOutlines();
         DrawSprites(scene, camera!);
+        DrawParticleBillboards(scene, camera!);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetMatrixProjection(savedProjection);
@@ -104,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
 
         DrawLabels(scene, camera!, viewProjection, width, height);
+        DrawParticleTexts(scene, camera!, viewProjection, width, height);
     }
 
     public void Dispose()
@@ -162,6 +165,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             batcher.Add(gpu, m, world);
         }
+
+        AddParticleMeshes(scene, frustum, frame);
 
         var batches = batcher.Active;
         for (var i = 0; i < batches.Count; i++)
@@ -323,19 +328,151 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var topLeft = new Vector2(p.X - (text.Measure(l.Text, size) * 0.5f), p.Y - (size * 0.5f));
-            if (l.OutlineColor.A > 0)
+            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, l.OutlineColor);
+            DrawCalls++;
+        }
+    }
+
+    private static Rgba Multiply(Rgba a, Rgba b) =>
+        new((byte)((a.R * b.R) / 255), (byte)((a.G * b.G) / 255), (byte)((a.B * b.B) / 255), (byte)((a.A * b.A) / 255));
+
+    /// <summary>Centred on <paramref name="centre"/> in window pixels, with a dark rim unless the rim is clear.</summary>
+    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba outline)
+    {
+        var topLeft = new Vector2(centre.X - (text.Measure(value, size) * 0.5f), centre.Y - (size * 0.5f));
+        if (outline.A > 0)
+        {
+            var rim = ToColor(outline);
+            var o = MathF.Max(1f, size / 16f);
+            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rim);
+            text.Draw(value, topLeft + new Vector2(o, 0f), size, rim);
+            text.Draw(value, topLeft + new Vector2(0f, -o), size, rim);
+            text.Draw(value, topLeft + new Vector2(0f, o), size, rim);
+        }
+
+        text.Draw(value, topLeft, size, ToColor(color));
+    }
+
+    /// <summary>Mesh particles join the mesh groups: one copy per particle, scaled by its size and turned as its system.</summary>
+    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    {
+        foreach (var system in scene.Particles)
+        {
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Mesh || r.Mesh == null)
             {
-                var rim = ToColor(l.OutlineColor);
-                var o = MathF.Max(1f, size / 16f);
-                text.Draw(l.Text, topLeft + new Vector2(-o, 0f), size, rim);
-                text.Draw(l.Text, topLeft + new Vector2(o, 0f), size, rim);
-                text.Draw(l.Text, topLeft + new Vector2(0f, -o), size, rim);
-                text.Draw(l.Text, topLeft + new Vector2(0f, o), size, rim);
+                continue;
             }
 
-            text.Draw(l.Text, topLeft, size, ToColor(l.Color));
+            var gpu = meshes.Get(r.Mesh, frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            var rotation = Matrix4x4.CreateFromQuaternion(system.Transform.Rotation);
+            var baseKey = MeshBatchKey.Of(gpu, r.Material);
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var at = system.WorldPositionOf(particle);
+                if (particle.Size <= 0f || !frustum.Intersects(at + gpu.BoundsCentre, gpu.BoundsRadius * particle.Size))
+                {
+                    continue;
+                }
+
+                var world = Matrix4x4.CreateScale(particle.Size) * rotation * Matrix4x4.CreateTranslation(at);
+                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world);
+            }
+        }
+    }
+
+    private void DrawParticleBillboards(SceneSnapshot scene, Camera camera)
+    {
+        if (scene.Particles.Count == 0)
+        {
+            return;
+        }
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var system in scene.Particles)
+        {
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Billboard)
+            {
+                continue;
+            }
+
+            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+            var texture = whiteTexture;
+            if (r.Sprite is { } sprite)
+            {
+                texture = textures.Get(sprite.Image);
+                u0 = (float)sprite.X / sprite.Image.Width;
+                u1 = (float)(sprite.X + sprite.Width) / sprite.Image.Width;
+                v0 = (float)sprite.Y / sprite.Image.Height;
+                v1 = (float)(sprite.Y + sprite.Height) / sprite.Image.Height;
+            }
+
+            var aspect = r.Sprite?.AspectRatio ?? 1f;
+            var tint = r.Material.Color;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var c = Multiply(tint, particle.Color);
+                if (c.A == 0 || particle.Size <= 0f)
+                {
+                    continue;
+                }
+
+                var centre = system.WorldPositionOf(particle);
+                var halfRight = right * (particle.Size * aspect * 0.5f);
+                var halfUp = up * (particle.Size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(centre - halfRight + halfUp, u0, v0);
+                Corner(centre - halfRight - halfUp, u0, v1);
+                Corner(centre + halfRight - halfUp, u1, v1);
+                Corner(centre + halfRight + halfUp, u1, v0);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
             DrawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticleTexts(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        foreach (var system in scene.Particles)
+        {
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Text || r.Text.Length == 0)
+            {
+                continue;
+            }
+
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var p = CameraMatrices.WorldToScreen(system.WorldPositionOf(particle), viewProjection, width, height);
+                var size = r.FontSize * particle.Size * pixelsPerUnitAtOne / p.Z;
+                var c = Multiply(r.TextColor, particle.Color);
+                if (p.Z <= camera.NearClip || float.IsNaN(p.X) || size < 2f || c.A == 0)
+                {
+                    continue;
+                }
+
+                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, Rgba.Black.WithAlpha((byte)(c.A * 160 / 255)));
+                DrawCalls++;
+            }
         }
     }
 }
