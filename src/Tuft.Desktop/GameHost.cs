@@ -208,7 +208,7 @@ internal sealed class GameHost : IDisposable
     private void UpdateCursor()
     {
         var at = Raylib.GetMousePosition();
-        var touchable = !pointer.IsPinching && (world.Touch.IsOverUi(at) || (scene.Hover?.IsTouchableAt?.Invoke(at) ?? false));
+        var touchable = HandCursor.At(world, scene.Hover, at, pointer.IsPinching);
         var wanted = touchable ? MouseCursor.PointingHand : MouseCursor.Default;
         if (wanted != cursor)
         {
