@@ -1,14 +1,67 @@
 using System.Numerics;
 using Tuft.Engine.Scene;
+using Tuft.Engine.Services;
+using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Input;
 using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
 /// <summary>A delivered box; a tap pops it into its animal.</summary>
-public sealed class AnimalBoxContainer : Component
+public sealed class AnimalBoxContainer : Component, IInteractable
 {
+    public const float SpawnDrop = 0.075f;
+
     public Tile? ownerTile;
     public int animalLevel;
+    public Template? boxPopVFX;
+    public float waitDur = 0.3f;
+    public Vector3 spawnPos;
+    public readonly CallbackList<AnimalBoxContainer> OnBoxPopped = new();
 
-    public void Setup(int animalLevelPlusOne, Tile tile, Vector3 targetGroundSpot) => throw new NotImplementedException();
+    /// <summary>The box holds its animal's place on the farm from now on.</summary>
+    public void Setup(int animalLevelPlusOne, Tile tile, Vector3 targetGroundSpot)
+    {
+        ownerTile = tile;
+        animalLevel = animalLevelPlusOne - 1;
+        var merge = MergeManager.Active;
+        if (merge != null)
+        {
+            merge.currentAnimals += 1;
+        }
+
+        spawnPos = targetGroundSpot;
+    }
+
+    public void OnInteract()
+    {
+        try
+        {
+            var merge = MergeManager.Active ?? throw new InvalidOperationException("no merge manager to open the box");
+            var tile = ownerTile ?? throw new InvalidOperationException("the box has no tile");
+            merge.SpawnAnimal(animalLevel, tile, spawnPos - new Vector3(0f, SpawnDrop, 0f), waitDur);
+            if (boxPopVFX != null)
+            {
+                var vfx = World.Pool.Spawn(boxPopVFX, Transform.Position, Quaternion.Identity);
+                World.Pool.Return(vfx, 2f);
+            }
+
+            VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
+            OnBoxPopped.Invoke(this);
+            World.Destroy(SceneObject);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("box failed to open", e);
+        }
+    }
+
+    public void Interacting()
+    {
+    }
+
+    public void OnStopInteracting()
+    {
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tuft.Engine.Cameras;
+using Tuft.Engine.Physics;
 using Tuft.Engine.Scene;
+using Tuft.Engine.Touch;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 
@@ -9,8 +11,16 @@ namespace Tuft.Game.Input;
 /// <summary>Turns touches into game actions: picks, pans and pinch-zooms, and holds the shared input state.</summary>
 public sealed class InputManager : Component
 {
+    public const float PickDistance = 225f;
+    public const float MinZoom = 60f;
+    public const float MaxZoom = 90f;
+    public const float PinchDeadZone = 5f;
+
     public static InputManager? Active;
 
+    public Ray ray;
+    public RaycastHit hit;
+    public Vector3 camBounds;
     public int interactableMask;
     public int treeMask;
     public int animalMask;
@@ -22,17 +32,197 @@ public sealed class InputManager : Component
     public float sensitivity = 1f;
     public Transform? cameraTransform;
     public Transform? ShredderGroup;
+    public Vector3 shrederGroupStartLocalPos;
+    public Vector3 shrederGroupMaxLocalPos;
+    public Quaternion startQua = Quaternion.Identity;
+    public Quaternion targetQua = Quaternion.Identity;
+    public Vector3 shredModelTargetRot;
+    public Transform? shrederModel;
+    public IInteractable? currentInteractable;
+    public float shrederRemap;
     public bool isHoldingTree;
     public bool isHoldingAnimal;
     public MergeAnimal? holdingAnimal;
     public readonly CallbackList<InputManager> OnTreePickedUp = new();
     public readonly CallbackList<InputManager> OnTreePutDown = new();
     public float treePullSensitivity = 1f;
+    public float startPinchLength;
+    public float targetZoom;
+    public Vector2 finger0TouchPos;
+    public Vector2 finger1TouchPos;
+    public float fVel;
+    public float smoothTime = 0.15f;
+    public float zoomSpeed = 0.05f;
     public Camera? cam;
+    public Vector3 shredVel;
+    public Vector4 shredRotVel;
+    public Vector3 camTarget;
+    public Vector3 smoothVel;
+
+    private bool subscribed;
 
     static InputManager() => GameRun.RegisterReset(() => Active = null);
 
-    public void UpdateCamPosition(Vector3 dir) => throw new NotImplementedException();
+    /// <summary>Edge scrolling while an animal is dragged near a screen edge.</summary>
+    public void UpdateCamPosition(Vector3 dir)
+    {
+        var s = World.Time.SmoothDeltaTime * sensitivity;
+        camTarget.X -= dir.X * s * 10f;
+        camTarget.Z -= dir.Z * s * 10f;
+    }
 
-    public void SetCamPosition(Vector3 position) => throw new NotImplementedException();
+    public void SetCamPosition(Vector3 position) => camTarget = position;
+
+    public void HandleFingerDown(Finger finger)
+    {
+        if (finger.IsOverUi)
+        {
+            return;
+        }
+
+        if (finger.Index == 0)
+        {
+            finger0TouchPos = finger.ScreenPosition;
+        }
+        else if (finger.Index == 1)
+        {
+            finger1TouchPos = finger.ScreenPosition;
+        }
+
+        if (World.Touch.FingersDown.Count >= 2)
+        {
+            startPinchLength = Vector2.Distance(finger0TouchPos, finger1TouchPos);
+            return;
+        }
+
+        ray = finger.GetRay();
+        if (!World.Physics.Raycast(ray, PickDistance, interactableMask, out hit))
+        {
+            World.Log.Info("CamScroll");
+            return;
+        }
+
+        var interactable = hit.SceneObject.GetComponent<IInteractable>();
+        if (interactable != null)
+        {
+            currentInteractable = interactable;
+            interactable.OnInteract();
+        }
+    }
+
+    public void HandleFingerUpdate(Finger finger)
+    {
+        if (finger.IsOverUi)
+        {
+            return;
+        }
+
+        if (currentInteractable != null)
+        {
+            currentInteractable.Interacting();
+            return;
+        }
+
+        var dt = World.Time.SmoothDeltaTime;
+        var fingers = World.Touch.FingersDown;
+        if (fingers.Count < 2)
+        {
+            // screen y grows downwards: dragging up (negative y) moves the target towards −Z
+            var delta = finger.ScaledDelta;
+            camTarget.X -= delta.X * dt * sensitivity;
+            camTarget.Z += delta.Y * dt * sensitivity;
+            return;
+        }
+
+        var d = Vector2.Distance(fingers[0].ScreenPosition, fingers[1].ScreenPosition);
+        if (d > startPinchLength + PinchDeadZone)
+        {
+            targetZoom -= (d - startPinchLength) * dt * zoomSpeed;
+        }
+        else if (d < startPinchLength - PinchDeadZone)
+        {
+            targetZoom += (startPinchLength - d) * dt * zoomSpeed;
+        }
+
+        startPinchLength = d;
+    }
+
+    public void HandleFingerUp(Finger finger)
+    {
+        if (currentInteractable == null)
+        {
+            return;
+        }
+
+        var held = currentInteractable;
+        currentInteractable = null;
+        held.OnStopInteracting();
+    }
+
+    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+
+    protected override void OnStart()
+    {
+        var touch = World.Touch;
+        touch.FingerDown += HandleFingerDown;
+        touch.FingerUpdate += HandleFingerUpdate;
+        touch.FingerUp += HandleFingerUp;
+        subscribed = true;
+        if (shrederModel != null)
+        {
+            startQua = shrederModel.LocalRotation;
+        }
+
+        targetQua = Engine.Scene.EulerAngles.ToQuaternion(shredModelTargetRot);
+        if (cameraTransform != null)
+        {
+            camTarget = cameraTransform.Position;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = World.Time.DeltaTime;
+        targetZoom = Math.Clamp(targetZoom, MinZoom, MaxZoom);
+        if (cam != null)
+        {
+            cam.FieldOfView = MathU.SmoothDamp(cam.FieldOfView, targetZoom, ref fVel, smoothTime, dt);
+        }
+
+        shrederRemap = MathU.Remap(MinZoom, MaxZoom, 1f, 0f, targetZoom);
+        var k = Math.Clamp(shrederRemap, 0f, 1f);
+        if (ShredderGroup != null)
+        {
+            var goal = shrederGroupStartLocalPos + ((shrederGroupMaxLocalPos - shrederGroupStartLocalPos) * k);
+            ShredderGroup.LocalPosition = MathU.SmoothDamp(ShredderGroup.LocalPosition, goal, ref shredVel, smoothTime, dt);
+        }
+
+        if (shrederModel != null)
+        {
+            var goal = Quaternion.Normalize(Quaternion.Lerp(targetQua, startQua, k));
+            shrederModel.LocalRotation = MathU.RotationSmoothDamp(shrederModel.LocalRotation, goal, ref shredRotVel, smoothTime, dt);
+        }
+
+        if (cameraTransform != null)
+        {
+            cameraTransform.Position = MathU.SmoothDamp(cameraTransform.Position, camTarget, ref smoothVel, smoothTime, dt);
+        }
+
+        var p = Transform.Position;
+        camTarget.X = Math.Clamp(camTarget.X, p.X - (MathF.Abs(camBounds.X) * 0.5f), p.X + (MathF.Abs(camBounds.X) * 0.5f));
+        camTarget.Z = Math.Clamp(camTarget.Z, p.Z - (MathF.Abs(camBounds.Z) * 0.5f), p.Z + (MathF.Abs(camBounds.Z) * 0.5f));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+
+        var touch = World.Touch;
+        touch.FingerDown -= HandleFingerDown;
+        touch.FingerUpdate -= HandleFingerUpdate;
+        touch.FingerUp -= HandleFingerUp;
+    }
 }

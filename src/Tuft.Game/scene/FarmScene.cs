@@ -23,6 +23,7 @@ public static class FarmScene
         BuildGround(world);
         BuildLand(world);
         world.CreateObject(S.HudName);
+        FarmWorldBuilder.Build(world);
     }
 
     private static void BuildCamera(World world)

@@ -1,10 +1,120 @@
+using System.Numerics;
+using Tuft.Engine.Particles;
+using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
-/// <summary>The rising "+ coin amount" text of a yield.</summary>
+/// <summary>
+/// The rising "+ coin amount" text of a yield: one text particle carries the plus and the number, so
+/// the whole line moves and fades as one under the particle settings. Particles draw plain text, so the
+/// coin of the sprite tag is a second system on the first child, placed in a gap left in the line and
+/// copying the first one's motion and fade.
+/// </summary>
 public sealed class TextParticleController : Component
 {
-    public void Init(AlphabeticNotation displayAmount) => throw new NotImplementedException();
+    public const string Prefix = "+ <sprite=0> ";
+
+    // the line as drawn: the plus, a gap the coin stands in, the number
+    private const string DrawnPrefix = "+    ";
+
+    // centre of the gap, in characters from the start of the line
+    private const float CoinAt = 3f;
+
+    // average advance of the font's characters, in line heights
+    private const float CharWidth = 0.55f;
+
+    /// <summary>Emits the line of text; its settings are the rise and the fade.</summary>
+    public ParticleSystem? textParticleSystem;
+
+    /// <summary>Made on the first child at first use; emits the coin.</summary>
+    public ParticleSystem? childTextParticleSystem;
+
+    public ParticleRenderer? rendererSystem;
+    public ParticleRenderer? rendererChildSystem;
+
+    /// <summary>The coin the sprite tag stands for.</summary>
+    public Sprite? coinSprite;
+
+    private readonly char[] buffer = new char[HudText.BufferLength];
+
+    /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
+    public string Text { get; private set; } = "";
+
+    public void Init(AlphabeticNotation displayAmount)
+    {
+        var n = HudText.Write(buffer, Prefix, displayAmount);
+        if (!Text.AsSpan().SequenceEqual(buffer.AsSpan(0, n)))
+        {
+            Text = new string(buffer, 0, n);
+        }
+
+        if (textParticleSystem == null)
+        {
+            return;
+        }
+
+        rendererSystem = textParticleSystem.Renderer;
+        rendererSystem.Mode = ParticleRenderMode.Text;
+        var amount = Text.AsSpan(Prefix.Length);
+        var drawn = HudText.Write(buffer, DrawnPrefix, displayAmount);
+        if (!rendererSystem.Text.AsSpan().SequenceEqual(buffer.AsSpan(0, drawn)))
+        {
+            rendererSystem.Text = new string(buffer, 0, drawn);
+        }
+
+        EnsureCoinSystem();
+        PlaceCoin(DrawnPrefix.Length + amount.Length);
+    }
+
+    protected override void OnAfterFrame() => EnsureCoinSystem();
+
+    /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>
+    private void EnsureCoinSystem()
+    {
+        if (Transform.ChildCount == 0 || textParticleSystem == null || childTextParticleSystem != null)
+        {
+            return;
+        }
+
+        var main = textParticleSystem;
+        var system = new ParticleSystem
+        {
+            Duration = main.Duration,
+            Looping = main.Looping,
+            StartLifetime = main.StartLifetime,
+            StartSpeed = main.StartSpeed,
+            StartSize = main.Renderer.FontSize,
+            StartColor = main.StartColor,
+            EmissionRate = 0f,
+            Shape = ParticleShape.Point,
+            ShapeRotation = main.ShapeRotation,
+            LimitVelocity = true,
+            SpeedLimit = main.SpeedLimit,
+            Dampening = main.Dampening,
+            ColorOverLifetime = main.ColorOverLifetime,
+            Gravity = main.Gravity,
+            MaxParticles = 1,
+        };
+        system.Bursts.Add(new ParticleBurst(0f, 1, 1, 1f));
+        system.Renderer.Mode = ParticleRenderMode.Billboard;
+        system.Renderer.Sprite = coinSprite;
+        rendererChildSystem = system.Renderer;
+
+        // added to a live child it starts playing now, in step with the main system
+        childTextParticleSystem = Transform.GetChild(0).SceneObject.AddComponent(system);
+        PlaceCoin(rendererSystem?.Text.Length ?? 0);
+    }
+
+    private void PlaceCoin(int drawnLength)
+    {
+        if (childTextParticleSystem == null || rendererSystem == null)
+        {
+            return;
+        }
+
+        var em = CharWidth * rendererSystem.FontSize;
+        childTextParticleSystem.Transform.LocalPosition = new Vector3((CoinAt - (drawnLength * 0.5f)) * em, 0f, 0f);
+    }
 }

@@ -1,6 +1,13 @@
+using System.Collections;
+using System.Numerics;
+using Tuft.Engine.Navigation;
 using Tuft.Engine.Scene;
+using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Input;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
@@ -8,18 +15,365 @@ namespace Tuft.Game.Land;
 [ExecutionOrder(StartOrder.TileManager)]
 public sealed class TileManager : Component
 {
+    public const float SpotCheckRadius = 0.075f;
+    public const float FlightDuration = 1.75f;
+    public const float FlightHeight = 1.5f;
+    public const float BoxRestHeight = 0.073f;
+
     public static TileManager? Active;
 
     public IncrementalEquation tileCost = new();
     public List<Tile> tiles = [];
+    public NavigationSurface? surface;
+    public Template? smokePart;
+    public List<int> tileIndexes = [];
     public readonly CallbackList<AnimalBoxContainer> OnBoxSpawned = new();
     public float animalTimer;
     public float animalCooldown = 10f;
     public float reduceInSeconds = 1f;
+    public Vector3EasingFunction funcD = MathU.EaseOutBounce;
+    public FloatEasingFunction funcFloat = MathU.EaseOutBounce;
+    public FloatEasingFunction funcFloatExpo = MathU.EaseInOutQuad;
+
+    /// <summary>Placement and flight randomness; tests may seed it.</summary>
+    public Random random = new();
+
+    private PipeAnim? pipe;
 
     static TileManager() => GameRun.RegisterReset(() => Active = null);
 
-    public void AddTile(Tile tile) => throw new NotImplementedException();
+    public void AddTile(Tile tile)
+    {
+        tile.isUnlocked = true;
+        SyncCapacity();
+        DrawSprites();
+        RebuildSurface();
+    }
 
-    public void SpawnBox(int animalIndexPlusOne) => throw new NotImplementedException();
+    public void SyncCapacity()
+    {
+        var capacity = 0;
+        foreach (var tile in tiles)
+        {
+            if (!tile.isUnlocked)
+            {
+                break;
+            }
+
+            if (tile.tileType == TileType.Animal)
+            {
+                capacity += tile.tileAnimalCapacity;
+            }
+        }
+
+        var merge = MergeManager.Active;
+        if (merge != null)
+        {
+            merge.animalCapacity = capacity;
+        }
+    }
+
+    /// <summary>Shows the build marker of the next tile to unlock; only that one can be touched.</summary>
+    public void DrawSprites()
+    {
+        foreach (var tile in tiles)
+        {
+            if (tile.isUnlocked)
+            {
+                continue;
+            }
+
+            var builder = tile.GetComponentInParent<UnlockableTile>(includeInactive: true);
+            if (builder != null)
+            {
+                if (builder.squareSprite != null)
+                {
+                    builder.squareSprite.Enabled = true;
+                }
+
+                builder.textCanvas?.SetActive(true);
+                if (builder.interactionCollider != null)
+                {
+                    builder.interactionCollider.Enabled = true;
+                }
+            }
+
+            return;
+        }
+    }
+
+    public void SpawnBox(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: true);
+
+    public void SpawnAnimal(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: false);
+
+    public bool SpawnBoxOnTile(Tile t, int animalIndexPlusOne)
+    {
+        var merge = MergeManager.Active;
+        if (merge == null || merge.currentAnimals >= merge.animalCapacity)
+        {
+            return false;
+        }
+
+        if (merge.boxPrefab == null)
+        {
+            World.Log.Error("no box template to deliver");
+            return false;
+        }
+
+        var spot = FreeSpotOn(t);
+        var from = Pipe;
+        var mouth = from != null ? from.Transform.Position : t.Transform.Position + (Vector3.UnitY * FlightHeight);
+        var box = World.Instantiate(merge.boxPrefab, mouth, Quaternion.Identity);
+        from?.Spawn();
+
+        var container = box.GetComponent<AnimalBoxContainer>();
+        if (container == null)
+        {
+            World.Log.Error("the box template has no AnimalBoxContainer");
+            World.Destroy(box);
+            return false;
+        }
+
+        container.Setup(animalIndexPlusOne, t, spot);
+        StartRoutine(SpawnBoxFromPipeRoutine(box, spot));
+        UpdateHud();
+        OnBoxSpawned.Invoke(container);
+        return true;
+    }
+
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne)
+    {
+        var merge = MergeManager.Active;
+        if (merge == null || merge.currentAnimals >= merge.animalCapacity)
+        {
+            return false;
+        }
+
+        var index = animalIndexPlusOne - 1;
+        if (index < 0 || index >= merge.animalDatabase.Length)
+        {
+            World.Log.Error("no animal template " + index);
+            return false;
+        }
+
+        var spot = FreeSpotOn(t);
+        var copy = World.Instantiate(merge.animalDatabase[index], spot, Quaternion.Identity, merge.animalsPrents);
+        var animal = copy.GetComponent<MergeAnimal>();
+        if (animal == null)
+        {
+            World.Log.Error("animal template " + index + " has no MergeAnimal");
+            World.Destroy(copy);
+            return false;
+        }
+
+        animal.Setup(index, t);
+        merge.currentAnimals += 1;
+        merge.AddAnimal(animal);
+        UpdateHud();
+        return true;
+    }
+
+    /// <summary>The delivery countdown: one box whenever it is full, restarting at 0 even when the farm is full.</summary>
+    public IEnumerator CheckForAnimalRoutine()
+    {
+        while (true)
+        {
+            // an if, not a while: a cooldown of 0 or less must not spin the frame forever
+            if (animalTimer >= animalCooldown)
+            {
+                animalTimer = 0f;
+                try
+                {
+                    SpawnBox(1);
+                }
+                catch (Exception e)
+                {
+                    World.Log.Error("box delivery failed", e);
+                }
+            }
+
+            animalTimer = MathF.Min(animalTimer + World.Time.SmoothDeltaTime, animalCooldown);
+            yield return null;
+        }
+    }
+
+    public void ReduceSpawnTimer()
+    {
+        animalTimer += reduceInSeconds;
+        if (animalTimer > animalCooldown)
+        {
+            VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
+        }
+    }
+
+    public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos)
+    {
+        var t = box.Transform;
+        var start = t.Position;
+        var fullScale = t.LocalScale;
+        t.LocalScale = fullScale * 0.85f;
+        var target = targetFloorPos + new Vector3(0f, BoxRestHeight, 0f);
+        var endRot = t.EulerAnglesWorld;
+        var startRot = endRot + new Vector3(0f, 0f, random.Next(0, 2) == 0 ? 90f : -90f);
+        const float d = FlightDuration;
+        var time = 0f;
+
+        // copies are built at unit scale, so that is where the puffs start
+        var puffScale = Vector3.One;
+        var up = Vector3.UnitY;
+        while (time < d && !box.IsDestroyed)
+        {
+            try
+            {
+                time += World.Time.SmoothDeltaTime;
+                var p = time < 0.2f ? funcFloatExpo(0f, 1f, time / d) : funcFloat(0f, 1f, time / d);
+                t.Position = MathU.Blerp(start, target, start + (FlightHeight * up), target + (FlightHeight * up), p);
+                t.EulerAnglesWorld = funcD(startRot, endRot, time / d);
+                if (time > 0.25f)
+                {
+                    t.LocalScale = fullScale;
+                }
+
+                if (smokePart != null && MathF.Abs(t.Position.Y - start.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
+                {
+                    var pool = World.Pool;
+                    var puff = pool.Spawn(smokePart, t.Position - (0.275f * up), Quaternion.Identity);
+                    puff.Transform.LocalScale = puffScale;
+                    puffScale -= new Vector3(0.01f);
+                    pool.Return(puff, 1.5f);
+                }
+            }
+            catch (Exception e)
+            {
+                World.Log.Error("box flight step failed", e);
+            }
+
+            yield return null;
+        }
+
+        if (!box.IsDestroyed)
+        {
+            t.Position = target;
+        }
+    }
+
+    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+
+    protected override void OnStart()
+    {
+        tileIndexes.Clear();
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            tileIndexes.Add(i);
+        }
+
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            try
+            {
+                var builder = tile.GetComponentInParent<UnlockableTile>(includeInactive: true);
+                var price = new AlphabeticNotation(tileCost.GetValue(i));
+                if (builder != null)
+                {
+                    builder.tileCost = price;
+                }
+
+                if (i == tiles.Count - 1)
+                {
+                    World.Log.Info("maxCost : " + price.ToString());
+                }
+
+                if (tile.isUnlocked)
+                {
+                    tile.Init();
+                }
+
+                builder?.Init();
+            }
+            catch (Exception e)
+            {
+                World.Log.Error("tile " + i + " failed to start", e);
+            }
+        }
+
+        DrawSprites();
+        SyncCapacity();
+        RebuildSurface();
+    }
+
+    private PipeAnim? Pipe
+    {
+        get
+        {
+            if (pipe == null || pipe.IsDestroyed)
+            {
+                pipe = World.FindComponent<PipeAnim>();
+            }
+
+            return pipe;
+        }
+    }
+
+    private static void UpdateHud()
+    {
+        try
+        {
+            InGameUiManager.Active?.UpdateAnimals();
+        }
+        catch (Exception e)
+        {
+            GameRun.World?.Log.Error("HUD animal count failed", e);
+        }
+    }
+
+    private void SpawnOnRandomTile(int animalIndexPlusOne, bool box)
+    {
+        MathU.Shuffle(tileIndexes, random);
+        foreach (var i in tileIndexes)
+        {
+            if (i < 0 || i >= tiles.Count)
+            {
+                continue;
+            }
+
+            var tile = tiles[i];
+            if (!tile.isUnlocked || tile.tileType != TileType.Animal)
+            {
+                continue;
+            }
+
+            if (box ? SpawnBoxOnTile(tile, animalIndexPlusOne) : SpawnAnimalOnTile(tile, animalIndexPlusOne))
+            {
+                return;
+            }
+        }
+    }
+
+    private Vector3 FreeSpotOn(Tile t)
+    {
+        var input = InputManager.Active;
+        var mask = input == null ? 0 : input.treeMask | input.animalMask | input.boxMask;
+        return FreeSpot.Find(World.Physics, t.Transform.Position, t.Extents, SpotCheckRadius, t.offset, mask, random);
+    }
+
+    private void RebuildSurface()
+    {
+        if (surface == null)
+        {
+            return;
+        }
+
+        surface.ClearAreas();
+        foreach (var tile in tiles)
+        {
+            if (tile.isUnlocked && tile.tileType == TileType.Animal)
+            {
+                var e = tile.Extents;
+                surface.AddWalkableArea(tile.Transform.Position, new Vector2(e.X * 2f, e.Z * 2f));
+            }
+        }
+
+        surface.Rebuild();
+    }
 }

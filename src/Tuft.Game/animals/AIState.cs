@@ -1,0 +1,7 @@
+namespace Tuft.Game.Animals;
+
+public enum AIState
+{
+    Idle = 0,
+    Walk = 1,
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Tuft.Engine.Scene;
+using Tuft.Engine.Services;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Economy;
+using Tuft.Game.Land;
+using Tuft.Game.Ui;
+
+namespace Tuft.Game.Animals;
+
+/// <summary>One row of the animal shop: an unlocked animal's number, name, icon and rising price.</summary>
+public sealed class ShopUIItem : Component
+{
+    public const string KeyPrefix = "ANIMAL_INDEX_";
+    public const string CostPrefix = "\n<sprite=0>";
+
+    public UiRichLabel? animalIndexText;
+    public UiLabel? animalName;
+    public UiRichLabel? costText;
+    public UiButton? buyButton;
+    public UiImage? animalImage;
+    public float multiplier = 1.25f;
+    public int buyIndex;
+    public int animalId;
+    public AlphabeticNotation curCost;
+
+    private static readonly Dictionary<string, string> ChineseNames = new(StringComparer.Ordinal)
+    {
+        ["Chick"] = "小鸡",
+        ["Hen"] = "母鸡",
+        ["Duck"] = "鸭子",
+        ["Goose"] = "鹅",
+        ["Turkey"] = "火鸡",
+        ["Rabbit"] = "兔子",
+        ["Hamster"] = "仓鼠",
+        ["Squirrel"] = "松鼠",
+        ["Hedgehog"] = "刺猬",
+        ["Mole"] = "痣",
+        ["Ferret"] = "雪貂",
+        ["Cat"] = "猫",
+        ["Dog"] = "狗",
+        ["Fox"] = "狐狸",
+        ["Badger"] = "獾",
+        ["Lamb"] = "小羊",
+        ["Sheep"] = "羊",
+        ["Goat"] = "山羊",
+        ["Hog"] = "猪",
+        ["Donkey"] = "驴",
+        ["Cow"] = "奶牛",
+        ["Horse"] = "马",
+        ["Deer"] = "鹿",
+        ["Reindeer"] = "驯鹿",
+        ["Moose"] = "驼鹿",
+        ["Wolf"] = "狼",
+        ["Bear"] = "熊",
+        ["Bison"] = "野牛",
+        ["Wildebeest"] = "牛羚",
+        ["Musk Ox"] = "麝牛",
+        ["animal-30"] = "动物 30",
+        ["animal-31"] = "动物 31",
+        ["animal-32"] = "动物 32",
+        ["animal-33"] = "动物 33",
+        ["animal-34"] = "动物 34",
+        ["animal-35"] = "动物 35",
+        ["animal-36"] = "动物 36",
+        ["animal-37"] = "动物 37",
+        ["animal-38"] = "动物 38",
+        ["animal-39"] = "动物 39",
+    };
+
+    private readonly char[] costBuffer = new char[HudText.BufferLength];
+    private string key = KeyPrefix + "0";
+
+    /// <summary>The Chinese name of an animal's English name; empty for a name outside the table.</summary>
+    public static string GetAnimalName(string name) => ChineseNames.GetValueOrDefault(name, "");
+
+    public void Init(int animalIndex)
+    {
+        animalId = animalIndex;
+        key = KeyPrefix + animalId.ToString(CultureInfo.InvariantCulture);
+        if (animalIndexText != null)
+        {
+            animalIndexText.Text = (animalIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var merge = MergeManager.Active;
+        var english = merge != null && animalId >= 0 && animalId < merge.animalDatabase.Length
+            ? EnglishNameOf(merge.animalDatabase[animalId])
+            : "";
+        if (animalName != null)
+        {
+            animalName.Text = LocalizationManager.IsChineseNow ? GetAnimalName(english) : english;
+        }
+
+        if (animalImage != null && merge != null && animalId >= 0 && animalId < merge.animalIconDatabase.Length)
+        {
+            animalImage.Sprite = merge.animalIconDatabase[animalId];
+        }
+
+        Load();
+        buyButton?.onClick.AddListener(Buy);
+        buyButton?.onClick.AddListener(static () => VibrationManager.Active?.Haptic(HapticPattern.MediumImpact));
+
+        curCost = merge != null ? new AlphabeticNotation(merge.cost.GetValue(animalId + 1)) : AlphabeticNotation.zero;
+        for (var i = 0; i < buyIndex; i++)
+        {
+            curCost *= new AlphabeticNotation(multiplier);
+        }
+
+        Refresh();
+    }
+
+    public void Buy()
+    {
+        var merge = MergeManager.Active;
+        var inventory = InventoryManager.Active;
+        if (merge == null || inventory == null || merge.currentAnimals >= merge.animalCapacity)
+        {
+            return;
+        }
+
+        if (!inventory.SpendResouce(ResourceType.Coins, curCost))
+        {
+            return;
+        }
+
+        TileManager.Active?.SpawnBox(animalId + 1);
+        GameRun.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
+        buyIndex++;
+        curCost *= new AlphabeticNotation(multiplier);
+        Save();
+    }
+
+    public void Load()
+    {
+        buyIndex = GameRun.Store.GetInt(key, 0);
+        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+    }
+
+    /// <summary>Written without a flush: it reaches storage with the store's next save.</summary>
+    public void Save()
+    {
+        GameRun.Store.SetInt(key, buyIndex);
+        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+    }
+
+    protected override void OnFrame() => Refresh();
+
+    /// <summary>
+    /// The English name is the name of the template's first child. A template is a recipe, so it is
+    /// read from a copy that is built and destroyed at once, before any of its components starts.
+    /// </summary>
+    private string EnglishNameOf(Template template)
+    {
+        var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        try
+        {
+            return copy.Transform.ChildCount > 0 ? copy.Transform.GetChild(0).SceneObject.Name : "";
+        }
+        finally
+        {
+            World.Destroy(copy);
+        }
+    }
+
+    private void Refresh()
+    {
+        var merge = MergeManager.Active;
+        var inventory = InventoryManager.Active;
+        if (buyButton != null)
+        {
+            buyButton.Interactable = merge != null
+                && inventory != null
+                && inventory.resources.TryGetValue(ResourceType.Coins, out var coins)
+                && coins.CurrentResourceCount >= curCost
+                && merge.currentAnimals < merge.animalCapacity;
+        }
+
+        var n = HudText.Write(costBuffer, CostPrefix, curCost);
+        HudText.Set(costText, costBuffer.AsSpan(0, n));
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Tuft.Engine;
+using Tuft.Engine.Deformation;
+using Tuft.Engine.Navigation;
+using Tuft.Engine.Physics;
+using Tuft.Engine.Rendering;
+using Tuft.Engine.Scene;
+using Tuft.Game.Animals;
+using Tuft.Game.Art;
+using Tuft.Game.Economy;
+using Tuft.Game.Input;
+using Tuft.Game.Land;
+using Tuft.Game.Ui;
+using S = Tuft.Game.Scene.FarmSceneSettings;
+using V = Tuft.Game.Scene.FarmValues;
+
+namespace Tuft.Game.Scene;
+
+/// <summary>
+/// The game side of the farm on top of the laid-out land: tiles, animals and boxes, the pipe, the
+/// drag planes, the managers and their wiring.
+/// </summary>
+public static class FarmWorldBuilder
+{
+    public const string ManagersName = "Managers";
+    public const string TileObjectName = "Tile";
+    public const string PipeName = "Pipe";
+    public const string AnimalPlaneName = "AnimalPlane";
+    public const string TreePlaneName = "TreePlane";
+    public const string ShredderGroupName = "ShredderGroup";
+    public const string ShredderModelName = "ShrederModel";
+
+    /// <summary>Builds it with the stand-in animals.</summary>
+    public static void Build(World world) => Build(world, AnimalModels.Spawn);
+
+    /// <summary><paramref name="animalModel"/> makes the model of a level under the given parent and returns it; it is named after the animal.</summary>
+    public static void Build(World world, Func<World, int, Transform, SceneObject> animalModel)
+    {
+        var layers = world.Physics.Layers;
+        FarmLayers.Define(layers);
+        var effects = new FarmEffects();
+
+        var tiles = BuildTiles(world);
+        BuildPlanes(world);
+        var surface = world.CreateObject("NavigationSurface").AddComponent<NavigationSurface>();
+        surface.CellSize = V.NavCellSize;
+        world.CreateObject(MergeManager.ParentsName).AddComponent<AnimalsParents>();
+        BuildPipe(world);
+
+        var managers = world.CreateObject(ManagersName);
+        if (world.FindComponent<InventoryManager>() == null)
+        {
+            var inventory = managers.AddComponent<InventoryManager>();
+            inventory.availableResources =
+            [
+                new ResourceData { resourceType = ResourceType.Coins, resourceValueInCoins = 1 },
+                new ResourceData { resourceType = ResourceType.Wood, resourceValueInCoins = 1 },
+            ];
+        }
+
+        var tileManager = managers.AddComponent<TileManager>();
+        tileManager.tiles = tiles;
+        tileManager.tileCost = V.TileCost();
+        tileManager.surface = surface;
+        tileManager.animalCooldown = V.AnimalCooldown;
+        tileManager.reduceInSeconds = V.ReduceInSeconds;
+        tileManager.smokePart = effects.Smoke;
+
+        var merge = managers.AddComponent<MergeManager>();
+        merge.cost = V.Cost();
+        merge.reward = V.Reward();
+        merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects);
+        merge.animalIconDatabase = new Sprite?[V.AnimalLevels];
+        merge.boxPrefab = FarmTemplates.Box(effects, SlabMesh.Create("Box", new Vector3(V.BoxSize), Rgba.Hex(0xE3B46A), Rgba.Hex(0xB07D3C)));
+        merge.highLightVFX = effects.HighLight;
+
+        BuildInput(world, layers);
+        managers.AddComponent<TutorialManager>();
+    }
+
+    private static List<Tile> BuildTiles(World world)
+    {
+        var tiles = new List<Tile>();
+        var land = world.Find(S.LandName);
+        var tileLayer = world.Physics.Layers.NameToIndex(FarmLayers.Tile);
+        foreach (var value in V.Tiles)
+        {
+            var slab = land?.Transform.FindChild(value.SlabName);
+            if (slab == null)
+            {
+                world.Log.Error("no land slab named " + value.SlabName);
+                continue;
+            }
+
+            // the slab is the builder's object: its collider is the one a locked tile is touched by
+            slab.SceneObject.Layer = tileLayer;
+            var touch = slab.SceneObject.AddComponent<BoxCollider>();
+            touch.Size = new Vector3(S.TileSize, S.TileThickness, S.TileSize);
+            touch.Enabled = false;
+
+            // the tile itself stands on the slab's top face, where boxes and animals land
+            var tileObject = world.CreateObject(TileObjectName, slab);
+            tileObject.Transform.LocalPosition = new Vector3(0f, S.TileThickness * 0.5f, 0f);
+            var tile = tileObject.AddComponent<Tile>();
+            tile.tileType = value.Type;
+            tile.isUnlocked = value.StartsUnlocked;
+            tile.tileAnimalCapacity = value.AnimalCapacity;
+            tile.tileBounds = new Aabb(new Vector3(-V.TileHalfUsable, 0f, -V.TileHalfUsable), new Vector3(V.TileHalfUsable, 0f, V.TileHalfUsable));
+            tile.offset = V.TileEdgeOffset;
+            if (value.Type == TileType.Tree)
+            {
+                BuildTreePlaces(world, tileObject.Transform);
+            }
+
+            tiles.Add(tile);
+        }
+
+        return tiles;
+    }
+
+    /// <summary>container → hidden countdown holder → label, and container → slot, where the tree goes.</summary>
+    private static void BuildTreePlaces(World world, Transform tile)
+    {
+        for (var i = 0; i < V.TreeSpots.Length; i++)
+        {
+            var container = world.CreateObject("TreeContainer_" + i, tile);
+            container.Transform.LocalPosition = V.TreeSpots[i];
+            var holder = world.CreateObject("Countdown", container.Transform);
+            holder.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+            var label = world.CreateObject("CountdownText", holder.Transform).AddComponent<WorldLabel>();
+            label.Height = 0.35f;
+            holder.SetActive(false);
+            world.CreateObject("TreeSlot", container.Transform);
+        }
+    }
+
+    private static void BuildPlanes(World world)
+    {
+        Plane(world, AnimalPlaneName, FarmLayers.AnimalPlane, V.AnimalPlaneHeight);
+        Plane(world, TreePlaneName, FarmLayers.Plane, V.TreePlaneHeight);
+    }
+
+    /// <summary>An invisible slab whose top face is at <paramref name="height"/>.</summary>
+    private static void Plane(World world, string name, string layer, float height)
+    {
+        var plane = world.CreateObject(name);
+        plane.Layer = world.Physics.Layers.NameToIndex(layer);
+        plane.Transform.Position = new Vector3(S.GroundCentre.X, height - (V.PlaneSize.Y * 0.5f), S.GroundCentre.Z);
+        plane.AddComponent<BoxCollider>().Size = V.PlaneSize;
+    }
+
+    private static void BuildPipe(World world)
+    {
+        var pipe = world.CreateObject(PipeName);
+        pipe.Transform.Position = V.PipeMouth;
+        pipe.Transform.LocalEulerAngles = V.PipeEuler;
+        var renderer = pipe.AddComponent<MeshRenderer>();
+        renderer.Mesh = PipeMesh.Create(V.PipeLength, V.PipeRadius, Rgba.Hex(0x6FA8DC), Rgba.Hex(0x3D6E99));
+        var bulge = pipe.AddComponent<BulgeModifier>();
+        bulge.Axis = BulgeAxis.Y;
+        var anim = pipe.AddComponent<PipeAnim>();
+        anim.buldge = bulge;
+        anim.dur = V.PipeBulgeSeconds;
+        anim.offsetAmountMinMax = V.PipeBulgeAmount;
+        anim.easing = V.PipeBulgeEase;
+    }
+
+    private static void BuildInput(World world, LayerTable layers)
+    {
+        var rig = world.Find(S.CameraRigName)?.Transform;
+        var group = world.CreateObject(ShredderGroupName, rig);
+        group.Transform.LocalPosition = V.ShredderGroupStartLocalPos;
+        var shredderModel = world.CreateObject(ShredderModelName, group.Transform);
+
+        var inputObject = world.CreateObject("InputManager");
+        inputObject.Transform.Position = V.CameraCentre;
+        var input = inputObject.AddComponent<InputManager>();
+        input.camBounds = V.CamBounds;
+        input.interactableMask = FarmLayers.Interactable(layers);
+        input.treeMask = layers.GetMask(FarmLayers.Tree);
+        input.animalMask = layers.GetMask(FarmLayers.Animal);
+        input.planeMask = layers.GetMask(FarmLayers.Plane);
+        input.animalPlaneMask = layers.GetMask(FarmLayers.AnimalPlane);
+        input.shrederMask = layers.GetMask(FarmLayers.Shreder);
+        input.groundMask = layers.GetMask(FarmLayers.Ground);
+        input.boxMask = layers.GetMask(FarmLayers.Box);
+        input.sensitivity = V.Sensitivity;
+        input.treePullSensitivity = V.TreePullSensitivity;
+        input.smoothTime = V.SmoothTime;
+        input.zoomSpeed = V.ZoomSpeed;
+        input.cameraTransform = rig;
+        input.cam = world.MainCamera;
+        input.ShredderGroup = group.Transform;
+        input.shrederModel = shredderModel.Transform;
+        input.shrederGroupStartLocalPos = V.ShredderGroupStartLocalPos;
+        input.shrederGroupMaxLocalPos = V.ShredderGroupMaxLocalPos;
+        input.shredModelTargetRot = V.ShredModelTargetRot;
+
+        // the desktop shows a hand over anything a press would pick
+        var mask = input.interactableMask;
+        inputObject.AddComponent<PointerHover>().IsTouchableAt = screen =>
+            world.MainCamera != null && world.Physics.Raycast(world.MainCamera.ScreenPointToRay(screen), InputManager.PickDistance, mask, out _);
+    }
+}

@@ -1,0 +1,115 @@
+using Tuft.Game.Animals;
+
+namespace Tuft.Game.Tests.Farm;
+
+public class DeliveryTests
+{
+    [Fact]
+    public void OneBoxPerCooldownUntilTheFarmIsFullThenAgainOnceAPlaceIsFree()
+    {
+        using var game = new FarmGame();
+        var cooldownFrames = (int)(game.Tiles.animalCooldown / FarmGame.Frame);
+        game.Step();
+        var capacity = game.Merge.animalCapacity;
+        Assert.Equal(6, capacity);
+
+        var boxes = 0;
+        game.Tiles.OnBoxSpawned.Add(_ => boxes++);
+        var frame = 1;
+        for (var cycle = 1; cycle <= capacity + 2; cycle++)
+        {
+            var due = cycle * cooldownFrames;
+            game.Step(due - 15 - frame);
+            Assert.Equal(Math.Min(cycle - 1, capacity), boxes);
+            game.Step(30);
+            frame = due + 15;
+            Assert.Equal(Math.Min(cycle, capacity), boxes);
+
+            // full or not, each cycle starts again from zero
+            Assert.InRange(game.Tiles.animalTimer, 0f, 30 * FarmGame.Frame);
+        }
+
+        Assert.Equal(capacity, game.Merge.currentAnimals);
+        Assert.Equal(capacity, game.All<AnimalBoxContainer>().Count);
+
+        // two boxes popped and merged free one place
+        var containers = game.All<AnimalBoxContainer>();
+        containers[0].OnInteract();
+        containers[1].OnInteract();
+        game.Step();
+        var animals = game.Merge.spawnedAnimals;
+        animals[0].Merge(animals[1].SceneObject);
+        game.StepSeconds(1f);
+        Assert.Equal(capacity - 1, game.Merge.currentAnimals);
+
+        game.StepSeconds(game.Tiles.animalCooldown + 0.2f);
+        Assert.Equal(capacity + 1, boxes);
+        Assert.Equal(capacity, game.Merge.currentAnimals);
+    }
+
+    [Fact]
+    public void ReducingTheTimerFarPastTheCooldownDeliversExactlyOneBox()
+    {
+        using var game = new FarmGame();
+        var boxes = 0;
+        game.Tiles.OnBoxSpawned.Add(_ => boxes++);
+        game.Step(10);
+        game.Tiles.reduceInSeconds = 100f;
+
+        game.Tiles.ReduceSpawnTimer();
+        Assert.Equal(0, boxes);
+        game.Step();
+
+        Assert.Equal(1, boxes);
+        Assert.InRange(game.Tiles.animalTimer, 0f, FarmGame.Frame * 1.01f);
+        game.Step(30);
+        Assert.Equal(1, boxes);
+    }
+
+    [Fact]
+    public void ABoxPoppedInFlightEndsItsFlightQuietly()
+    {
+        using var game = new FarmGame();
+        AnimalBoxContainer? box = null;
+        game.Tiles.OnBoxSpawned.Add(b => box = b);
+        game.Step();
+        game.Tiles.ReduceSpawnTimer();
+        game.Tiles.animalTimer = game.Tiles.animalCooldown;
+        game.Step();
+        Assert.NotNull(box);
+        game.Step(20);
+        var inFlight = box.Transform.Position;
+        Assert.True(inFlight.Y > box.spawnPos.Y + 0.2f, "still in the air");
+
+        game.Press(inFlight + new System.Numerics.Vector3(0f, 0.1f, 0f));
+        game.Step();
+        game.Release();
+        game.StepSeconds(1.5f);
+
+        Assert.True(box.IsDestroyed);
+        var animal = Assert.Single(game.Merge.spawnedAnimals);
+        Assert.Equal(0, animal.mergeLevel);
+        Assert.Equal(1, game.Merge.currentAnimals);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void AFlightLandsTheBoxOnItsSpotAtRestHeight()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 1));
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+        Assert.Same(game.AnimalTile, box.ownerTile);
+        game.StepSeconds(2f);
+
+        var expected = box.spawnPos + new System.Numerics.Vector3(0f, 0.073f, 0f);
+        Assert.Equal(expected, box.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.One, box.Transform.LocalScale);
+        var e = game.AnimalTile.Extents;
+        var c = game.AnimalTile.Transform.Position;
+        Assert.InRange(box.spawnPos.X, c.X - e.X, c.X + e.X);
+        Assert.InRange(box.spawnPos.Z, c.Z - e.Z, c.Z + e.Z);
+        Assert.Equal(c.Y, box.spawnPos.Y);
+    }
+}

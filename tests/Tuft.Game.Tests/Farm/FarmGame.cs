@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tuft.Engine;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Store;
+using Tuft.Game.Animals;
+using Tuft.Game.Core;
+using Tuft.Game.Economy;
+using Tuft.Game.Input;
+using Tuft.Game.Land;
+using Tuft.Game.Scene;
+
+namespace Tuft.Game.Tests.Farm;
+
+/// <summary>The real farm, headless: built as the game builds it, stepped at 60 frames a second, touched through the camera.</summary>
+internal sealed class FarmGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null)
+    {
+        Store = store ?? new MemoryPreferenceStore();
+        var log = new Log();
+        log.AddSink(Log);
+        World = new World(new WorldServices { Log = log, Store = Store });
+        GameRun.Begin(World, options);
+        FarmScene.Build(World);
+        Tiles = TileManager.Active!;
+        Merge = MergeManager.Active!;
+        Input = InputManager.Active!;
+        Tiles.random = new Random(11);
+        Merge.random = new Random(12);
+        if (!deliveries)
+        {
+            // the countdown still runs, it just never fills
+            Tiles.animalCooldown = 1e9f;
+        }
+    }
+
+    public World World { get; }
+
+    public MemoryPreferenceStore Store { get; }
+
+    public CaptureLogSink Log { get; } = new();
+
+    public TileManager Tiles { get; }
+
+    public MergeManager Merge { get; }
+
+    public InputManager Input { get; }
+
+    public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
+
+    public double Coins => InventoryManager.Active!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    public List<T> All<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in World.Roots)
+        {
+            found.AddRange(root.GetComponentsInChildren<T>());
+        }
+
+        return found;
+    }
+
+    /// <summary>An animal placed as a restore places it (counted), then moved to <paramref name="at"/> when given.</summary>
+    public MergeAnimal PlaceAnimal(int level, Vector3? at = null)
+    {
+        Assert.True(Tiles.SpawnAnimalOnTile(AnimalTile, level + 1));
+        var animal = Merge.spawnedAnimals[^1];
+        if (at is { } p)
+        {
+            animal.Transform.Position = p;
+        }
+
+        return animal;
+    }
+
+    /// <summary>A point on the animal tile's top, from its centre.</summary>
+    public Vector3 OnTile(float x, float z) => AnimalTile.Transform.Position + new Vector3(x, 0f, z);
+
+    public static Vector3 Middle(MergeAnimal animal) => animal.Transform.Position + new Vector3(0f, 0.2f, 0f);
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var s = World.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Press(Vector3 world, int finger = 0) => World.Touch.Press(finger, ScreenOf(world));
+
+    public void MoveTo(Vector3 world, int finger = 0) => World.Touch.Move(finger, ScreenOf(world));
+
+    public void Release(int finger = 0) => World.Touch.Release(finger);
+
+    /// <summary>Picks the animal up, carries it over <paramref name="to"/> for a few frames and lets go there.</summary>
+    public void Drag(MergeAnimal animal, Vector3 to)
+    {
+        Press(Middle(animal));
+        Step(2);
+        MoveTo(to);
+        Step(3);
+        Release();
+        Step();
+    }
+
+    public void Dispose() => World.Dispose();
+}

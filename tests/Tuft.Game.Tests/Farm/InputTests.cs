@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tuft.Engine.Animation;
+using Tuft.Game.Animals;
+
+namespace Tuft.Game.Tests.Farm;
+
+public class InputTests
+{
+    [Fact]
+    public void LiftingASecondFingerEndsTheDrag()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(-1f, 0f));
+        var start = animal.Transform.Position;
+        game.Press(FarmGame.Middle(animal));
+        game.Step();
+        game.MoveTo(game.OnTile(1f, 1f));
+        game.Step(2);
+        Assert.True(game.Input.isHoldingAnimal);
+        Assert.NotEqual(start, animal.Transform.Position);
+
+        game.World.Touch.Press(1, new Vector2(20f, 20f));
+        game.Step();
+        Assert.Same(animal, game.Input.currentInteractable);
+        game.Release(1);
+        game.Step();
+
+        Assert.Null(game.Input.currentInteractable);
+        Assert.False(game.Input.isHoldingAnimal);
+        Assert.Equal(start, animal.Transform.Position);
+    }
+
+    [Fact]
+    public void APressOverTheUiNeitherPicksNorPans()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        var target = game.Input.camTarget;
+        game.World.Touch.OverUiTest = _ => true;
+
+        game.Press(FarmGame.Middle(animal));
+        game.Step();
+        game.World.Touch.Move(0, new Vector2(10f, 10f));
+        game.Step(3);
+
+        Assert.Null(game.Input.currentInteractable);
+        Assert.Equal(target, game.Input.camTarget);
+    }
+
+    [Fact]
+    public void AWanderingAnimalWalksOnItsTileAndRestsWhenPickedUp()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        var ai = animal.GetComponent<AnimalAI>()!;
+        var animator = animal.GetComponent<AnimationController>()!;
+        var start = animal.Transform.Position;
+        var walked = false;
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            game.Step();
+            walked |= ai.curState == AIState.Walk && animator.GetBool("Moving");
+            Assert.True(game.Tiles.surface!.IsWalkable(animal.Transform.Position));
+        }
+
+        Assert.True(walked);
+        Assert.NotEqual(start, animal.Transform.Position);
+
+        game.Press(FarmGame.Middle(animal));
+        game.Step(2);
+        Assert.False(ai.Enabled);
+        Assert.False(animator.GetBool("Moving"));
+        var held = animal.Transform.Position;
+        game.Step(30);
+        Assert.Equal(held, animal.Transform.Position);
+        game.Release();
+        game.Step();
+        Assert.True(ai.Enabled);
+        Assert.Equal(AIState.Idle, ai.curState);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tuft.Game.Animals;
+
+namespace Tuft.Game.Tests.Farm;
+
+public class PopTests
+{
+    [Fact]
+    public void APoppedBoxBecomesItsAnimalAfterTheWaitWithoutChangingTheCount()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 3));
+        game.StepSeconds(2f);
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+        var popped = 0;
+        box.OnBoxPopped.Add(_ => popped++);
+        var spawned = new List<MergeAnimal>();
+        game.Merge.OnMergeAnimalSpawned.Add(spawned.Add);
+        Assert.Equal(1, game.Merge.currentAnimals);
+
+        game.Press(box.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        game.Step();
+        game.Release();
+
+        Assert.Equal(1, popped);
+        Assert.True(box.IsDestroyed);
+        var animal = Assert.Single(spawned);
+        Assert.Equal(2, animal.mergeLevel);
+        Assert.Same(game.AnimalTile, animal.ownerTile);
+        Assert.Equal(box.spawnPos - new Vector3(0f, 0.075f, 0f), animal.Transform.Position);
+        Assert.Equal(1, game.Merge.currentAnimals);
+        Assert.Equal([animal], game.Merge.spawnedAnimals);
+
+        // nothing shows for the wait, then it grows in and settles at its own size
+        game.StepSeconds(0.25f);
+        Assert.Equal(Vector3.Zero, animal.Transform.LocalScale);
+        game.StepSeconds(0.2f);
+        Assert.True(animal.Transform.LocalScale.X > 0f);
+        game.StepSeconds(0.4f);
+        Assert.Equal(Vector3.One, animal.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ABoxWhoseAnimalCannotBeMadeStaysAndIsLogged()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 99));
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+
+        box.OnInteract();
+
+        Assert.False(box.IsDestroyed);
+        Assert.Empty(game.Merge.spawnedAnimals);
+        Assert.Single(game.Log.Errors);
+    }
+}
