@@ -5,8 +5,8 @@ using Tuft.Engine.Diagnostics;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The game's subset font with only the characters it can show, rendered large and mipmapped so the
-/// HUD's big numbers and the small captions both stay crisp; raylib's built-in font if it cannot load.
+/// The game's subset font with only the characters it can show, rendered large so the HUD's big
+/// numbers stay crisp; raylib's built-in font if it cannot load.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class FontLibrary : IDisposable
             return;
         }
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var codepoints = Codepoints(File.Exists(charsetPath) ? File.ReadAllText(charsetPath, Encoding.UTF8) : "");
         var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
 
@@ -36,14 +37,12 @@ internal sealed class FontLibrary : IDisposable
             return;
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        // no mipmaps: making them for this atlas costs about 130 ms of the first frame under Mesa
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Font = font;
         Glyphs = GlyphTable.FromFont(font);
         ownsFont = true;
-        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs in a " + texture.Width + "x" + texture.Height + " atlas");
+        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs in a " + font.Texture.Width + "x" + font.Texture.Height + " atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
     }
 
     public Font Font { get; }
