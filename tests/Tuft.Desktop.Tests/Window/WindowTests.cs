@@ -51,13 +51,13 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var corner = image[4, image.Height - 4];
         Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground at the bottom, not " + corner);
 
-        // each tile's top face, lit by the sun, where the camera puts it
+        // each tile's top face, lit by the sun, where the camera puts it; things standing on a tile
+        // (the pipe, animals) may hide a point or two of the five looked at, not most of them
         foreach (var slot in S.Tiles)
         {
-            var p = TileOnScreen(slot, image.Width, image.Height);
-            var seen = image[(int)p.X, (int)p.Y];
             var expected = Lit(S.TileColor(slot.Kind));
-            Assert.True(Close(expected, seen, 10), $"{slot.Name} at {p}: {seen} instead of about {expected}");
+            var seen = TilePointsOnScreen(slot, image.Width, image.Height).Select(p => image[(int)p.X, (int)p.Y]).ToList();
+            Assert.True(seen.Count(c => Close(expected, c, 10)) >= 3, $"{slot.Name}: {string.Join(", ", seen)} instead of about {expected}");
         }
     }
 
@@ -111,15 +111,17 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tuft.log")), "nothing starts before the options are good");
     }
 
-    private static Vector2 TileOnScreen(FarmTileSlot slot, int width, int height)
+    private static List<Vector2> TilePointsOnScreen(FarmTileSlot slot, int width, int height)
     {
         using var world = new World();
         GameRun.Begin(world);
         FarmScene.Build(world);
         var camera = world.MainCamera!;
         var vp = CameraMatrices.View(camera) * CameraMatrices.Projection(camera);
-        var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), vp, width, height);
-        return new Vector2(p.X, p.Y);
+        var centre = S.TileCentre(slot.Column, slot.Row);
+        var d = S.TileSize * 0.3f;
+        Vector3[] points = [centre, centre + new Vector3(-d, 0f, -d), centre + new Vector3(d, 0f, -d), centre + new Vector3(-d, 0f, d), centre + new Vector3(d, 0f, d)];
+        return points.Select(w => CameraMatrices.WorldToScreen(w, vp, width, height)).Select(p => new Vector2(p.X, p.Y)).ToList();
     }
 
     private static Rgba Lit(Rgba c) => new((byte)(c.R * S.LightColor.R / 255), (byte)(c.G * S.LightColor.G / 255), (byte)(c.B * S.LightColor.B / 255));
