@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tuft.Desktop.Rendering;
+using Tuft.Desktop.Tests.Scene;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Core;
@@ -51,13 +51,15 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var corner = image[4, image.Height - 4];
         Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground at the bottom, not " + corner);
 
-        // each tile's top face, lit by the sun, where the camera puts it; things standing on a tile
-        // (the pipe, animals) may hide a point or two of the five looked at, not most of them
-        foreach (var slot in S.Tiles)
+        // each tile's top, lit by the sun, at the spots the scene says show it bare; a box landing
+        // by chance may hide one spot, not most of them
+        foreach (var (name, spots) in BareTileSpots(image.Width, image.Height))
         {
-            var expected = Lit(S.TileColor(slot.Kind));
-            var seen = TilePointsOnScreen(slot, image.Width, image.Height).Select(p => image[(int)p.X, (int)p.Y]).ToList();
-            Assert.True(seen.Count(c => Close(expected, c, 10)) >= 3, $"{slot.Name}: {string.Join(", ", seen)} instead of about {expected}");
+            Assert.True(spots.Count >= 3, $"{name} shows at least three bare spots on screen");
+            var seen = spots.Select(s => (s.Pixel, Seen: image[(int)s.Pixel.X, (int)s.Pixel.Y], Expected: Lit(s.Colour))).ToList();
+            Assert.True(
+                seen.Count(s => Close(s.Expected, s.Seen, 10)) >= 3,
+                $"{name}: " + string.Join(", ", seen.Select(s => $"{s.Pixel} {s.Seen} (about {s.Expected})")));
         }
     }
 
@@ -111,17 +113,76 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "tuft.log")), "nothing starts before the options are good");
     }
 
-    private static List<Vector2> TilePointsOnScreen(FarmTileSlot slot, int width, int height)
+    /// <summary>
+    /// For every land tile, up to five spread-out pixels where the scene, as it stands when the
+    /// screenshot is taken, shows the tile's own upward face in one flat colour with nothing over it.
+    /// </summary>
+    private static List<(string Name, List<(Vector2 Pixel, Rgba Colour)> Spots)> BareTileSpots(int width, int height)
     {
         using var world = new World();
+        world.Screen.Resize(width, height);
         GameRun.Begin(world);
         FarmScene.Build(world);
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        var picker = new ScenePicker(world);
         var camera = world.MainCamera!;
-        var vp = CameraMatrices.View(camera) * CameraMatrices.Projection(camera);
-        var centre = S.TileCentre(slot.Column, slot.Row);
-        var d = S.TileSize * 0.3f;
-        Vector3[] points = [centre, centre + new Vector3(-d, 0f, -d), centre + new Vector3(d, 0f, -d), centre + new Vector3(-d, 0f, d), centre + new Vector3(d, 0f, d)];
-        return points.Select(w => CameraMatrices.WorldToScreen(w, vp, width, height)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var result = new List<(string, List<(Vector2, Rgba)>)>();
+        foreach (var slot in S.Tiles)
+        {
+            var candidates = new List<(Vector2 Pixel, Rgba Colour)>();
+            var centre = S.TileCentre(slot.Column, slot.Row);
+            for (var i = 0; i <= 8; i++)
+            {
+                for (var j = 0; j <= 8; j++)
+                {
+                    var at = centre + new Vector3(((i / 8f) - 0.5f) * S.TileSize * 0.9f, 0f, ((j / 8f) - 0.5f) * S.TileSize * 0.9f);
+                    var s = camera.WorldToScreenPoint(at);
+                    var pixel = new Vector2(MathF.Floor(s.X), MathF.Floor(s.Y));
+                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slot.Name, pixel) is { } colour)
+                    {
+                        candidates.Add((pixel, colour));
+                    }
+                }
+            }
+
+            // the farthest-apart few, so one thing standing on the tile cannot cover them all
+            var chosen = new List<(Vector2 Pixel, Rgba Colour)>();
+            while (chosen.Count < 5 && candidates.Count > 0)
+            {
+                var next = chosen.Count == 0
+                    ? candidates[candidates.Count / 2]
+                    : candidates.MaxBy(c => chosen.Min(k => Vector2.Distance(k.Pixel, c.Pixel)));
+                chosen.Add(next);
+                candidates.Remove(next);
+            }
+
+            result.Add((slot.Name, chosen));
+        }
+
+        return result;
+    }
+
+    /// <summary>The tile's face colour when the pixel and its neighbours all see the same upward, flat-coloured face of the tile.</summary>
+    private static Rgba? BareAt(ScenePicker picker, string tile, Vector2 pixel)
+    {
+        Rgba? colour = null;
+        foreach (var offset in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(-3f, 0f), new(3f, 0f), new(0f, -3f), new(0f, 3f)])
+        {
+            var p = pixel + offset;
+            var pick = picker.At(p);
+            if (picker.UnderFlatArt(p) || pick == null || pick.Renderer.SceneObject.Name != tile || pick.Normal.Y < 0.95f || pick.FlatColour is not { } c || (colour != null && colour != c))
+            {
+                return null;
+            }
+
+            colour = c;
+        }
+
+        return colour;
     }
 
     private static Rgba Lit(Rgba c) => new((byte)(c.R * S.LightColor.R / 255), (byte)(c.G * S.LightColor.G / 255), (byte)(c.B * S.LightColor.B / 255));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuft.Game.Input;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -24,7 +25,9 @@ public class CameraTests
         using var game = new FarmGame(deliveries: false);
         game.Step();
         game.Input.targetZoom = from;
-        var centre = game.World.Screen.Size * 0.5f;
+
+        // the first finger down must not land on anything it could hold, or it holds instead of pinching
+        var centre = EmptyGround(game);
         var spread = apart ? 20f : 4820f;
         PressTwo(game, centre, spread);
         game.Step();
@@ -91,6 +94,29 @@ public class CameraTests
         Assert.Equal(edge, rig.Position.X, 2);
         Assert.Equal(height, rig.Position.Y);
         Assert.Contains("CamScroll", game.Log.Infos);
+    }
+
+    /// <summary>The screen point nearest the middle whose press picks nothing.</summary>
+    private static Vector2 EmptyGround(FarmGame game)
+    {
+        var camera = game.World.MainCamera!;
+        var size = game.World.Screen.Size;
+        var best = (Point: Vector2.Zero, Distance: float.MaxValue);
+        for (var y = 10f; y < size.Y; y += 20f)
+        {
+            for (var x = 10f; x < size.X; x += 20f)
+            {
+                var p = new Vector2(x, y);
+                var d = Vector2.Distance(p, size * 0.5f);
+                if (d < best.Distance && !game.World.Physics.Raycast(camera.ScreenPointToRay(p), InputManager.PickDistance, game.Input.interactableMask, out _))
+                {
+                    best = (p, d);
+                }
+            }
+        }
+
+        Assert.True(best.Distance < float.MaxValue, "somewhere on screen a press picks nothing");
+        return best.Point;
     }
 
     private static void PressTwo(FarmGame game, Vector2 centre, float spread)
