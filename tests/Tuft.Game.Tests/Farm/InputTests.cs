@@ -35,6 +35,35 @@ public class InputTests
         Assert.Equal(start, animal.Transform.Position);
     }
 
+    // the finger's place as a fraction of the screen from its centre, x to the right and y up
+    [Theory]
+    [InlineData(0.45f, 0f, 1, 0)]
+    [InlineData(-0.45f, 0f, -1, 0)]
+    [InlineData(0.35f, 0f, 0, 0)]
+    [InlineData(0f, 0.46f, 0, 1)]
+    [InlineData(0f, -0.46f, 0, -1)]
+    [InlineData(0f, 0.44f, 0, 0)]
+    [InlineData(0.38f, 0.42f, 0, 0)]
+    public void DraggingAnAnimalNearAnEdgeScrollsTheFarmThatWay(float nx, float ny, int signX, int signZ)
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        game.Press(FarmGame.Middle(animal));
+        game.Step(2);
+        var before = game.Input.camTarget;
+        var screen = game.World.Screen;
+
+        game.World.Touch.Move(0, new Vector2((nx + 0.5f) * screen.Width, (0.5f - ny) * screen.Height));
+        game.Step(10);
+
+        // the camera looks along +z, so the top of the screen is +z
+        var moved = game.Input.camTarget - before;
+        Assert.Equal((signX, signZ), (Math.Sign(moved.X), Math.Sign(moved.Z)));
+        game.Release();
+        game.Step();
+    }
+
     [Fact]
     public void AnObjectThatFailsOnTouchIsLoggedAndTheHoldStillEndsOnRelease()
     {
