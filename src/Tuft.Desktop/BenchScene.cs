@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Engine;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
@@ -20,6 +21,7 @@ internal static class BenchScene
         AddBillboards(world, root.Transform);
         AddBreather(world, root.Transform);
         var mesh = SlabMesh.Create("BenchBox", new Vector3(0.6f), Rgba.Hex(0xF2C14E), Rgba.Hex(0xD9822B));
+        AddParticles(world, root.Transform, mesh);
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)
         {
@@ -57,6 +59,27 @@ internal static class BenchScene
         text.Text = "+1.5K";
         text.Height = 1f;
         text.Color = Rgba.Hex(0xFFD54F);
+    }
+
+    /// <summary>A fountain of each particle kind: billboards, little boxes, and text.</summary>
+    private static void AddParticles(World world, Transform parent, Mesh box)
+    {
+        var modes = new[] { ParticleRenderMode.Billboard, ParticleRenderMode.Mesh, ParticleRenderMode.Text };
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var obj = world.CreateObject("BenchParticles" + modes[i], parent);
+            obj.Transform.LocalPosition = new Vector3(-2f + (2f * i), 1.5f, 0f);
+            var system = obj.AddComponent<ParticleSystem>();
+            system.StartLifetime = 1.5f;
+            system.StartSpeed = 1.5f;
+            system.StartSize = modes[i] == ParticleRenderMode.Mesh ? 0.4f : 0.5f;
+            system.EmissionRate = 12f;
+            system.ShapeRadius = 0.2f;
+            system.StartColor = Rgba.Hex(0xFFF3B0);
+            system.Renderer.Mode = modes[i];
+            system.Renderer.Mesh = box;
+            system.Renderer.Text = "+1";
+        }
     }
 
     /// <summary>One box whose own mesh breathes every frame, so the mesh update path runs too.</summary>

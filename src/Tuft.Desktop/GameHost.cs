@@ -26,6 +26,7 @@ internal sealed class GameHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly AudioPlayer audio;
     private readonly PointerInput pointer;
+    private readonly FrameTimings timings = new();
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
@@ -36,10 +37,11 @@ internal sealed class GameHost : IDisposable
         world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
         GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
-        BenchScene.Add(world, options.BenchMeshes ?? 0);
+        HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
         pointer = new PointerInput(world.Touch);
+        Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
@@ -129,6 +131,7 @@ internal sealed class GameHost : IDisposable
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         while (true)
         {
+            timings.BeginFrame();
             var exiting = Raylib.WindowShouldClose() || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
             var dt = Raylib.GetFrameTime();
             UpdateWindowState();
@@ -139,6 +142,7 @@ internal sealed class GameHost : IDisposable
                 world.Step(dt);
             }
 
+            timings.Stepped();
             scene.Collect(world);
             UpdateCursor();
             audio.Update(scene.AudioSources, scene.Clips);
@@ -146,7 +150,7 @@ internal sealed class GameHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
 
-            // the UI is drawn here once the widget toolkit is in
+            renderer.DrawUi(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F9))
             {
                 ScreenCapture.Save(Path.Combine(screenshotsFolder, "tuft-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"), log);
@@ -157,7 +161,9 @@ internal sealed class GameHost : IDisposable
                 ScreenCapture.Save(options.ScreenshotPath, log);
             }
 
+            timings.Drawn();
             Raylib.EndDrawing();
+            timings.EndFrame(frame >= BenchWarmupFrames);
             frame++;
             if (frame == 1)
             {
@@ -202,7 +208,7 @@ internal sealed class GameHost : IDisposable
     private void UpdateCursor()
     {
         var at = Raylib.GetMousePosition();
-        var touchable = !pointer.IsPinching && (world.Touch.IsOverUi(at) || (scene.Hover?.IsTouchableAt?.Invoke(at) ?? false));
+        var touchable = HandCursor.At(world, scene.Hover, at, pointer.IsPinching);
         var wanted = touchable ? MouseCursor.PointingHand : MouseCursor.Default;
         if (wanted != cursor)
         {
@@ -222,6 +228,7 @@ internal sealed class GameHost : IDisposable
         var ms = benchClock.Elapsed.TotalMilliseconds / measured;
         log.Info("frames: " + measured + " after warm-up, " + ms.ToString("F2", CultureInfo.InvariantCulture) + " ms each"
             + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : " (capped at 60 fps)")
-            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects");
+            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
+            + renderer.UiItemsDrawn + " UI items; " + timings);
     }
 }

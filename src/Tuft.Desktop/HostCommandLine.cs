@@ -50,9 +50,22 @@ internal static class HostCommandLine
             CustomParser = r => (int)ParseNumber(r, "--bench-meshes", "a whole number from 0 to 100000", v => v is >= 0 and <= 100_000 && v == Math.Floor(v)),
         };
 
+        var testScene = new Option<string>("--test-scene")
+        {
+            Hidden = true,
+            Description = "Add a scene the window tests check pixel by pixel: ui",
+        };
+        testScene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is not HostScenes.UiTestScene)
+            {
+                r.AddError($"--test-scene: expected {HostScenes.UiTestScene}; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
+
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes, testScene,
         };
         root.SetAction(result =>
         {
@@ -75,6 +88,7 @@ internal static class HostCommandLine
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 DebugKeys = result.GetValue(debugKeys),
                 BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
+                TestScene = result.GetValue(testScene),
             });
         });
 

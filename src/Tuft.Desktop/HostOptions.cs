@@ -30,4 +30,7 @@ internal sealed record HostOptions
 
     /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
     public int? BenchMeshes { get; init; }
+
+    /// <summary>A scene added over the farm for the window tests; null for none.</summary>
+    public string? TestScene { get; init; }
 }

@@ -1,5 +1,6 @@
 using Tuft.Engine;
 using Tuft.Engine.Audio;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 
@@ -19,6 +20,9 @@ internal sealed class SceneSnapshot
 
     public List<AudioSource> AudioSources { get; } = [];
 
+    /// <summary>Particle systems with something to show.</summary>
+    public List<ParticleSystem> Particles { get; } = [];
+
     public DirectionalLight? Light { get; private set; }
 
     public PointerHover? Hover { get; private set; }
@@ -35,6 +39,7 @@ internal sealed class SceneSnapshot
         Sprites.Clear();
         Labels.Clear();
         AudioSources.Clear();
+        Particles.Clear();
         Light = null;
         Hover = null;
         Clips = null;
@@ -74,6 +79,9 @@ internal sealed class SceneSnapshot
                     break;
                 case WorldLabel l when l.Visible && l.Text.Length > 0:
                     Labels.Add(l);
+                    break;
+                case ParticleSystem p when p.Renderer.Visible && p.ParticleCount > 0:
+                    Particles.Add(p);
                     break;
                 case AudioSource a:
                     AudioSources.Add(a);

@@ -15,6 +15,7 @@ public class HostCommandLineTests
     [InlineData("--exit-after soon", "soon")]
     [InlineData("--exit-after NaN", "--exit-after")]
     [InlineData("--bench-meshes -1", "--bench-meshes")]
+    [InlineData("--test-scene farm", "--test-scene")]
     [InlineData("--channel", "--channel")]
     [InlineData("--screenshot  ", "--screenshot")]
     [InlineData("--fullscreen", "--fullscreen")]

@@ -5,12 +5,12 @@ using Tuft.Engine.Diagnostics;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The game's subset font with only the characters it can show (glyph lookup is linear, so fewer is
-/// faster), or raylib's built-in font until the subset exists.
+/// The game's subset font with only the characters it can show, rendered large so the HUD's big
+/// numbers stay crisp; raylib's built-in font if it cannot load.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 48;
+    public const int BaseSize = 64;
 
     private readonly bool ownsFont;
 
@@ -19,12 +19,14 @@ internal sealed class FontLibrary : IDisposable
         var fontPath = Path.Combine(fontsFolder, "TuftSans.ttf");
         var charsetPath = Path.Combine(fontsFolder, "charset.txt");
         Font = Raylib.GetFontDefault();
+        Glyphs = GlyphTable.FromFont(Font);
         if (!File.Exists(fontPath))
         {
-            log.Info("renderer: no subset font at " + fontPath + "; using the built-in font");
+            log.Error("renderer: no font at " + fontPath + "; using the built-in font, which lacks the Chinese texts");
             return;
         }
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var codepoints = Codepoints(File.Exists(charsetPath) ? File.ReadAllText(charsetPath, Encoding.UTF8) : "");
         var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
 
@@ -35,13 +37,17 @@ internal sealed class FontLibrary : IDisposable
             return;
         }
 
+        // no mipmaps: making them for this atlas costs about 130 ms of the first frame under Mesa
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Font = font;
+        Glyphs = GlyphTable.FromFont(font);
         ownsFont = true;
-        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs");
+        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs in a " + font.Texture.Width + "x" + font.Texture.Height + " atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
     }
 
     public Font Font { get; }
+
+    public GlyphTable Glyphs { get; }
 
     /// <summary>Printable ASCII, '?' for anything missing, and every character of the charset, each once.</summary>
     internal static int[] Codepoints(string charset)

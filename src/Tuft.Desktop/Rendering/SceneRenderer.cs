@@ -3,18 +3,23 @@ using Raylib_cs;
 using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
+using Tuft.Engine.UI;
+using RlMaterial = Raylib_cs.Material;
+using Tuft.Desktop.Rendering.Ui;
 
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through its main camera: toon-shaded meshes, inverted-hull outlines, camera-facing
-/// sprites, then world labels. The UI is drawn after this, by the host.
+/// sprites, then world labels; then, when the host asks, the UI.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int MinInstances = 2;
 
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
@@ -23,9 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes;
     private readonly TextureCache textures = new();
     private readonly FontLibrary fonts;
-    private readonly Dictionary<WorldLabel, LabelText> labelTexts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<WorldLabel> staleLabels = [];
-    private readonly List<(GpuMesh Mesh, Matrix4x4 World, Tuft.Engine.Rendering.Material Material)> outlined = [];
+    private readonly TextDrawer text;
+    private readonly UiRenderer ui;
+    private readonly MeshBatcher batcher = new();
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
 
@@ -36,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes = new MeshCache(log);
         fonts = new FontLibrary(fontsFolder, log);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
+        ui = new UiRenderer(textures, text, whiteTexture);
+        TextMeasurer = new FontTextMeasurer(fonts.Glyphs);
         if (shaders.AllCompiled)
         {
             log.Info("renderer: shaders compiled (toon, unlit, outline)");
@@ -47,6 +55,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     public int MeshesOnGpu => meshes.Count;
+
+    /// <summary>Measures with the font the UI is drawn in; the host hands it to the UI system.</summary>
+    public ITextMeasurer TextMeasurer { get; }
+
+    public int UiItemsDrawn => ui.ItemsDrawn;
+
+    /// <summary>The UI over whatever is drawn so far, in window pixels.</summary>
+    public void DrawUi(World world, int width, int height) => ui.Draw(world, width, height);
 
     public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
     {
@@ -82,13 +98,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes(scene, frustum, frame);
         DrawOutlines();
         DrawSprites(scene, camera!);
+        DrawParticleBillboards(scene, camera!);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
 
-        DrawLabels(scene, camera!, viewProjection, width, height, frame);
+        DrawLabels(scene, camera!, viewProjection, width, height);
+        DrawParticleTexts(scene, camera!, viewProjection, width, height);
     }
 
     public void Dispose()
@@ -124,7 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
     {
-        outlined.Clear();
+        batcher.Begin(frame);
         var renderers = scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -145,34 +163,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var material = shaders.For(m.Shader);
-            material.Maps[0].Color = ToColor(m.Color);
-            material.Maps[0].Texture = ResolveTexture(scene, m.Texture);
-            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
-            DrawCalls++;
-            if (m.Outlined && m.OutlineWidth > 0f)
+            batcher.Add(gpu, m, world);
+        }
+
+        AddParticleMeshes(scene, frustum, frame);
+
+        var batches = batcher.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            var instanced = Instanced(batch);
+            var material = shaders.For(key.Shader, instanced);
+            material.Maps[0].Color = ToColor(key.Color);
+            material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
+            Submit(batch, material, instanced);
+        }
+    }
+
+    /// <summary>One instanced call for a group of copies; a lone copy takes the plain path, which needs no instance buffer.</summary>
+    private bool Instanced(MeshBatch batch) => shaders.InstancingAvailable && batch.Count >= MinInstances;
+
+    private void Submit(MeshBatch batch, RlMaterial material, bool instanced)
+    {
+        var mesh = batch.Key.Mesh.Native;
+        if (instanced)
+        {
+            fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                outlined.Add((gpu, world, m));
+                Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
             }
+
+            DrawCalls++;
+            return;
+        }
+
+        for (var i = 0; i < batch.Count; i++)
+        {
+            Raylib.DrawMesh(mesh, material, batch.Transforms[i]);
+            DrawCalls++;
         }
     }
 
     private void DrawOutlines()
     {
-        if (outlined.Count == 0 || !shaders.OutlinesAvailable)
+        if (!shaders.OutlinesAvailable)
         {
             return;
         }
 
         // the hull shows only its inside faces, so it rims the model instead of covering it
         Rlgl.SetCullFace(CullBack);
-        var material = shaders.Outline;
-        foreach (var (gpu, world, m) in outlined)
+        var batches = batcher.Active;
+        for (var i = 0; i < batches.Count; i++)
         {
-            shaders.SetOutlineWidth(m.OutlineWidth);
-            material.Maps[0].Color = ToColor(m.OutlineColor);
-            Raylib.DrawMesh(gpu.Native, material, Matrix4x4.Transpose(world));
-            DrawCalls++;
+            var batch = batches[i];
+            if (!batch.Key.Outlined)
+            {
+                continue;
+            }
+
+            var instanced = Instanced(batch);
+            var material = instanced ? shaders.OutlineInstanced : shaders.Outline;
+            shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
+            material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
+            Submit(batch, material, instanced);
         }
 
         Rlgl.SetCullFace(CullFront);
@@ -254,10 +309,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void DrawLabels(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height, long frame)
+    private void DrawLabels(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
     {
         var labels = scene.Labels;
-        var font = fonts.Font;
         var pixelsPerUnitAtOne = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         for (var i = 0; i < labels.Count; i++)
         {
@@ -274,54 +328,151 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!labelTexts.TryGetValue(l, out var text))
-            {
-                text = new LabelText();
-                labelTexts.Add(l, text);
-            }
-
-            if (!ReferenceEquals(text.Text, l.Text))
-            {
-                text.Set(l.Text, font);
-            }
-
-            text.LastUsedFrame = frame;
-            var measured = text.BaseSize * (size / FontLibrary.BaseSize);
-            var topLeft = new Vector2(p.X - (measured.X * 0.5f), p.Y - (measured.Y * 0.5f));
-            if (l.OutlineColor.A > 0)
-            {
-                var rim = ToColor(l.OutlineColor);
-                var o = MathF.Max(1f, size / 16f);
-                text.Draw(font, topLeft + new Vector2(-o, 0f), size, rim);
-                text.Draw(font, topLeft + new Vector2(o, 0f), size, rim);
-                text.Draw(font, topLeft + new Vector2(0f, -o), size, rim);
-                text.Draw(font, topLeft + new Vector2(0f, o), size, rim);
-            }
-
-            text.Draw(font, topLeft, size, ToColor(l.Color));
+            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, l.OutlineColor);
             DrawCalls++;
-        }
-
-        if (frame % 600 == 0)
-        {
-            ForgetStaleLabels(frame);
         }
     }
 
-    private void ForgetStaleLabels(long frame)
+    private static Rgba Multiply(Rgba a, Rgba b) =>
+        new((byte)((a.R * b.R) / 255), (byte)((a.G * b.G) / 255), (byte)((a.B * b.B) / 255), (byte)((a.A * b.A) / 255));
+
+    /// <summary>Centred on <paramref name="centre"/> in window pixels, with a dark rim unless the rim is clear.</summary>
+    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba outline)
     {
-        staleLabels.Clear();
-        foreach (var (label, text) in labelTexts)
+        var topLeft = new Vector2(centre.X - (text.Measure(value, size) * 0.5f), centre.Y - (size * 0.5f));
+        if (outline.A > 0)
         {
-            if (frame - text.LastUsedFrame > 600)
-            {
-                staleLabels.Add(label);
-            }
+            var rim = ToColor(outline);
+            var o = MathF.Max(1f, size / 16f);
+            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rim);
+            text.Draw(value, topLeft + new Vector2(o, 0f), size, rim);
+            text.Draw(value, topLeft + new Vector2(0f, -o), size, rim);
+            text.Draw(value, topLeft + new Vector2(0f, o), size, rim);
         }
 
-        foreach (var label in staleLabels)
+        text.Draw(value, topLeft, size, ToColor(color));
+    }
+
+    /// <summary>Mesh particles join the mesh groups: one copy per particle, scaled by its size and turned as its system.</summary>
+    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    {
+        foreach (var system in scene.Particles)
         {
-            labelTexts.Remove(label);
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Mesh || r.Mesh == null)
+            {
+                continue;
+            }
+
+            var gpu = meshes.Get(r.Mesh, frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            var rotation = Matrix4x4.CreateFromQuaternion(system.Transform.Rotation);
+            var baseKey = MeshBatchKey.Of(gpu, r.Material);
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var at = system.WorldPositionOf(particle);
+                if (particle.Size <= 0f || !frustum.Intersects(at + gpu.BoundsCentre, gpu.BoundsRadius * particle.Size))
+                {
+                    continue;
+                }
+
+                var world = Matrix4x4.CreateScale(particle.Size) * rotation * Matrix4x4.CreateTranslation(at);
+                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world);
+            }
+        }
+    }
+
+    private void DrawParticleBillboards(SceneSnapshot scene, Camera camera)
+    {
+        if (scene.Particles.Count == 0)
+        {
+            return;
+        }
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var system in scene.Particles)
+        {
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Billboard)
+            {
+                continue;
+            }
+
+            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+            var texture = whiteTexture;
+            if (r.Sprite is { } sprite)
+            {
+                texture = textures.Get(sprite.Image);
+                u0 = (float)sprite.X / sprite.Image.Width;
+                u1 = (float)(sprite.X + sprite.Width) / sprite.Image.Width;
+                v0 = (float)sprite.Y / sprite.Image.Height;
+                v1 = (float)(sprite.Y + sprite.Height) / sprite.Image.Height;
+            }
+
+            var aspect = r.Sprite?.AspectRatio ?? 1f;
+            var tint = r.Material.Color;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var c = Multiply(tint, particle.Color);
+                if (c.A == 0 || particle.Size <= 0f)
+                {
+                    continue;
+                }
+
+                var centre = system.WorldPositionOf(particle);
+                var halfRight = right * (particle.Size * aspect * 0.5f);
+                var halfUp = up * (particle.Size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(centre - halfRight + halfUp, u0, v0);
+                Corner(centre - halfRight - halfUp, u0, v1);
+                Corner(centre + halfRight - halfUp, u1, v1);
+                Corner(centre + halfRight + halfUp, u1, v0);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticleTexts(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        foreach (var system in scene.Particles)
+        {
+            var r = system.Renderer;
+            if (r.Mode != ParticleRenderMode.Text || r.Text.Length == 0)
+            {
+                continue;
+            }
+
+            foreach (ref readonly var particle in system.LiveParticles)
+            {
+                var p = CameraMatrices.WorldToScreen(system.WorldPositionOf(particle), viewProjection, width, height);
+                var size = r.FontSize * particle.Size * pixelsPerUnitAtOne / p.Z;
+                var c = Multiply(r.TextColor, particle.Color);
+                if (p.Z <= camera.NearClip || float.IsNaN(p.X) || size < 2f || c.A == 0)
+                {
+                    continue;
+                }
+
+                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, Rgba.Black.WithAlpha((byte)(c.A * 160 / 255)));
+                DrawCalls++;
+            }
         }
     }
 }

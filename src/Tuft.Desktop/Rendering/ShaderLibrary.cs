@@ -6,35 +6,48 @@ using RlMaterial = Raylib_cs.Material;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The shaders materials name, compiled once. A shader that fails to compile leaves raylib's default in
-/// its place; that is logged as an error and drawing goes on with the default.
+/// The shaders materials name, compiled once, each in a single-object and an instanced form. A shader
+/// that fails to compile leaves raylib's default in its place; that is logged as an error and drawing
+/// goes on with the default (and, for the instanced forms, one draw per object).
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log log;
     private readonly HashSet<string> unknownNames = [];
-    private int toonLightDirection = -1;
-    private int toonLightColor = -1;
-    private int toonAmbient = -1;
-    private int outlineWidth = -1;
+    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient)> lit = [];
+    private readonly Dictionary<uint, int> outlineWidths = [];
 
     public ShaderLibrary(Log log)
     {
         this.log = log;
         Toon = Load("toon", ShaderSources.LitVertex, ShaderSources.ToonFragment, out var toonOk);
-        Unlit = Load("unlit", ShaderSources.LitVertex, ShaderSources.UnlitFragment, out _);
+        Unlit = Load("unlit", ShaderSources.LitVertex, ShaderSources.UnlitFragment, out var unlitOk);
         Outline = Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment, out var outlineOk);
+        ToonInstanced = Load("toon, instanced", ShaderSources.LitInstancedVertex, ShaderSources.ToonFragment, out var toonInstancedOk);
+        UnlitInstanced = Load("unlit, instanced", ShaderSources.LitInstancedVertex, ShaderSources.UnlitFragment, out var unlitInstancedOk);
+        OutlineInstanced = Load("outline, instanced", ShaderSources.OutlineInstancedVertex, ShaderSources.OutlineFragment, out var outlineInstancedOk);
+        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk;
+        OutlinesAvailable = outlineOk;
+        InstancingAvailable = toonInstancedOk && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
+            && AttachInstances(ToonInstanced) && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
         if (toonOk)
         {
-            toonLightDirection = Raylib.GetShaderLocation(Toon.Shader, "lightDirection");
-            toonLightColor = Raylib.GetShaderLocation(Toon.Shader, "lightColor");
-            toonAmbient = Raylib.GetShaderLocation(Toon.Shader, "ambientColor");
+            lit.Add(LightLocations(Toon));
         }
 
-        OutlinesAvailable = outlineOk;
+        if (toonInstancedOk)
+        {
+            lit.Add(LightLocations(ToonInstanced));
+        }
+
         if (outlineOk)
         {
-            outlineWidth = Raylib.GetShaderLocation(Outline.Shader, "outlineWidth");
+            outlineWidths[Outline.Shader.Id] = Raylib.GetShaderLocation(Outline.Shader, "outlineWidth");
+        }
+
+        if (outlineInstancedOk)
+        {
+            outlineWidths[OutlineInstanced.Shader.Id] = Raylib.GetShaderLocation(OutlineInstanced.Shader, "outlineWidth");
         }
     }
 
@@ -44,48 +57,55 @@ internal sealed class ShaderLibrary : IDisposable
 
     public RlMaterial Outline { get; }
 
+    public RlMaterial ToonInstanced { get; }
+
+    public RlMaterial UnlitInstanced { get; }
+
+    public RlMaterial OutlineInstanced { get; }
+
     /// <summary>False when the outline shader failed: drawing a hull with the default shader would paint over the model.</summary>
     public bool OutlinesAvailable { get; }
 
-    /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
-    public bool AllCompiled { get; private set; } = true;
+    /// <summary>The instanced forms compiled and take the per-copy matrix; otherwise copies are drawn one by one.</summary>
+    public bool InstancingAvailable { get; }
 
-    public RlMaterial For(string shaderName)
+    /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
+    public bool AllCompiled { get; }
+
+    public RlMaterial For(string shaderName, bool instanced)
     {
         switch (shaderName)
         {
             case Tuft.Engine.Rendering.Material.ToonShader:
-                return Toon;
+                return instanced ? ToonInstanced : Toon;
             case Tuft.Engine.Rendering.Material.UnlitShader:
-                return Unlit;
+                return instanced ? UnlitInstanced : Unlit;
             default:
                 if (unknownNames.Add(shaderName))
                 {
                     log.Error("renderer: no shader named \"" + shaderName + "\"; drawing with toon");
                 }
 
-                return Toon;
+                return instanced ? ToonInstanced : Toon;
         }
     }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        if (toonLightDirection < 0)
-        {
-            return;
-        }
-
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Toon.Shader, toonLightDirection, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon.Shader, toonLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon.Shader, toonAmbient, ambient, ShaderUniformDataType.Vec3);
+        foreach (var (material, dl, cl, al) in lit)
+        {
+            Raylib.SetShaderValue(material.Shader, dl, d, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(material.Shader, cl, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(material.Shader, al, ambient, ShaderUniformDataType.Vec3);
+        }
     }
 
-    public void SetOutlineWidth(float width)
+    public void SetOutlineWidth(RlMaterial outline, float width)
     {
-        if (outlineWidth >= 0)
+        if (outlineWidths.TryGetValue(outline.Shader.Id, out var location) && location >= 0)
         {
-            Raylib.SetShaderValue(Outline.Shader, outlineWidth, width, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(outline.Shader, location, width, ShaderUniformDataType.Float);
         }
     }
 
@@ -94,6 +114,25 @@ internal sealed class ShaderLibrary : IDisposable
         Unload(Toon);
         Unload(Unlit);
         Unload(Outline);
+        Unload(ToonInstanced);
+        Unload(UnlitInstanced);
+        Unload(OutlineInstanced);
+    }
+
+    private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>
+        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"));
+
+    /// <summary>raylib 5.5 feeds the instance matrices to the attribute in the model-matrix slot.</summary>
+    private static unsafe bool AttachInstances(RlMaterial material)
+    {
+        var location = Raylib.GetShaderLocationAttrib(material.Shader, "instanceTransform");
+        if (location < 0)
+        {
+            return false;
+        }
+
+        material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
+        return true;
     }
 
     private static unsafe void Unload(RlMaterial material)
@@ -115,7 +154,6 @@ internal sealed class ShaderLibrary : IDisposable
         ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!ok)
         {
-            AllCompiled = false;
             log.Error("renderer: shader \"" + name + "\" failed to compile; using the default shader");
             shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
             unsafe

@@ -87,4 +87,43 @@ internal static class ShaderSources
             finalColor = colDiffuse;
         }
         """;
+
+    // many copies of one mesh in one draw: each copy's model matrix arrives as a per-instance attribute,
+    // and mvp holds only view and projection
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string OutlineInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = transpose(inverse(mat3(instanceTransform))) * vertexTangent.xyz;
+            float len = length(n);
+            if (len > 0.0001) { world.xyz += n / len * outlineWidth; }
+            gl_Position = mvp * world;
+        }
+        """;
 }

@@ -19,6 +19,9 @@ public sealed class TouchInput
     private readonly List<Finger> down = [];
     private readonly List<Finger> releasedThisFrame = [];
     private readonly World world;
+    private readonly FingerHandlers downHandlers = new("finger-down");
+    private readonly FingerHandlers updateHandlers = new("finger-update");
+    private readonly FingerHandlers upHandlers = new("finger-up");
 
     internal TouchInput(World world)
     {
@@ -29,11 +32,23 @@ public sealed class TouchInput
         }
     }
 
-    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerDown
+    {
+        add => downHandlers.Add(value);
+        remove => downHandlers.Remove(value);
+    }
 
-    public event Action<Finger>? FingerUpdate;
+    public event Action<Finger>? FingerUpdate
+    {
+        add => updateHandlers.Add(value);
+        remove => updateHandlers.Remove(value);
+    }
 
-    public event Action<Finger>? FingerUp;
+    public event Action<Finger>? FingerUp
+    {
+        add => upHandlers.Add(value);
+        remove => upHandlers.Remove(value);
+    }
 
     /// <summary>Fingers currently down, in the order they went down.</summary>
     public IReadOnlyList<Finger> FingersDown => down;
@@ -89,7 +104,7 @@ public sealed class TouchInput
                 f.Age = 0f;
                 f.StartedOverUi = IsOverUi(r.Position);
                 down.Add(f);
-                FingerDown?.Invoke(f);
+                downHandlers.Raise(f, world.Log);
             }
 
             r.PressPending = false;
@@ -97,7 +112,7 @@ public sealed class TouchInput
 
         for (var i = 0; i < down.Count; i++)
         {
-            FingerUpdate?.Invoke(down[i]);
+            updateHandlers.Raise(down[i], world.Log);
         }
 
         releasedThisFrame.Clear();
@@ -116,7 +131,7 @@ public sealed class TouchInput
         {
             f.IsDown = false;
             down.Remove(f);
-            FingerUp?.Invoke(f);
+            upHandlers.Raise(f, world.Log);
         }
 
         releasedThisFrame.Clear();

@@ -157,22 +157,19 @@ public sealed class MergeManager : Component
     {
         var store = World.Store;
         var n = Math.Max(0, store.GetInt(CountKey, 0));
-        lastUnlockedAnimalIndex = store.GetInt(LastUnlockKey, 1);
+
+        // a damaged store must not open shop rows for templates that do not exist (or thousands of them)
+        lastUnlockedAnimalIndex = Math.Clamp(store.GetInt(LastUnlockKey, 1), 1, Math.Max(1, animalDatabase.Length - 1));
         totalSpawnedAnimals = n;
-        activeAnimalIndexes = new int[n];
-        for (var i = 0; i < n; i++)
-        {
-            activeAnimalIndexes[i] = store.GetInt(IndexKey(i), 0);
-        }
 
+        // read and placed together: once the farm is full every later animal is lost anyway, so a huge
+        // stored count is neither read nor allocated in full
         var tiles = TileManager.Active;
-        foreach (var level in activeAnimalIndexes)
+        var levels = new List<int>();
+        for (var i = 0; i < n && tiles != null && currentAnimals < animalCapacity; i++)
         {
-            if (tiles == null)
-            {
-                break;
-            }
-
+            var level = store.GetInt(IndexKey(i), 0);
+            levels.Add(level);
             if (level < 0 || level >= animalDatabase.Length)
             {
                 World.Log.Error("saved animal level " + level + " has no template; dropped");
@@ -182,6 +179,7 @@ public sealed class MergeManager : Component
             tiles.SpawnAnimal(level + 1);
         }
 
+        activeAnimalIndexes = [.. levels];
         hasLoaded = true;
         Save();
     }

@@ -106,7 +106,14 @@ public sealed class InputManager : Component
         if (interactable != null)
         {
             currentInteractable = interactable;
-            interactable.OnInteract();
+            try
+            {
+                interactable.OnInteract();
+            }
+            catch (Exception e)
+            {
+                Failed(interactable, e);
+            }
         }
     }
 
@@ -119,7 +126,15 @@ public sealed class InputManager : Component
 
         if (currentInteractable != null)
         {
-            currentInteractable.Interacting();
+            try
+            {
+                currentInteractable.Interacting();
+            }
+            catch (Exception e)
+            {
+                Failed(currentInteractable, e);
+            }
+
             return;
         }
 
@@ -156,7 +171,14 @@ public sealed class InputManager : Component
 
         var held = currentInteractable;
         currentInteractable = null;
-        held.OnStopInteracting();
+        try
+        {
+            held.OnStopInteracting();
+        }
+        catch (Exception e)
+        {
+            Failed(held, e);
+        }
     }
 
     protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
@@ -225,4 +247,7 @@ public sealed class InputManager : Component
         touch.FingerUpdate -= HandleFingerUpdate;
         touch.FingerUp -= HandleFingerUp;
     }
+
+    // the touched object's failure is its own: the touch events and the other handlers go on
+    private void Failed(IInteractable interactable, Exception e) => World.Log.Error("touch handling failed in " + interactable, e);
 }

@@ -60,6 +60,7 @@ public sealed class InGameUiManager : Component
     private readonly Action<int> checkForNewAnimal;
     private readonly Action<int> unlockShop;
     private readonly Action<int> createAnimalShopItem;
+    private readonly Action openSettings;
     private InventoryManager? subscribedInventory;
     private MergeManager? subscribedMerge;
 
@@ -72,6 +73,7 @@ public sealed class InGameUiManager : Component
         checkForNewAnimal = CheckForNewAnimal;
         unlockShop = UnlockShop;
         createAnimalShopItem = CreateAnimalShopItem;
+        openSettings = OnClickSetting;
     }
 
     /// <summary>Lowers the merge manager's count to the capacity if it is above, then shows "count / capacity".</summary>
@@ -135,7 +137,7 @@ public sealed class InGameUiManager : Component
     protected override void OnCreate()
     {
         ActiveReference.Publish(ref Active, this);
-        BtnSetting?.onClick.AddListener(OnClickSetting);
+        BtnSetting?.onClick.AddListener(openSettings);
     }
 
     protected override void OnStart()
@@ -185,6 +187,9 @@ public sealed class InGameUiManager : Component
     protected override void OnDestroyed()
     {
         subscribedInventory?.OnResourceChanged.Remove(updateResource);
+
+        // the settings button is not ours: it stays on the canvas
+        BtnSetting?.onClick.RemoveListener(openSettings);
 
         // the merge manager may outlive the HUD; it must not call into a destroyed one
         if (subscribedMerge != null)

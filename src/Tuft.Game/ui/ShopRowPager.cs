@@ -43,6 +43,13 @@ public sealed class ShopRowPager : Component
 
     protected override void OnFrame() => Layout();
 
+    // the page buttons sit beside the rows, not under the pager
+    protected override void OnDestroyed()
+    {
+        previousButton?.onClick.RemoveListener(PreviousPage);
+        nextButton?.onClick.RemoveListener(NextPage);
+    }
+
     private void Layout()
     {
         var count = Transform.ChildCount;

@@ -68,7 +68,16 @@ public sealed class TextParticleController : Component
         PlaceCoin(DrawnPrefix.Length + amount.Length);
     }
 
-    protected override void OnAfterFrame() => EnsureCoinSystem();
+    protected override void OnAfterFrame()
+    {
+        EnsureCoinSystem();
+
+        // the coin is the particle's to draw; a mesh of its own on the child would show it twice
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>() is { Enabled: true } own)
+        {
+            own.Enabled = false;
+        }
+    }
 
     /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>
     private void EnsureCoinSystem()

@@ -22,6 +22,9 @@ public sealed class Tile : Component
     public readonly Dictionary<TreeStretch, WorldLabel> treeDictionaries = [];
     public Vector3EasingFunction funcB = MathU.EaseOutBack;
 
+    // immutable texts, the same in every run
+    private static readonly string?[] CountdownTexts = new string?[60 * 100];
+
     private readonly List<TreeStretch> scratch = [];
     private bool subscribed;
 
@@ -85,7 +88,10 @@ public sealed class Tile : Component
     public static string CountdownText(float remainingSeconds)
     {
         var r = TimeSpan.FromMilliseconds(Math.Round(remainingSeconds * 1000.0));
-        return r.ToString(@"ss\:ff");
+
+        // the text changes every frame of a regrowth; each of the 6000 texts is made once
+        var index = (Math.Abs(r.Seconds) * 100) + (Math.Abs(r.Milliseconds) / 10);
+        return CountdownTexts[index] ??= r.ToString(@"ss\:ff");
     }
 
     private IEnumerator SpawnTreeRoutine(TreeStretch tree)

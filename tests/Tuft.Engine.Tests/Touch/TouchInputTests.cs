@@ -33,6 +33,21 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
+    public void AFailingHandlerIsLoggedAndTheOthersStillRun()
+    {
+        var capture = new Tuft.Engine.Diagnostics.CaptureLogSink();
+        world.Log.AddSink(capture);
+        world.Touch.FingerDown += _ => throw new InvalidOperationException("bad handler");
+        world.Touch.FingerDown += f => events.Add("late-down" + f.Index);
+
+        world.Touch.Press(0, new Vector2(1, 1));
+        world.Step(0.02f);
+
+        Assert.Equal(["down0", "late-down0", "update0"], events);
+        Assert.Single(capture.Errors, e => e.Contains("bad handler", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ATapShorterThanAFrameIsStillSeen()
     {
         world.Touch.Press(0, new Vector2(5, 5));

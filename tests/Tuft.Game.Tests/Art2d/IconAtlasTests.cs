@@ -3,6 +3,7 @@ using System.Reflection;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
 using Xunit.Abstractions;
+using Tuft.Game.Tests.Support;
 
 namespace Tuft.Game.Tests.Art2d;
 

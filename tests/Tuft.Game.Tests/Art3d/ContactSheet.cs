@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Engine.Rendering;
+using Tuft.Game.Tests.Support;
 
 namespace Tuft.Game.Tests.Art3d;
 

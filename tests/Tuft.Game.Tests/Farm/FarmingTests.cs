@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -21,6 +22,10 @@ public class FarmingTests
         Assert.Equal(0, game.Coins);
         game.StepSeconds(1.35f);
         Assert.Equal(perYield, game.Coins);
+
+        // the rising text shows the base yield, whatever the rate
+        var text = Assert.Single(game.All<TextParticleController>(), t => t.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+ <sprite=0> 5", text.Text);
         game.StepSeconds(2f);
         Assert.Equal(2 * perYield, game.Coins);
         game.StepSeconds(6f);

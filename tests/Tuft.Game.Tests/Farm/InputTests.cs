@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tuft.Engine.Animation;
+using Tuft.Engine.Physics;
+using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
+using Tuft.Game.Input;
+using Tuft.Game.Scene;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -29,6 +33,66 @@ public class InputTests
         Assert.Null(game.Input.currentInteractable);
         Assert.False(game.Input.isHoldingAnimal);
         Assert.Equal(start, animal.Transform.Position);
+    }
+
+    // the finger's place as a fraction of the screen from its centre, x to the right and y up
+    [Theory]
+    [InlineData(0.45f, 0f, 1, 0)]
+    [InlineData(-0.45f, 0f, -1, 0)]
+    [InlineData(0.35f, 0f, 0, 0)]
+    [InlineData(0f, 0.46f, 0, 1)]
+    [InlineData(0f, -0.46f, 0, -1)]
+    [InlineData(0f, 0.44f, 0, 0)]
+    [InlineData(0.38f, 0.42f, 0, 0)]
+    public void DraggingAnAnimalNearAnEdgeScrollsTheFarmThatWay(float nx, float ny, int signX, int signZ)
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        game.Press(FarmGame.Middle(animal));
+        game.Step(2);
+        var before = game.Input.camTarget;
+        var screen = game.World.Screen;
+
+        game.World.Touch.Move(0, new Vector2((nx + 0.5f) * screen.Width, (0.5f - ny) * screen.Height));
+        game.Step(10);
+
+        // the camera looks along +z, so the top of the screen is +z
+        var moved = game.Input.camTarget - before;
+        Assert.Equal((signX, signZ), (Math.Sign(moved.X), Math.Sign(moved.Z)));
+        game.Release();
+        game.Step();
+    }
+
+    [Fact]
+    public void AnObjectThatFailsOnTouchIsLoggedAndTheHoldStillEndsOnRelease()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var obj = game.World.CreateObject("Faulty");
+        obj.Layer = game.World.Physics.Layers.NameToIndex(FarmLayers.Tile);
+        obj.Transform.Position = game.OnTile(0f, 0f) + new Vector3(0f, 0.3f, 0f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        var faulty = obj.AddComponent<FaultyInteractable>();
+
+        game.Press(obj.Transform.Position);
+        game.Step();
+        game.MoveTo(game.OnTile(0.5f, 0.5f));
+        game.Step(3);
+        game.Release();
+        game.Step();
+
+        Assert.Equal(["interact", "interacting", "stop"], faulty.Calls.Distinct());
+        Assert.Null(game.Input.currentInteractable);
+        Assert.True(game.Log.Errors.Count(l => l.Contains("touch handling failed", StringComparison.Ordinal)) >= 3);
+
+        // the next press on empty ground pans as usual
+        var target = game.Input.camTarget;
+        game.World.Touch.Press(0, new Vector2(60f, 300f));
+        game.Step();
+        game.World.Touch.Move(0, new Vector2(160f, 300f));
+        game.Step();
+        Assert.NotEqual(target, game.Input.camTarget);
     }
 
     [Fact]
@@ -80,5 +144,22 @@ public class InputTests
         game.Step();
         Assert.True(ai.Enabled);
         Assert.Equal(AIState.Idle, ai.curState);
+    }
+
+    private sealed class FaultyInteractable : Component, IInteractable
+    {
+        public List<string> Calls { get; } = [];
+
+        public void OnInteract() => Fail("interact");
+
+        public void Interacting() => Fail("interacting");
+
+        public void OnStopInteracting() => Fail("stop");
+
+        private void Fail(string call)
+        {
+            Calls.Add(call);
+            throw new InvalidOperationException(call + " broke");
+        }
     }
 }

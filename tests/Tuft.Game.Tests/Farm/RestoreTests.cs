@@ -1,4 +1,5 @@
 using Tuft.Engine.Store;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -67,9 +68,11 @@ public class RestoreTests
         Assert.Equal(9, game.Merge.lastUnlockedAnimalIndex);
     }
 
+    // expected -1: as many as the farm holds
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(2, 1)]
+    [InlineData(int.MaxValue, -1)]
     public void AbsurdSavedValuesAreDroppedNotFatal(int count, int expected)
     {
         var store = new MemoryPreferenceStore();
@@ -80,7 +83,44 @@ public class RestoreTests
         using var game = new FarmGame(store, deliveries: false);
         game.Step();
 
+        if (expected < 0)
+        {
+            expected = game.Merge.animalCapacity;
+        }
+
         Assert.Equal(expected, game.Merge.spawnedAnimals.Count);
         Assert.Equal(expected, store.GetInt("SPAWNED_ANIMAL_COUNT"));
+    }
+
+    // expected -1: the last template
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(4, 4)]
+    [InlineData(1_000_000, -1)]
+    public void TheHighestLevelReadBackStaysWithinTheTemplates(int stored, int expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("LAST_UNLOCK_ANIMAL_INDEX", stored);
+
+        using var game = new FarmGame(store, deliveries: false);
+        game.Step();
+
+        var last = game.Merge.animalDatabase.Length - 1;
+        if (expected < 0)
+        {
+            expected = last;
+        }
+
+        Assert.Equal(expected, game.Merge.lastUnlockedAnimalIndex);
+        Assert.Equal(expected, store.GetInt("LAST_UNLOCK_ANIMAL_INDEX"));
+        Assert.Equal(Math.Max(0, expected - 2), InGameUiManager.Active!.UiSpawnedItems.Count);
+
+        // a first animal never counts as a new level
+        var unlocked = new List<int>();
+        game.Merge.OnNewAnimalUnlocked.Add(unlocked.Add);
+        game.PlaceAnimal(0);
+        Assert.True(game.Merge.SpawnAnimal(0, game.AnimalTile, game.OnTile(0f, 0f), 0f) != null);
+        Assert.Empty(unlocked);
     }
 }

@@ -95,6 +95,24 @@ public class FloatingTextTests
         Assert.True(again.textParticleSystem.LiveParticles[0].Position.Y < 0.1f);
     }
 
+    [Fact]
+    public void TheCoinChildsOwnMeshNeverShows()
+    {
+        using var game = new TestGame();
+        var controller = Spawn(game, Vector3.Zero);
+        controller.Init(new AlphabeticNotation(5));
+        var own = controller.Transform.GetChild(0).SceneObject.AddComponent<MeshRenderer>();
+        Assert.True(own.Enabled);
+
+        game.Step();
+        Assert.False(own.Enabled);
+
+        own.Enabled = true;
+        game.Step();
+        Assert.False(own.Enabled);
+        Assert.Equal(1, controller.childTextParticleSystem!.ParticleCount);
+    }
+
     private static TextParticleController Spawn(TestGame game, Vector3 at)
     {
         var obj = game.World.Pool.Spawn(HudBuilder.FloatingTextTemplate(Coin), at, Quaternion.Identity);

@@ -96,12 +96,24 @@ public class HudTests
     {
         using var game = new HudGame();
         var inventoryListeners = game.Inventory.OnResourceChanged.Count;
+        var settings = game.Manager.BtnSetting!;
+        var settingsListeners = settings.onClick.Count;
+        game.Hud.ShopWindow.SceneObject.SetActive(true);
+        game.Step();
+        var pager = game.Hud.ShopPager;
+        var pageListeners = (pager.previousButton!.onClick.Count, pager.nextButton!.onClick.Count);
         game.World.Destroy(game.Manager.SceneObject);
+        game.World.Destroy(pager.SceneObject);
         game.Step();
 
         Assert.Equal(inventoryListeners - 1, game.Inventory.OnResourceChanged.Count);
         Assert.Equal(0, game.Merge.OnNewAnimalUnlocked.Count);
         Assert.Equal(0, game.Merge.OnAnimalSpawned.Count);
+
+        // the buttons outlive them on the canvas
+        Assert.False(settings.IsDestroyed);
+        Assert.Equal(settingsListeners - 1, settings.onClick.Count);
+        Assert.Equal((pageListeners.Item1 - 1, pageListeners.Item2 - 1), (pager.previousButton.onClick.Count, pager.nextButton.onClick.Count));
     }
 
     [Fact]

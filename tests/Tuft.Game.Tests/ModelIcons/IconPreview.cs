@@ -1,6 +1,6 @@
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
-using Tuft.Game.Tests.Art2d;
+using Tuft.Game.Tests.Support;
 
 namespace Tuft.Game.Tests.ModelIcons;
 

@@ -3,12 +3,24 @@ using System.IO.Compression;
 using System.Text;
 using Tuft.Engine.Rendering;
 
-namespace Tuft.Game.Tests.Art2d;
+namespace Tuft.Game.Tests.Support;
 
 /// <summary>Writes an 8-bit RGBA PNG, to look at what the rasteriser drew.</summary>
 internal static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
+
+    /// <summary>From bytes in R, G, B, A order, rows top to bottom.</summary>
+    public static void Write(string path, int width, int height, byte[] rgba)
+    {
+        var pixels = new Rgba[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Rgba(rgba[i * 4], rgba[(i * 4) + 1], rgba[(i * 4) + 2], rgba[(i * 4) + 3]);
+        }
+
+        Write(path, width, height, pixels);
+    }
 
     public static void Write(string path, int width, int height, Rgba[] pixels)
     {

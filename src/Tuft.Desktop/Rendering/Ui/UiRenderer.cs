@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+using Tuft.Engine;
+using Tuft.Engine.Rendering;
+using Tuft.Engine.UI;
+
+namespace Tuft.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Draws the UI's draw list over the scene, in its order: images (nine-slice, fills, flips, tint) and
+/// labels (glyph by glyph, inline sprites as images), each limited to its mask's rectangle by scissor.
+/// </summary>
+internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture2D white)
+{
+    private readonly List<UiDrawItem> items = [];
+    private readonly UiVertex[] vertices = new UiVertex[UiGeometry.MaxVertices];
+    private readonly UiScreenRect[] bands = new UiScreenRect[4];
+    private UiScreenRect? scissor;
+    private int screenWidth;
+    private int screenHeight;
+
+    /// <summary>Items drawn in the last frame (masks that only shape count as not drawn).</summary>
+    public int ItemsDrawn { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        ItemsDrawn = 0;
+        UiSystem.Of(world).CollectDrawList(items);
+        if (items.Count == 0)
+        {
+            return;
+        }
+
+        screenWidth = width;
+        screenHeight = height;
+        Rlgl.DrawRenderBatchActive();
+
+        // mirrored images turn their triangles round
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if ((item.IsMask && !item.ShowMaskGraphic) || item.Color.A == 0)
+            {
+                continue;
+            }
+
+            if (item.MaskIndex < 0 || item.MaskIndex >= items.Count)
+            {
+                SetScissor(null);
+                DrawItem(item);
+                continue;
+            }
+
+            var mask = items[item.MaskIndex].Source.Rect.ScreenRect;
+            if (!item.InvertMask)
+            {
+                if (mask.Width > 0f && mask.Height > 0f)
+                {
+                    SetScissor(mask);
+                    DrawItem(item);
+                }
+
+                continue;
+            }
+
+            // outside a rectangle is up to four bands around it
+            var n = UiMaskBands.Outside(mask, width, height, bands);
+            for (var b = 0; b < n; b++)
+            {
+                SetScissor(bands[b]);
+                DrawItem(item);
+            }
+        }
+
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void SetScissor(UiScreenRect? rect)
+    {
+        if (rect == scissor)
+        {
+            return;
+        }
+
+        scissor = rect;
+        if (rect is not { } r)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var x0 = Math.Clamp((int)MathF.Floor(r.X), 0, screenWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, screenHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.Right), 0, screenWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.Bottom), 0, screenHeight);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        ItemsDrawn++;
+        if (item.Kind == UiDrawKind.Label)
+        {
+            DrawLabel(item);
+            return;
+        }
+
+        var rect = item.Rect;
+        var sprite = item.Sprite;
+        var uv = sprite == null ? UvRect.Whole : UvRect.Of(sprite);
+        var span = vertices.AsSpan();
+        int n;
+        if (item.FillMethod == UiFillMethod.Radial360)
+        {
+            n = UiGeometry.RadialFill(rect, uv, item.FillOrigin, item.FillClockwise, item.FillAmount, span);
+        }
+        else if (item.FillMethod != UiFillMethod.None)
+        {
+            n = UiGeometry.LinearFill(rect, uv, item.FillMethod, item.FillOrigin, item.FillAmount, span);
+        }
+        else if (sprite is { Border: > 0 })
+        {
+            var source = item.Source.Rect;
+            var size = source.Size;
+            var onScreen = source.ScreenRect;
+            var pixelsPerUnit = new Vector2(size.X > 0f ? onScreen.Width / size.X : 0f, size.Y > 0f ? onScreen.Height / size.Y : 0f);
+            var border = new Vector2(sprite.Border) * pixelsPerUnit;
+            var borderUv = new Vector2((float)sprite.Border / sprite.Image.Width, (float)sprite.Border / sprite.Image.Height);
+            n = UiGeometry.NineSlice(rect, uv, border, borderUv, span);
+        }
+        else
+        {
+            n = UiGeometry.Quad(rect.X, rect.Y, rect.Right, rect.Bottom, uv, span);
+        }
+
+        UiGeometry.Mirror(span[..n], rect, item.FlipX, item.FlipY);
+        Emit(span[..n], sprite == null ? white : textures.Get(sprite.Image), item.Color);
+    }
+
+    private void DrawLabel(in UiDrawItem item)
+    {
+        var layout = item.Text;
+        if (layout == null)
+        {
+            return;
+        }
+
+        var scale = item.TextScale;
+        var pixelSize = layout.FontSize * scale.Y;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        var color = ToColor(item.Color);
+        var glyphTop = (layout.LineHeight - layout.FontSize) * 0.5f * scale.Y;
+        var segments = layout.Segments;
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            var x = item.Rect.X + (s.X * scale.X);
+            var y = item.Rect.Y + (s.Y * scale.Y);
+            if (s.Sprite != null)
+            {
+                // inline sprites keep their own colours and take the label's opacity
+                var n = UiGeometry.Quad(x, y, x + (s.Width * scale.X), y + (s.Height * scale.Y), UvRect.Of(s.Sprite), vertices);
+                Emit(vertices.AsSpan(0, n), textures.Get(s.Sprite.Image), Rgba.White.WithAlpha(item.Color.A));
+            }
+            else if (s.Text != null)
+            {
+                text.Draw(s.Text, new Vector2(x, y + glyphTop), pixelSize, color, layout.Bold);
+            }
+        }
+    }
+
+    private static void Emit(ReadOnlySpan<UiVertex> triangles, Texture2D texture, Rgba color)
+    {
+        if (triangles.IsEmpty)
+        {
+            return;
+        }
+
+        // everything goes in as quads, as raylib's own 2D drawing does: a change of mode inside the
+        // batch drops the texture, and a triangle is a quad with its last corner doubled
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            Corner(triangles[i]);
+            Corner(triangles[i + 1]);
+            Corner(triangles[i + 2]);
+            Corner(triangles[i + 2]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.U, v.V);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+}
