@@ -41,6 +41,7 @@ internal static class FarmFrameAllocations
                 a.farmVfx = null;
             }
         });
+        Knockout(animals, "no resource listeners (HUD counters)", _ => InventoryManager.Active!.OnResourceChanged.Clear());
         Knockout(animals, "no idle buildings", f =>
         {
             foreach (var b in f.All<IdleBuilding>())
