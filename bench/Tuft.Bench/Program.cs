@@ -5,22 +5,23 @@ namespace Tuft.Bench;
 internal static class Program
 {
     /// <summary>
-    /// "frame" runs the frame-cost harness, "pacing [minutes]" the pacing bot; anything else goes to BenchmarkDotNet
-    /// (for example: -- --filter '*Notation*').
+    /// "frame" runs the engine's frame-cost harness, "farmframe" the real farm's, "pacing [minutes]"
+    /// the pacing bot; anything else goes to BenchmarkDotNet (for example: -- --filter '*Notation*').
     /// </summary>
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frame")
+        var rest = args.Length > 0 ? args[1..] : [];
+        switch (args.Length > 0 ? args[0] : "")
         {
-            return FrameHarness.Run(args[1..]);
+            case "frame":
+                return FrameHarness.Run(rest);
+            case "farmframe":
+                return FarmFrame.Run(rest);
+            case "pacing":
+                return Pacing.Run(rest);
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-
-        if (args.Length > 0 && args[0] == "pacing")
-        {
-            return Pacing.Run(args[1..]);
-        }
-
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
     }
 }

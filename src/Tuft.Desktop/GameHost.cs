@@ -27,6 +27,7 @@ internal sealed class GameHost : IDisposable
     private readonly AudioPlayer audio;
     private readonly PointerInput pointer;
     private readonly FrameTimings timings = new();
+    private readonly TestProbe? probe;
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
@@ -42,6 +43,7 @@ internal sealed class GameHost : IDisposable
         audio = new AudioPlayer(log);
         pointer = new PointerInput(world.Touch);
         Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
+        probe = options.TestProbe ? new TestProbe(world, log) : null;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
@@ -140,6 +142,7 @@ internal sealed class GameHost : IDisposable
                 pointer.Update(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl), Raylib.GetMouseWheelMove()), dt);
                 KeyMap.Feed(world.Keyboard);
                 world.Step(dt);
+                probe?.Update(dt);
             }
 
             timings.Stepped();

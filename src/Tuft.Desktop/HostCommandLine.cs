@@ -63,9 +63,11 @@ internal static class HostCommandLine
             }
         });
 
+        var testProbe = new Option<bool>("--test-probe") { Hidden = true, Description = "Log where touchable things are on screen, for the end-to-end tests" };
+
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes, testScene,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes, testScene, testProbe,
         };
         root.SetAction(result =>
         {
@@ -89,6 +91,7 @@ internal static class HostCommandLine
                 DebugKeys = result.GetValue(debugKeys),
                 BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
                 TestScene = result.GetValue(testScene),
+                TestProbe = result.GetValue(testProbe),
             });
         });
 

@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
     public int? BenchMeshes { get; init; }
 
+    /// <summary>Log lines for the end-to-end tests: where boxes, trees and the shredder are on screen.</summary>
+    public bool TestProbe { get; init; }
+
     /// <summary>A scene added over the farm for the window tests; null for none.</summary>
     public string? TestScene { get; init; }
 }

@@ -37,7 +37,15 @@ public sealed class TextParticleController : Component
     /// <summary>The coin the sprite tag stands for.</summary>
     public Sprite? coinSprite;
 
+    // the amounts repeat (one per animal level), but a pooled copy shows a different one each time:
+    // the copies share one string per line instead of making a new one per yield
+    private const int SharedLimit = 128;
+    private static readonly Dictionary<string, string> SharedLines = new(SharedLimit, StringComparer.Ordinal);
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> SharedLookup = SharedLines.GetAlternateLookup<ReadOnlySpan<char>>();
+
     private readonly char[] buffer = new char[HudText.BufferLength];
+
+    static TextParticleController() => GameRun.RegisterReset(static () => SharedLines.Clear());
 
     /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
@@ -47,7 +55,7 @@ public sealed class TextParticleController : Component
         var n = HudText.Write(buffer, Prefix, displayAmount);
         if (!Text.AsSpan().SequenceEqual(buffer.AsSpan(0, n)))
         {
-            Text = new string(buffer, 0, n);
+            Text = Shared(buffer.AsSpan(0, n));
         }
 
         if (textParticleSystem == null)
@@ -61,7 +69,7 @@ public sealed class TextParticleController : Component
         var drawn = HudText.Write(buffer, DrawnPrefix, displayAmount);
         if (!rendererSystem.Text.AsSpan().SequenceEqual(buffer.AsSpan(0, drawn)))
         {
-            rendererSystem.Text = new string(buffer, 0, drawn);
+            rendererSystem.Text = Shared(buffer.AsSpan(0, drawn));
         }
 
         EnsureCoinSystem();
@@ -77,6 +85,24 @@ public sealed class TextParticleController : Component
         {
             own.Enabled = false;
         }
+    }
+
+    private static string Shared(ReadOnlySpan<char> line)
+    {
+        if (SharedLookup.TryGetValue(line, out var known))
+        {
+            return known;
+        }
+
+        // jittered amounts would grow it without end: start over when full
+        if (SharedLines.Count >= SharedLimit)
+        {
+            SharedLines.Clear();
+        }
+
+        var made = new string(line);
+        SharedLines.Add(made, made);
+        return made;
     }
 
     /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>

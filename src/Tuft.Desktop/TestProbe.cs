@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tuft.Engine;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Physics;
+using Tuft.Game.Animals;
+using Tuft.Game.Economy;
+using Tuft.Game.Input;
+using Tuft.Game.Land;
+using Tuft.Game.Scene;
+
+namespace Tuft.Desktop;
+
+/// <summary>
+/// For the end-to-end tests (--test-probe): log lines saying where the touchable things are on the
+/// screen and what the game counts, so a test driving the real window knows where to click. A spot
+/// is only reported when a ray through it picks that very thing and no UI covers it. Lines are
+/// written when they change (sampled a few times a second); events as they happen.
+/// </summary>
+internal sealed class TestProbe
+{
+    public const string Prefix = "probe ";
+    private const float SampleSeconds = 0.2f;
+
+    private readonly World world;
+    private readonly Log log;
+    private readonly HashSet<string> written = new(StringComparer.Ordinal);
+    private readonly HashSet<string> current = new(StringComparer.Ordinal);
+    private readonly List<AnimalBoxContainer> boxes = [];
+    private readonly List<TreeStretch> trees = [];
+    private float sinceSample = SampleSeconds;
+
+    public TestProbe(World world, Log log)
+    {
+        this.world = world;
+        this.log = log;
+        TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(trees, includeInactive: true);
+            foreach (var tree in trees)
+            {
+                tree.OnTreePlucked.Add(_ => Event("tree plucked"));
+                tree.OnSentToShredder.Add(_ => Event("tree shredded"));
+            }
+        }
+
+        trees.Clear();
+        log.Info(Prefix + "on");
+    }
+
+    /// <summary>After the world's step: every few frames, the lines that changed.</summary>
+    public void Update(float dt)
+    {
+        sinceSample += dt;
+        if (sinceSample < SampleSeconds)
+        {
+            return;
+        }
+
+        sinceSample = 0f;
+        current.Clear();
+        Sample();
+        foreach (var line in current)
+        {
+            if (written.Add(line))
+            {
+                log.Info(line);
+            }
+        }
+
+        // a thing that went away may come back to the same spot: it is new again then
+        written.IntersectWith(current);
+    }
+
+    private void Event(string what) => log.Info(Prefix + what);
+
+    private void Sample()
+    {
+        var camera = world.MainCamera;
+        var at = Raylib.GetWindowPosition();
+        current.Add(Prefix + "window " + Whole(at.X) + " " + Whole(at.Y) + " " + world.Screen.Width + " " + world.Screen.Height);
+        if (MergeManager.Active is { } merge)
+        {
+            current.Add(Prefix + "animals " + merge.currentAnimals + " spawned " + merge.spawnedAnimals.Count + " capacity " + merge.animalCapacity);
+        }
+
+        if (InventoryManager.Active is { resources.Count: > 0 } inventory)
+        {
+            current.Add(Prefix + "wood " + inventory.GetResource(ResourceType.Wood).CurrentResourceCount.Standard().ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        if (InputManager.Active is { } input)
+        {
+            current.Add(Prefix + "holding " + (input.isHoldingTree ? "tree" : input.isHoldingAnimal ? "animal" : "nothing"));
+        }
+
+        if (camera == null)
+        {
+            return;
+        }
+
+        var mask = InputManager.Active?.interactableMask ?? 0;
+
+        // the list is filled afresh for each root
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(boxes);
+            foreach (var box in boxes)
+            {
+                // a box in flight is not there yet
+                var rest = box.spawnPos + new Vector3(0f, TileManager.BoxRestHeight, 0f);
+                if (Vector3.DistanceSquared(box.Transform.Position, rest) < 1e-6f && Pickable(box.GetComponent<Collider>(), mask) is { } spot)
+                {
+                    current.Add(Prefix + "box " + spot);
+                }
+            }
+
+            root.GetComponentsInChildren(trees);
+            foreach (var tree in trees)
+            {
+                if (tree.hasInitialized && tree.canPull && !tree.isPlucked && Pickable(tree.GetComponent<Collider>(), mask) is { } spot)
+                {
+                    current.Add(Prefix + "tree " + spot);
+                }
+            }
+        }
+
+        boxes.Clear();
+        trees.Clear();
+        if (ShrederManager.Active is { } shredder)
+        {
+            var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
+            current.Add(Prefix + "shredder " + Whole(s.X) + " " + Whole(s.Y) + " " + (shredder.isActive ? "shown" : "hidden"));
+        }
+    }
+
+    /// <summary>"x y" of the collider's centre on screen when a press there would pick it; otherwise null.</summary>
+    private string? Pickable(Collider? collider, int mask)
+    {
+        var camera = world.MainCamera;
+        if (collider == null || camera == null || !collider.Enabled)
+        {
+            return null;
+        }
+
+        var s = camera.WorldToScreenPoint(collider.WorldBounds.Center);
+        var point = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
+        if (s.Z <= 0f || point.X < 0f || point.Y < 0f || point.X >= world.Screen.Width || point.Y >= world.Screen.Height || world.Touch.IsOverUi(point))
+        {
+            return null;
+        }
+
+        if (!world.Physics.Raycast(camera.ScreenPointToRay(point), InputManager.PickDistance, mask, out var hit) || hit.Collider != collider)
+        {
+            return null;
+        }
+
+        return Whole(point.X) + " " + Whole(point.Y);
+    }
+
+    private static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+}
