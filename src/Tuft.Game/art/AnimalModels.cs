@@ -11,8 +11,8 @@ namespace Tuft.Game.Art;
 public static class AnimalModels
 {
     public const int Count = 40;
-    public const float SmallestSize = 0.45f;
-    public const float LargestSize = 1.2f;
+    public const float SmallestSize = 0.7f;
+    public const float LargestSize = 1.7f;
 
     private const float LengthWeight = 0.7f;
 
