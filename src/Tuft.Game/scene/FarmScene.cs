@@ -14,18 +14,21 @@ public static class FarmScene
 {
     public static void Build(World world)
     {
-        var atlas = IconAtlas.Build();
+        // the two pictures take the longest to make: draw them on other cores while the land goes up
+        var atlasJob = Task.Run(IconAtlas.Build);
+        var iconsJob = Task.Run(() => ModelIconAtlas.Build());
         BuildCamera(world);
-
-        // after the camera: the vibration stand-in shakes it
-        SettingsPanelBuilder.Build(world, atlas, GameRun.Options.SystemLanguage);
         BuildLight(world);
         BuildGround(world);
         BuildLand(world);
         BuildScenery(world);
+        var atlas = atlasJob.GetAwaiter().GetResult();
+
+        // after the camera: the vibration stand-in shakes it
+        SettingsPanelBuilder.Build(world, atlas, GameRun.Options.SystemLanguage);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
-        var icons = ModelIconAtlas.Build();
+        var icons = iconsJob.GetAwaiter().GetResult();
         FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
         WoodBuilder.Build(world, sprites.Wood);
