@@ -264,9 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        BeginBillboards();
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -274,33 +272,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var halfRight = right * (s.Size.X * scale.X * 0.5f);
             var halfUp = up * (s.Size.Y * scale.Y * 0.5f);
             var centre = s.Transform.Position;
-            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-            var texture = whiteTexture;
-            if (s.Sprite != null)
-            {
-                texture = textures.Get(s.Sprite.Image);
-                u0 = (float)s.Sprite.X / s.Sprite.Image.Width;
-                u1 = (float)(s.Sprite.X + s.Sprite.Width) / s.Sprite.Image.Width;
-                v0 = (float)s.Sprite.Y / s.Sprite.Image.Height;
-                v1 = (float)(s.Sprite.Y + s.Sprite.Height) / s.Sprite.Image.Height;
-            }
+            var texture = TextureOf(s.Sprite, out var uv);
 
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
-            Corner(centre - halfRight + halfUp, u0, v0);
-            Corner(centre - halfRight - halfUp, u0, v1);
-            Corner(centre + halfRight - halfUp, u1, v1);
-            Corner(centre + halfRight + halfUp, u1, v0);
+            Quad(centre, halfRight, halfUp, uv);
             Rlgl.End();
             Rlgl.SetTexture(0);
             DrawCalls++;
         }
 
-        // the batch draws with the depth mask as it is when flushed
+        EndBillboards();
+    }
+
+    // billboards show from both sides and hide nothing behind them; what is batched so far draws first
+    private static void BeginBillboards()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+    }
+
+    // the batch draws with the depth mask as it is when flushed
+    private static void EndBillboards()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The sprite's texture and its rectangle in it (u0, v0, u1, v1); without one, the white texture whole.</summary>
+    private Texture2D TextureOf(Sprite? sprite, out Vector4 uv)
+    {
+        if (sprite == null)
+        {
+            uv = new Vector4(0f, 0f, 1f, 1f);
+            return whiteTexture;
+        }
+
+        uv = new Vector4(
+            (float)sprite.X / sprite.Image.Width,
+            (float)sprite.Y / sprite.Image.Height,
+            (float)(sprite.X + sprite.Width) / sprite.Image.Width,
+            (float)(sprite.Y + sprite.Height) / sprite.Image.Height);
+        return textures.Get(sprite.Image);
+    }
+
+    private static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector4 uv)
+    {
+        Corner(centre - halfRight + halfUp, uv.X, uv.Y);
+        Corner(centre - halfRight - halfUp, uv.X, uv.W);
+        Corner(centre + halfRight - halfUp, uv.Z, uv.W);
+        Corner(centre + halfRight + halfUp, uv.Z, uv.Y);
     }
 
     private static void Corner(Vector3 p, float u, float v)
@@ -395,9 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        BeginBillboards();
         foreach (var system in scene.Particles)
         {
             var r = system.Renderer;
@@ -406,16 +428,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-            var texture = whiteTexture;
-            if (r.Sprite is { } sprite)
-            {
-                texture = textures.Get(sprite.Image);
-                u0 = (float)sprite.X / sprite.Image.Width;
-                u1 = (float)(sprite.X + sprite.Width) / sprite.Image.Width;
-                v0 = (float)sprite.Y / sprite.Image.Height;
-                v1 = (float)(sprite.Y + sprite.Height) / sprite.Image.Height;
-            }
+            var texture = TextureOf(r.Sprite, out var uv);
 
             var aspect = r.Sprite?.AspectRatio ?? 1f;
             var tint = r.Material.Color;
@@ -433,10 +446,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var halfRight = right * (particle.Size * aspect * 0.5f);
                 var halfUp = up * (particle.Size * 0.5f);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Corner(centre - halfRight + halfUp, u0, v0);
-                Corner(centre - halfRight - halfUp, u0, v1);
-                Corner(centre + halfRight - halfUp, u1, v1);
-                Corner(centre + halfRight + halfUp, u1, v0);
+                Quad(centre, halfRight, halfUp, uv);
             }
 
             Rlgl.End();
@@ -444,9 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        EndBillboards();
     }
 
     private void DrawParticleTexts(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)

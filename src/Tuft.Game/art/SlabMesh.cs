@@ -4,7 +4,7 @@ using Tuft.Engine.Rendering;
 namespace Tuft.Game.Art;
 
 /// <summary>
-/// A box centred on the origin with flat faces in one colour: land tiles, the ground, stand-ins.
+/// A box centred on the origin with flat faces in one colour: the ground, the bench scene's boxes.
 /// Front faces wind so that cross(b − a, c − a) points out of the box.
 /// </summary>
 public static class SlabMesh

@@ -75,12 +75,12 @@ public static class FarmScene
     private static void BuildLand(World world)
     {
         var land = world.CreateObject(S.LandName);
-        foreach (var slot in S.Tiles)
+        foreach (var slot in FarmValues.Tiles)
         {
-            var tile = world.CreateObject(slot.Name, land.Transform);
+            var tile = world.CreateObject(slot.SlabName, land.Transform);
             tile.Transform.LocalPosition = S.TileCentre(slot.Column, slot.Row);
             var look = world.CreateObject(S.LookName, tile.Transform);
-            look.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.Look(slot.Kind), S.TileSize, S.TileSize);
+            look.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.StartLook(slot), S.TileSize, S.TileSize);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
+using Tuft.Game.Land;
 
 namespace Tuft.Game.Scene;
 
@@ -36,18 +37,6 @@ public static class FarmSceneSettings
     public const float TileLift = 0.05f;
     public const int TileColumns = 2;
 
-    /// <summary>The starting farm, then the locked tiles in unlocking order.</summary>
-    public static readonly FarmTileSlot[] Tiles =
-    [
-        new("Tile_Animal_0", FarmTileKind.Animal, 1, 0),
-        new("Tile_Tree_0", FarmTileKind.Tree, 0, 0),
-        new("Tile_Building_0", FarmTileKind.Building, 0, 1),
-        new("Tile_Locked_0", FarmTileKind.Locked, 1, 1),
-        new("Tile_Locked_1", FarmTileKind.Locked, 0, 2),
-        new("Tile_Locked_2", FarmTileKind.Locked, 1, 2),
-        new("Tile_Locked_3", FarmTileKind.Locked, 0, 3),
-    ];
-
     // scenery, all one mesh: a fence round the sides and back of the land (the front stays open for
     // the path and the shredder), bushes outside it and a stepping-stone path up to the farm
     public const float FenceMargin = 0.85f;
@@ -79,20 +68,23 @@ public static class FarmSceneSettings
     public const string LookName = "Look";
     public const string SceneryName = "Scenery";
 
-    public static TileLook Look(FarmTileKind kind) => kind switch
+    /// <summary>The look of a tile's finished ground.</summary>
+    public static TileLook Look(TileType type) => type switch
     {
-        FarmTileKind.Animal => TileLook.Grass,
-        FarmTileKind.Tree => TileLook.Trees,
-        FarmTileKind.Building => TileLook.Plot,
-        _ => TileLook.Locked,
+        TileType.Tree => TileLook.Trees,
+        TileType.Building => TileLook.Plot,
+        _ => TileLook.Grass,
     };
+
+    /// <summary>The look a tile's slab starts with: its ground if the farm starts with it, else the locked land.</summary>
+    public static TileLook StartLook(FarmTile tile) => tile.StartsUnlocked ? Look(tile.Type) : TileLook.Locked;
 
     /// <summary>The land's outer edges on the ground: (min x, min z) and (max x, max z).</summary>
     public static (Vector2 Min, Vector2 Max) LandExtent()
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var slot in Tiles)
+        foreach (var slot in FarmValues.Tiles)
         {
             var c = TileCentre(slot.Column, slot.Row);
             min = Vector2.Min(min, new Vector2(c.X, c.Z) - new Vector2(TileSize * 0.5f));

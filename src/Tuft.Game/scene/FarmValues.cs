@@ -12,13 +12,13 @@ public static class FarmValues
     /// <summary>The tiles in unlocking order: the starting farm first, then the land to build.</summary>
     public static readonly FarmTile[] Tiles =
     [
-        new("Tile_Animal_0", TileType.Animal, true, 6),
-        new("Tile_Tree_0", TileType.Tree, true, 0),
-        new("Tile_Building_0", TileType.Building, true, 0),
-        new("Tile_Locked_0", TileType.Animal, false, 6),
-        new("Tile_Locked_1", TileType.Tree, false, 0),
-        new("Tile_Locked_2", TileType.Animal, false, 8),
-        new("Tile_Locked_3", TileType.Building, false, 0),
+        new("Tile_Animal_0", TileType.Animal, true, 6, 1, 0),
+        new("Tile_Tree_0", TileType.Tree, true, 0, 0, 0),
+        new("Tile_Building_0", TileType.Building, true, 0, 0, 1),
+        new("Tile_Locked_0", TileType.Animal, false, 6, 1, 1),
+        new("Tile_Locked_1", TileType.Tree, false, 0, 0, 2),
+        new("Tile_Locked_2", TileType.Animal, false, 8, 1, 2),
+        new("Tile_Locked_3", TileType.Building, false, 0, 0, 3),
     ];
 
     // usable half size of a tile and the margin kept along its edges at the first try

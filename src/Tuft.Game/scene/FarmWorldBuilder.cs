@@ -30,9 +30,6 @@ public static class FarmWorldBuilder
     public const string ShredderGroupName = "ShredderGroup";
     public const string ShredderModelName = "ShrederModel";
 
-    /// <summary>Builds it with the stand-in animals.</summary>
-    public static void Build(World world) => Build(world, AnimalModels.Spawn);
-
     /// <summary><paramref name="animalModel"/> makes the model of a level under the given parent and returns it; it is named after the animal.</summary>
     /// <param name="farmText">the floating text of a yield (the HUD's), else a plain text particle</param>
     /// <param name="icons">the shop icon of each level</param>

@@ -104,13 +104,7 @@ public static class WoodBuilder
 
             // the finished ground, hidden with its tile until the tile is bought; the locked look goes then
             var ground = world.CreateObject("Ground", tile.Transform);
-            var look = value.Type switch
-            {
-                TileType.Tree => FarmTileKind.Tree,
-                TileType.Building => FarmTileKind.Building,
-                _ => FarmTileKind.Animal,
-            };
-            ground.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.Look(look), S.TileSize, S.TileSize);
+            ground.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.Look(value.Type), S.TileSize, S.TileSize);
             tile.SceneObject.SetActive(false);
         }
 

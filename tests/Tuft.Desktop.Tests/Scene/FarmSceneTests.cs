@@ -53,16 +53,16 @@ public sealed class FarmSceneTests : IDisposable
     [Fact]
     public void EveryTileSitsOnItsOwnCellOnTheGroundAndIsInThePicture()
     {
-        Assert.Equal(S.Tiles.Length, S.Tiles.Select(t => (t.Column, t.Row)).Distinct().Count());
-        foreach (var slot in S.Tiles)
+        Assert.Equal(FarmValues.Tiles.Length, FarmValues.Tiles.Select(t => (t.Column, t.Row)).Distinct().Count());
+        foreach (var slot in FarmValues.Tiles)
         {
-            var tile = world.Find(slot.Name);
+            var tile = world.Find(slot.SlabName);
             Assert.NotNull(tile);
             // the slab's top face is its origin, the earth below it
             var renderer = tile.Transform.FindChild(S.LookName)?.SceneObject.GetComponent<MeshRenderer>();
             Assert.NotNull(renderer?.Mesh);
             Assert.Equal(S.TileLift, tile.Transform.Position.Y, 1e-4f);
-            Assert.True(renderer.Mesh.BoundsMin.Y < -S.TileThickness * 0.9f, slot.Name + " has its earth below the top");
+            Assert.True(renderer.Mesh.BoundsMin.Y < -S.TileThickness * 0.9f, slot.SlabName + " has its earth below the top");
 
             var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), ViewProjection, world.Screen.Width, world.Screen.Height);
             Assert.InRange(p.X, 0f, world.Screen.Width);

@@ -132,7 +132,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var picker = new ScenePicker(world);
         var camera = world.MainCamera!;
         var result = new List<(string, List<(Vector2, Rgba)>)>();
-        foreach (var slot in S.Tiles)
+        foreach (var slot in FarmValues.Tiles)
         {
             var candidates = new List<(Vector2 Pixel, Rgba Colour)>();
             var centre = S.TileCentre(slot.Column, slot.Row);
@@ -143,7 +143,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
                     var at = centre + new Vector3(((i / 8f) - 0.5f) * S.TileSize * 0.9f, 0f, ((j / 8f) - 0.5f) * S.TileSize * 0.9f);
                     var s = camera.WorldToScreenPoint(at);
                     var pixel = new Vector2(MathF.Floor(s.X), MathF.Floor(s.Y));
-                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slot.Name, pixel) is { } colour)
+                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slot.SlabName, pixel) is { } colour)
                     {
                         candidates.Add((pixel, colour));
                     }
@@ -161,7 +161,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
                 candidates.Remove(next);
             }
 
-            result.Add((slot.Name, chosen));
+            result.Add((slot.SlabName, chosen));
         }
 
         return result;
