@@ -27,26 +27,18 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
-        var number = FreeDisplayNumber();
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        // another test run may grab the same free number at the same moment: our server then exits at
+        // once while the other's socket is there, so a server counts only once it is still running
+        var number = 0;
+        for (var attempt = 0; attempt < 5 && server == null; attempt++)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        server!.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists(socket) && !server.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(50);
+            number = FreeDisplayNumber();
+            server = Start(xvfb, number);
         }
 
-        if (!File.Exists(socket))
+        if (server == null)
         {
-            SkipReason = "Xvfb did not start on :" + number;
+            SkipReason = "Xvfb did not start (tried five display numbers)";
             return;
         }
 
@@ -54,6 +46,40 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     public string? Display { get; }
+
+    private static Process? Start(string xvfb, int number)
+    {
+        var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        process!.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !process.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(200);
+        if (File.Exists(socket) && !process.HasExited)
+        {
+            return process;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.Dispose();
+        return null;
+    }
 
     public string? SkipReason { get; }
 
