@@ -6,7 +6,8 @@ internal static class Program
 {
     /// <summary>
     /// "frame" runs the engine's frame-cost harness, "farmframe" the real farm's, "pacing [minutes]"
-    /// the pacing bot; anything else goes to BenchmarkDotNet (for example: -- --filter '*Notation*').
+    /// the pacing bot, "woodframe [trees] [animals]" the farm's frame through the wood loop; anything
+    /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*').
     /// </summary>
     private static int Main(string[] args)
     {
@@ -17,6 +18,8 @@ internal static class Program
                 return FrameHarness.Run(rest);
             case "farmframe":
                 return FarmFrame.Run(rest);
+            case "woodframe":
+                return WoodFrame.Run(rest);
             case "pacing":
                 return Pacing.Run(rest);
             default:
