@@ -30,7 +30,8 @@ public static class FarmScene
         var sprites = HudSprites.From(atlas);
         var icons = iconsJob.GetAwaiter().GetResult();
         FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
-        HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
+        var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
+        StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
         WoodBuilder.Build(world, sprites.Wood);
     }
 
