@@ -151,6 +151,9 @@ public sealed class MergeManager : Component
         {
             store.SetInt(IndexKey(i), spawnedAnimals[i].mergeLevel);
         }
+
+        // the list reaches the disk at the end of this frame, so a popped or merged animal survives a kill
+        store.Save();
     }
 
     public void Load()

@@ -144,6 +144,7 @@ public sealed class ShopUIItem : Component
     public void Save()
     {
         GameRun.Store.SetInt(key, buyIndex);
+        GameRun.Store.Save();
         GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 

@@ -42,6 +42,25 @@ public class PopTests
     }
 
     [Fact]
+    public void APoppedAnimalReachesTheDiskAtTheEndOfItsFrame()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 1));
+        game.StepSeconds(2f);
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+        var flushes = game.Store.FlushCount;
+
+        box.OnInteract();
+        game.Step();
+
+        // a kill after this frame keeps the animal: its save was flushed, not left for the next writer
+        Assert.True(game.Store.FlushCount > flushes);
+        Assert.False(game.Store.FlushRequested);
+        Assert.Equal(1, game.Store.GetInt("SPAWNED_ANIMAL_COUNT"));
+    }
+
+    [Fact]
     public void ABoxWhoseAnimalCannotBeMadeStaysAndIsLogged()
     {
         using var game = new FarmGame(deliveries: false);
