@@ -14,4 +14,7 @@ public sealed record GameOptions
 
     /// <summary>The build's distribution channel by name; null for the default.</summary>
     public string? Channel { get; init; }
+
+    /// <summary>The platform's native side; the desktop has none.</summary>
+    public Ads.Bridge.INativeBridge Native { get; init; } = Ads.Bridge.NoNativeBridge.Instance;
 }
