@@ -17,6 +17,7 @@ public sealed class FirstIn : Component
     public const float SplashSeconds = 2f;
     public const float FirstSampleAt = 20f;
     public const float SecondSampleAt = 24f;
+    public const string SplashOverLine = "boot: splash over, music on";
 
     public static FirstIn? Instance;
 
@@ -84,5 +85,6 @@ public sealed class FirstIn : Component
         yield return new WaitSeconds(SplashSeconds);
         ObjSplash?.SetActive(false);
         ObjSoundManager?.SetActive(true);
+        World.Log.Info(SplashOverLine);
     }
 }

@@ -29,9 +29,9 @@ public static class BootBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Rgba CloudColor = new(255, 255, 255, 235);
-    private static readonly Rgba HillColor = Rgba.Hex(0x7CC456);
+    public static readonly Rgba HillColor = Rgba.Hex(0x7CC456);
     private static readonly Rgba FarHillColor = Rgba.Hex(0x9ED36E);
-    private static readonly Rgba TitleColor = Rgba.Hex(0x4A3222);
+    public static readonly Rgba TitleColor = Rgba.Hex(0x4A3222);
     private static readonly Rgba TitleShadow = new(255, 255, 255, 170);
     private static readonly (Vector2 At, float Size)[] Clouds =
     [
@@ -93,8 +93,8 @@ public static class BootBuilder
         canvas.ReferenceResolution = HudValues.ReferenceResolution;
         canvas.MatchWidthOrHeight = HudValues.MatchWidthOrHeight;
 
+        // no sprite: a plain fill, edge to edge
         var sky = root.AddComponent<UiImage>();
-        sky.Sprite = atlas[IconAtlas.White];
         sky.Color = FarmSceneSettings.SkyColor;
 
         foreach (var (at, size) in Clouds)
@@ -102,8 +102,8 @@ public static class BootBuilder
             Image(world, root, "Cloud", Centre, at, new Vector2(size, size * 0.8f), atlas[IconAtlas.Disc], CloudColor);
         }
 
-        Image(world, root, "FarHill", BottomCentre, new Vector2(-380f, -760f), new Vector2(1500f, 1500f), atlas[IconAtlas.Disc], FarHillColor);
-        Image(world, root, "Hill", BottomCentre, new Vector2(300f, -900f), new Vector2(1800f, 1500f), atlas[IconAtlas.Disc], HillColor);
+        Image(world, root, "FarHill", BottomCentre, new Vector2(-420f, -380f), new Vector2(1500f, 1200f), atlas[IconAtlas.Disc], FarHillColor);
+        Image(world, root, "Hill", BottomCentre, new Vector2(320f, -520f), new Vector2(1900f, 1300f), atlas[IconAtlas.Disc], HillColor);
 
         Label(world, root, "TitleShadow", TitleAt + new Vector2(6f, -8f), TitleShadow);
         Label(world, root, "Title", TitleAt, TitleColor);
