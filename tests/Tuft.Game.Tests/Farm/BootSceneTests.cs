@@ -1,5 +1,5 @@
-using Tuft.Game.Animals;
 using Tuft.Game.Ads.Bridge;
+using Tuft.Game.Animals;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
