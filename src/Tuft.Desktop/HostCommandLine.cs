@@ -56,7 +56,7 @@ internal static class HostCommandLine
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame before exiting to this PNG file (see --exit-after)" };
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box)" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box; F2 asks for a rewarded video)" };
         var benchMeshes = new Option<int>("--bench-meshes")
         {
             Hidden = true,

@@ -56,6 +56,11 @@ public static class BootBuilder
         world.Log.Info("channel: " + channel);
         BuildToast(world, atlas);
         var splash = BuildSplash(world, atlas);
+        if (GameRun.Options.DebugKeys)
+        {
+            world.CreateObject(nameof(RewardVideoHotkey)).AddComponent<RewardVideoHotkey>();
+        }
+
         return world.CreateObject(BootName).AddComponent(new FirstIn { ObjSplash = splash, ObjSoundManager = music });
     }
 

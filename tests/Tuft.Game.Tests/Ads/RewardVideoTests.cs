@@ -1,4 +1,6 @@
+using Tuft.Engine.Input;
 using Tuft.Engine.Services;
+using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
@@ -127,6 +129,22 @@ public class RewardVideoTests
 
         Assert.Equal(1, paid);
         Assert.Contains("显示隐藏激励视频", game.Infos);
+    }
+
+    [Fact]
+    public void TheDeveloperKeyAsksForAVideoThatPaysWhenItEnds()
+    {
+        using var game = new AdsGame();
+        game.Game.World.CreateObject("hotkey").AddComponent<RewardVideoHotkey>();
+
+        game.Game.World.Keyboard.Set(Key.F2, true);
+        game.Step();
+        game.Game.World.Keyboard.Set(Key.F2, false);
+        Assert.Contains("显示激励视频", game.Infos);
+        Assert.DoesNotContain(RewardVideoHotkey.PaidLine, game.Infos);
+
+        game.StepSeconds(UnattendedAdScreen.VideoSeconds + 0.1f);
+        Assert.Single(game.Infos, l => l == RewardVideoHotkey.PaidLine);
     }
 
     private static void Receive(AdsGame game, string code) =>
