@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
@@ -78,7 +79,7 @@ public sealed partial class SDKManager : Component
     public void HidenBigNative() => Sdk.hideBigNative();
 
     /// <summary>Asks for the interstitial on a later frame.</summary>
-    public void ShowInters() => World.Delayed.After(0f, ShowInters2, realTime: true);
+    public void ShowInters() => StartRoutine(IntersNextFrame());
 
     public void ShowInters2()
     {
@@ -259,6 +260,12 @@ public sealed partial class SDKManager : Component
         }
 
         OfferReward(dt);
+    }
+
+    private IEnumerator IntersNextFrame()
+    {
+        yield return null;
+        ShowInters2();
     }
 
     private void OfferReward(float dt)

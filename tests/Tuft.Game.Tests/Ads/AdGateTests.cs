@@ -51,6 +51,20 @@ public class AdGateTests
     }
 
     [Fact]
+    public void TheDeferredInterstitialIsAskedForOnTheNextFrameOnly()
+    {
+        using var game = new AdsGame(native: true);
+        game.Step();
+
+        game.Ads.ShowInters();
+        Assert.Equal(0, Count(game, SendAndroid.ShowInterVideo));
+        game.Step();
+        Assert.Equal(1, Count(game, SendAndroid.ShowInterVideo));
+        game.Step(3);
+        Assert.Equal(1, Count(game, SendAndroid.ShowInterVideo));
+    }
+
+    [Fact]
     public void AnInterstitialTheChannelHasNotReadyLeavesTheGateOpen()
     {
         using var game = new AdsGame(native: true);
