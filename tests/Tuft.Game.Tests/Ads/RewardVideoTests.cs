@@ -31,7 +31,7 @@ public class RewardVideoTests
         Assert.DoesNotContain(game.Native.Messages, m => m.Type == SendAndroid.ShowRewardedVideo);
         Assert.False(game.Ads.HasPendingReward);
 
-        // a result now was never asked for: the Part's leftover routing would have paid here
+        // a result now was never asked for, so it must not pay
         Receive(game, "1");
         Assert.Equal(0, paid);
     }
