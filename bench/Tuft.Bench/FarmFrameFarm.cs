@@ -25,7 +25,7 @@ internal sealed class FarmFrameFarm : IDisposable
         var l = new Log();
         l.AddSink(log);
         World = new World(new WorldServices { Log = l, Store = store });
-        GameRun.Begin(World);
+        GameSession.Begin(World);
         FarmScene.Build(World);
         World.Step(FarmFrame.Frame);
 

@@ -24,7 +24,7 @@ internal static class Pacing
     {
         var minutes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         var bot = new PacingBot(world);
         var play = bot.Play().GetEnumerator();

@@ -11,18 +11,15 @@ public sealed class SDKManager : Component
 {
     public const string ObjectName = "SDKManager";
 
-    private static SDKManager? instance;
-
-    static SDKManager() => GameRun.RegisterReset(() => instance = null);
-
     /// <summary>Created on first read, on its own object that survives scene loads.</summary>
     public static SDKManager Instance
     {
         get
         {
+            ref var instance = ref GameSession.Slot<SDKManager>();
             if (instance == null || instance.IsDestroyed)
             {
-                var obj = GameRun.RequireWorld.CreateObject(ObjectName);
+                var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
                 instance = obj.AddComponent<SDKManager>();
                 obj.KeepAcrossSceneLoads();
             }

@@ -15,7 +15,7 @@ public sealed class FarmSceneTests : IDisposable
 
     public FarmSceneTests()
     {
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         world.Step(1f / 60f);
     }

@@ -122,7 +122,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         using var world = new World();
         world.Screen.Resize(width, height);
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         for (var i = 0; i < 60; i++)
         {

@@ -22,7 +22,7 @@ internal sealed class FarmGame : IDisposable
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
-        GameRun.Begin(World, options);
+        Session = GameSession.Begin(World, options);
         FarmScene.Build(World);
         Tiles = TileManager.Active!;
         Merge = MergeManager.Active!;
@@ -37,6 +37,8 @@ internal sealed class FarmGame : IDisposable
     }
 
     public World World { get; }
+
+    public GameSession Session { get; }
 
     public MemoryPreferenceStore Store { get; }
 
