@@ -52,7 +52,8 @@ internal sealed class FarmGame : IDisposable
 
     public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
 
-    public double Coins => InventoryManager.Active!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+    // this run's own purse, whichever run is current
+    public double Coins => Session.SlotOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
 
     public void Step(int frames = 1)
     {
