@@ -8,7 +8,6 @@ using S = Tuft.Game.Scene.FarmSceneSettings;
 
 namespace Tuft.Desktop.Tests.Scene;
 
-[Collection("game runs")]
 public sealed class FarmSceneTests : IDisposable
 {
     private readonly World world = new();
