@@ -113,7 +113,7 @@ public sealed class GameSession : IDisposable
         return ref box.Value;
     }
 
-    public bool PublishHere<T>(T candidate)
+    private bool PublishHere<T>(T candidate)
         where T : Component
     {
         ref var holder = ref SlotOf<T>();
