@@ -20,6 +20,12 @@ namespace Tuft.Game.Core;
 /// The slot is keyed by the type, so each type has one. <see cref="Publish{T}"/> is the take-over
 /// rule (the first live instance keeps it), <see cref="Claim{T}"/> the same for objects that keep
 /// themselves across scene loads, <see cref="Local{T}"/> per-run state that is not a component.
+/// <para>
+/// The current session belongs to the flow of control that made it (a test, its threads and tasks),
+/// not to the process, so parallel tests never see each other's. Beginning a run and every step of
+/// its world make it current; code that works on two runs between steps calls <see cref="MakeCurrent"/>
+/// or reads the other run through <see cref="SlotOf{T}"/>.
+/// </para>
 /// </remarks>
 public sealed class GameSession : IDisposable
 {
