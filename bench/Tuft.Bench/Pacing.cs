@@ -26,7 +26,7 @@ internal static class Pacing
         var minutes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
         // ad-free: the bot plays the farm, not the ads
-        GameRun.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
+        GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
         var bot = new PacingBot(world);
         var play = bot.Play().GetEnumerator();
