@@ -1,0 +1,19 @@
+namespace Tuft.Game.Scene;
+
+/// <summary>
+/// The one stacking order of the game's canvases: higher draws later and takes presses first. Every
+/// panel takes its place from here, so an ad never hides under the window that asked for it.
+/// </summary>
+public static class PanelOrder
+{
+    public const int Hud = 0;
+    public const int Settings = 50;
+    public const int Offers = 100;
+    public const int Chests = 110;
+    public const int Banner = 200;
+    public const int BigNative = 300;
+    public const int Inters = 400;
+    public const int RewardVideo = 500;
+    public const int Toast = 900;
+    public const int Splash = 1000;
+}
