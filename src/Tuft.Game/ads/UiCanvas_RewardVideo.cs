@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tuft.Engine.Routines;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
@@ -17,8 +16,6 @@ public sealed class UiCanvas_RewardVideo : AdPanel
 
     /// <summary>Shows the seconds left until the video may be closed; optional.</summary>
     public UiLabel? TxtCountdown;
-
-    private readonly WaitRealSeconds second = new(1f);
 
     protected override ClientEventType OpenKind => ClientEventType.OpenRewardVideo;
 
@@ -42,11 +39,13 @@ public sealed class UiCanvas_RewardVideo : AdPanel
 
     private IEnumerator Countdown()
     {
+        // from the clock, not a second per wait: a long frame must not stretch the countdown
         var chinese = LocalizationManager.IsChineseNow;
-        for (var left = (int)CountdownSeconds; left > 0; left--)
+        var until = World.Time.UnscaledTimeSinceStart + CountdownSeconds;
+        for (var left = until - World.Time.UnscaledTimeSinceStart; left > 0; left = until - World.Time.UnscaledTimeSinceStart)
         {
-            SetCountdown(CountdownText(left, chinese));
-            yield return second;
+            SetCountdown(CountdownText((int)Math.Ceiling(left), chinese));
+            yield return null;
         }
 
         SetCountdown("");

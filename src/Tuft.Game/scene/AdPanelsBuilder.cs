@@ -176,7 +176,7 @@ public static class AdPanelsBuilder
     private static T BuildOffer<T>(World world, IconAtlas atlas, bool chinese, string name, string zhTitle, string enTitle, string zhText, string enText, Sprite icon, string badge)
         where T : OfferPanel, new()
     {
-        var root = Canvas(world, name, PanelOrder.Offers);
+        var root = Canvas(world, name, PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? zhTitle : enTitle);
         var picture = Node(card, "Icon");
         Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -290f), new Vector2(220f, 220f));
@@ -194,7 +194,7 @@ public static class AdPanelsBuilder
 
     private static (UiCanvas_SpecialChest Panel, ToogleHelper Toggle, UiButton Close) BuildSpecialChest(World world, IconAtlas atlas, bool chinese, SceneObject chestWindow)
     {
-        var root = Canvas(world, "UiCanvas_SpecialChest", PanelOrder.Offers);
+        var root = Canvas(world, "UiCanvas_SpecialChest", PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? "神秘宝箱" : "Special Chests");
         var picture = Node(card, "Icon");
         Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(240f, 240f));
@@ -232,7 +232,7 @@ public static class AdPanelsBuilder
 
     private static ChestWindow BuildChestWindow(World world, IconAtlas atlas, bool chinese, out UiButton close)
     {
-        var root = Canvas(world, "ChestWindow", PanelOrder.Chests);
+        var root = Canvas(world, "ChestWindow", PanelOrder.OffersAndChests);
 
         // hidden before its component is added: the window asks for its ads only when the player opens it
         root.SetActive(false);

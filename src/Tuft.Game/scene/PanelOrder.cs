@@ -8,8 +8,9 @@ public static class PanelOrder
 {
     public const int Hud = 0;
     public const int Settings = 50;
-    public const int Offers = 100;
-    public const int Chests = 110;
+
+    // one level: of an offer and the chest window, the one opened last is on top
+    public const int OffersAndChests = 100;
     public const int Banner = 200;
     public const int BigNative = 300;
     public const int Inters = 400;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Services;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
 using Tuft.Game.Boot;
@@ -21,12 +22,12 @@ internal sealed class FarmGame : IDisposable
     /// Runs the ad-free channel unless <paramref name="options"/> names another, and starts past the
     /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
     /// </summary>
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false)
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false, IDeviceClock? clock = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldServices { Log = log, Store = Store });
+        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = clock ?? new SystemDeviceClock() });
         Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
         if (!splash)
