@@ -83,7 +83,7 @@ internal static class Pacing
                 {
                     Console.WriteLine(
                         $"{minute,4} min  level {level + 1,2}  tiles {unlocked}/{TileManager.Active.tiles.Count}  animals {merge.currentAnimals}/{merge.animalCapacity}  " +
-                        $"coins {Count(ResourceType.Coins)}  wood {Count(ResourceType.Wood)}  merges {bot.Merges}  bought {bot.Purchases}  trees {bot.TreesShredded}");
+                        $"coins {Count(ResourceType.Coins)}  wood {Count(ResourceType.Wood)}  merges {bot.Merges}  bought {bot.Purchases}  trees {bot.TreesShredded}  offers turned down {bot.OffersClosed}");
                 }
             }
         }
