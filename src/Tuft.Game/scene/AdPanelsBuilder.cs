@@ -30,7 +30,7 @@ public static class AdPanelsBuilder
     private static readonly Vector2 OfferCardPosition = new(0f, 420f);
     private static readonly Vector2 NativeCardSize = new(900f, 680f);
     private const float NativeCardBottom = 150f;
-    private static readonly Vector2 ChestCardSize = new(940f, 1320f);
+    private static readonly Vector2 ChestCardSize = new(940f, 1200f);
     private static readonly Vector2 ChestRowSize = new(860f, 300f);
     private const float CloseSize = 110f;
 
@@ -179,15 +179,15 @@ public static class AdPanelsBuilder
         var root = Canvas(world, name, PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? zhTitle : enTitle);
         var picture = Node(card, "Icon");
-        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -290f), new Vector2(220f, 220f));
+        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(200f, 200f));
         Icon(picture, icon);
         var badgeNode = Node(picture, "Badge");
         Place(badgeNode.Rect, new Vector2(1f, 0f), Centre, new Vector2(10f, 20f), new Vector2(160f, 90f));
         Label(badgeNode, badge, 64f, Rgba.Hex(0xE0452B), UiTextAlignment.MiddleCenter, bold: true);
         var text = Node(card, "Text");
-        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -470f), new Vector2(760f, 120f));
+        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -445f), new Vector2(760f, 120f));
         Label(text, chinese ? zhText : enText, 44f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
-        var reward = WideButton(card, atlas, "BtnReward", new Vector2(0f, 110f), IconAtlas.ButtonGreen, chinese ? "看视频领取" : "Watch to get", atlas[IconAtlas.Video]);
+        var reward = WideButton(card, atlas, "BtnReward", new Vector2(0f, 80f), IconAtlas.ButtonGreen, chinese ? "看视频领取" : "Watch to get", atlas[IconAtlas.Video]);
         var close = CloseButton(card, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
         return root.AddComponent(new T { BtnClose = close, BtnReward = reward });
     }
@@ -197,10 +197,10 @@ public static class AdPanelsBuilder
         var root = Canvas(world, "UiCanvas_SpecialChest", PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? "神秘宝箱" : "Special Chests");
         var picture = Node(card, "Icon");
-        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(240f, 240f));
+        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -255f), new Vector2(200f, 200f));
         Icon(picture, atlas[IconAtlas.Chest]);
         var text = Node(card, "Text");
-        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -460f), new Vector2(760f, 100f));
+        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -400f), new Vector2(760f, 90f));
         Label(text, chinese ? "每天开宝箱，赢大量金币和木材" : "Open chests every day for heaps of coins and wood", 42f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
 
         var enter = WideButton(card, atlas, "BtnEnter", new Vector2(0f, 100f), IconAtlas.ButtonOrange, chinese ? "打开" : "Open", null);
@@ -210,7 +210,7 @@ public static class AdPanelsBuilder
 
         // the tick box that chooses which of the two buttons the player is offered
         var toggleRow = Node(card, "BtnToggle");
-        Place(toggleRow.Rect, BottomCentre, Centre, new Vector2(0f, 215f), new Vector2(560f, 80f));
+        Place(toggleRow.Rect, BottomCentre, Centre, new Vector2(0f, 285f), new Vector2(560f, 80f));
         Image(toggleRow, null, new Rgba(0, 0, 0, 0));
         var toggleButton = toggleRow.Obj.AddComponent<UiButton>();
         var box = Node(toggleRow, "Box");
