@@ -42,9 +42,17 @@ public sealed class UiCanvas_RewardVideo : AdPanel
         // from the clock, not a second per wait: a long frame must not stretch the countdown
         var chinese = LocalizationManager.IsChineseNow;
         var until = World.Time.UnscaledTimeSinceStart + CountdownSeconds;
+        var shown = -1;
         for (var left = until - World.Time.UnscaledTimeSinceStart; left > 0; left = until - World.Time.UnscaledTimeSinceStart)
         {
-            SetCountdown(CountdownText((int)Math.Ceiling(left), chinese));
+            // a new text only when the second changes, not every frame
+            var seconds = (int)Math.Ceiling(left);
+            if (seconds != shown)
+            {
+                shown = seconds;
+                SetCountdown(CountdownText(seconds, chinese));
+            }
+
             yield return null;
         }
 

@@ -55,8 +55,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
             Assert.Equal(S.SkyColor, image[x, 2]);
         }
 
-        var corner = image[4, image.Height - 4];
-        Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground at the bottom, not " + corner);
+        // the channel's banner is a dark strip along the bottom; the ground starts just above it
+        var banner = image[image.Width / 4, image.Height - 4];
+        Assert.True(banner.B > banner.R && banner.B > banner.G && banner.R < 80, "the banner along the bottom, not " + banner);
+        var corner = image[4, image.Height - 48];
+        Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground above the banner, not " + corner);
 
         // each tile's top, lit by the sun, at the spots the scene says show it bare; a box landing
         // by chance may hide one spot, not most of them
