@@ -28,7 +28,7 @@ internal sealed class FarmFrameFarm : IDisposable
         World = new World(new WorldServices { Log = l, Store = store });
         // ad-free, so the farm's own frame is what is measured
         GameSession.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
-        FarmScene.Build(World);
+        Parts = FarmScene.Build(World);
         World.Step(FarmFrame.Frame);
 
         var merge = MergeManager.Active ?? throw new InvalidOperationException("the farm has no merge manager");
@@ -56,6 +56,8 @@ internal sealed class FarmFrameFarm : IDisposable
     }
 
     public World World { get; }
+
+    public FarmSceneParts Parts { get; }
 
     public int AnimalTiles { get; }
 

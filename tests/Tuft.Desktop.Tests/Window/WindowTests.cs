@@ -158,7 +158,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using var world = new World();
         world.Screen.Resize(width, height);
         GameSession.Begin(world);
-        FarmScene.Build(world);
+        var land = FarmScene.Build(world).Land;
         for (var i = 0; i < 180; i++)
         {
             world.Step(1f / 60f);
@@ -167,7 +167,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var picker = new ScenePicker(world);
         var camera = world.MainCamera!;
         var result = new List<(string, List<(Vector2, Rgba)>)>();
-        foreach (var slot in FarmValues.Tiles)
+        foreach (var (slot, slab, _) in land)
         {
             var candidates = new List<(Vector2 Pixel, Rgba Colour)>();
             var centre = S.TileCentre(slot.Column, slot.Row);
@@ -178,7 +178,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
                     var at = centre + new Vector3(((i / 8f) - 0.5f) * S.TileSize * 0.9f, 0f, ((j / 8f) - 0.5f) * S.TileSize * 0.9f);
                     var s = camera.WorldToScreenPoint(at);
                     var pixel = new Vector2(MathF.Floor(s.X), MathF.Floor(s.Y));
-                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slot.SlabName, pixel) is { } colour)
+                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slab, pixel) is { } colour)
                     {
                         candidates.Add((pixel, colour));
                     }
@@ -203,7 +203,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>The tile's face colour when the pixel and its neighbours all see the same upward, flat-coloured face of the tile.</summary>
-    private static Rgba? BareAt(ScenePicker picker, string tile, Vector2 pixel)
+    private static Rgba? BareAt(ScenePicker picker, Transform tile, Vector2 pixel)
     {
         Rgba? colour = null;
         foreach (var offset in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(-3f, 0f), new(3f, 0f), new(0f, -3f), new(0f, 3f)])
@@ -221,11 +221,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return colour;
     }
 
-    private static bool OnTile(Transform? t, string tile)
+    private static bool OnTile(Transform? t, Transform tile)
     {
         for (; t != null; t = t.Parent)
         {
-            if (t.SceneObject.Name == tile)
+            if (t == tile)
             {
                 return true;
             }

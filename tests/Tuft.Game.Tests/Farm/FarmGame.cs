@@ -28,10 +28,10 @@ internal sealed class FarmGame : IDisposable
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
         Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
-        FarmScene.Build(World);
+        Parts = FarmScene.Build(World);
         if (!splash)
         {
-            FirstIn.Instance!.ObjSplash!.SetActive(false);
+            Parts.Boot.ObjSplash!.SetActive(false);
         }
 
         Tiles = TileManager.Active!;
@@ -49,6 +49,8 @@ internal sealed class FarmGame : IDisposable
     public World World { get; }
 
     public GameSession Session { get; }
+
+    public FarmSceneParts Parts { get; }
 
     public MemoryPreferenceStore Store { get; }
 
