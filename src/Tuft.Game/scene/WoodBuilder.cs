@@ -219,7 +219,7 @@ public static class WoodBuilder
         return shredder;
     }
 
-    private static Template Chunk(string name, Mesh mesh) => new(name, w =>
+    private static Template Chunk(string name, IReadOnlyMesh mesh) => new(name, w =>
     {
         var obj = w.CreateObject(name);
         obj.Transform.LocalScale = new Vector3(W.ChunkScale);
