@@ -15,10 +15,17 @@ namespace Tuft.Game.Tests.Farm;
 internal sealed class FarmGame : IDisposable
 {
     public const float Frame = 1f / 60f;
+    public const string GuideDoneKey = "IsGuideComplete";
 
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null)
+    /// <param name="newPlayer">start with the first-run guide; every other test plays a farm whose guide is done</param>
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool newPlayer = false)
     {
         Store = store ?? new MemoryPreferenceStore();
+        if (!newPlayer)
+        {
+            Store.SetInt(GuideDoneKey, 1);
+        }
+
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
