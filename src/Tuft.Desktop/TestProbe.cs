@@ -165,6 +165,12 @@ internal sealed class TestProbe
             current.Add(Prefix + "guide animals " + Whole(a.X) + " " + Whole(a.Y) + " " + Whole(b.X) + " " + Whole(b.Y));
         }
 
+        if (guide.Step is TutorialStep.Tree or TutorialStep.Shredder && guide.tree is { } tree && tree.SceneObject.ActiveInHierarchy)
+        {
+            var at = camera.WorldToScreenPoint(tree.Transform.Position + new Vector3(0f, 0.4f, 0f));
+            current.Add(Prefix + "guide tree " + Whole(at.X) + " " + Whole(at.Y));
+        }
+
         if (guide.Step == TutorialStep.Land && guide.tile is { isUnlocked: false } tile)
         {
             var at = camera.WorldToScreenPoint(tile.Transform.Position);

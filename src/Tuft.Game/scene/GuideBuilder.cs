@@ -31,7 +31,7 @@ public static class GuideBuilder
     public static readonly Vector2 BoxHoleSize = new(240f, 240f);
     public static readonly Vector2 LandHoleSize = new(560f, 420f);
     public static readonly Vector2 TreeHoleSize = new(300f, 360f);
-    public static readonly Vector2 ShredderHoleSize = new(420f, 380f);
+    public static readonly Vector2 ShredderHoleSize = new(260f, 260f);
     public static readonly Rgba DimColor = Rgba.Black;
     public static readonly Rgba RingColor = Rgba.Hex(0xFFFFFF, 170);
 
@@ -106,10 +106,16 @@ public static class GuideBuilder
 
         guide.trees = StartingTrees(world, land);
         guide.tree = guide.trees.FirstOrDefault();
-        guide.shredderTransform = world.FindComponent<ShrederManager>()?.Transform;
+        // the shredder's mouth, where a tree let go is shredded
+        if (world.FindComponent<ShrederManager>() is { } shredder)
+        {
+            var mouth = world.CreateObject("GuideSpot", shredder.Transform);
+            mouth.Transform.LocalPosition = WoodValues.DropZoneCentre;
+            guide.shredderTransform = mouth.Transform;
+        }
     }
 
-    /// <summary>The trees on the tiles a new farm starts with, nearest the camera first.</summary>
+    /// <summary>The trees on the tiles a new farm starts with, nearest the middle of the first view first.</summary>
     private static List<TreeStretch> StartingTrees(World world, Transform? land)
     {
         var found = new List<TreeStretch>();
@@ -121,7 +127,7 @@ public static class GuideBuilder
             }
         }
 
-        return [.. found.OrderBy(t => t.Transform.Position.Z).ThenBy(t => MathF.Abs(t.Transform.Position.X))];
+        return [.. found.OrderBy(t => Vector2.Distance(new Vector2(t.Transform.Position.X, t.Transform.Position.Z), new Vector2(S.CameraPivot.X, S.CameraPivot.Z)))];
     }
 
     /// <summary>A ring round a hole; with <paramref name="dim"/> its first child is the dim, cut at every hole of the guide.</summary>

@@ -25,7 +25,6 @@ public sealed class TutorialManager : Component
     public const float DimAlpha = 0.75f;
     public const float LightDimAlpha = 0.3f;
     public const float TreePull = 450f;
-    public const float ShredderLift = 255f;
 
     public static TutorialManager? Active;
 
@@ -544,7 +543,8 @@ public sealed class TutorialManager : Component
                 PlaceOver(shredderHoleImage, shredderTransform.Position);
             }
 
-            SetPosition(handImage, GuideMotion.Slerp(Position(treeHoleImage), Position(shredderHoleImage) + (Vector3.UnitY * ShredderLift), t / duration));
+            // the hole sits on the shredder's mouth, where the tree is let go
+            SetPosition(handImage, GuideMotion.Slerp(Position(treeHoleImage), Position(shredderHoleImage), t / duration));
             t += World.Time.SmoothDeltaTime;
             if (t > duration + 0.25f)
             {

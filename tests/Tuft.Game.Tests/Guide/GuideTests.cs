@@ -100,6 +100,21 @@ public class GuideTests
         Assert.True(GuidePlayer.Shown(p.Guide.shredderHoleImage));
         Assert.Equal((byte)MathF.Round(TutorialManager.LightDimAlpha * 255f), TutorialManager.Active!.shredderHoleImage!.Transform.GetChild(0).SceneObject.GetComponent<Tuft.Engine.UI.UiImage>()!.Color.A);
 
+        // the hand carries from the tree to the shredder's mouth, where letting go shreds
+        p.Game.StepSeconds(1f);
+        var path = new List<Vector2>();
+        for (var i = 0; i < 45; i++)
+        {
+            p.Game.Step();
+            path.Add(p.Hand);
+        }
+
+        var camera = p.Game.World.MainCamera!;
+        var tree = p.Game.ScreenOf(p.Guide.tree!.Transform.Position);
+        var end = path.MaxBy(h => Vector2.Distance(h, tree));
+        Assert.True(p.Game.World.Physics.Raycast(camera.ScreenPointToRay(end), 100f, p.Game.Input.shrederMask, out _), $"the hand's end {end} is over the shredder");
+        Assert.InRange(path.Min(h => Vector2.Distance(h, tree)), 0f, 60f);
+
         p.DropInShredder(held);
         Assert.Equal(["1", "2", "3", "4", "complete"], p.GuideLines);
         Assert.Equal(TutorialStep.Done, p.Guide.Step);
