@@ -31,7 +31,7 @@ public class HostCommandLineTests
     [Fact]
     public void EveryOptionReachesTheHost()
     {
-        var (code, options, _) = Parse(["--lang", "zh", "--channel", "huawei", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--bench-meshes", "200"]);
+        var (code, options, _) = Parse(["--lang", "zh", "--channel", "huawei", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--show-touches", "--bench-meshes", "200"]);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -43,6 +43,7 @@ public class HostCommandLineTests
         Assert.Equal(2.5, options.ExitAfter);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.True(options.DebugKeys);
+        Assert.True(options.ShowTouches);
         Assert.Equal(200, options.BenchMeshes);
     }
 
@@ -61,6 +62,7 @@ public class HostCommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.BenchMeshes);
         Assert.False(options.NewGame);
+        Assert.False(options.ShowTouches);
     }
 
     [Theory]
