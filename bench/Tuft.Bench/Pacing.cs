@@ -3,6 +3,7 @@ using System.Globalization;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
@@ -33,7 +34,9 @@ internal static class Pacing
         var store = new MemoryPreferenceStore();
         store.SetInt(GuideDoneKey, 1);
         using var world = new World(new WorldServices { Store = store });
-        GameRun.Begin(world);
+
+        // ad-free: the bot plays the farm, not the ads
+        GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
         var bot = new PacingBot(world);
         var play = bot.Play().GetEnumerator();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;
@@ -26,7 +27,8 @@ internal static class PacingGuide
     public static int Run()
     {
         using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
-        GameRun.Begin(world);
+        // ad-free: the player plays the farm, not the ads
+        GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
         world.Step(Frame);
         var guide = TutorialManager.Active ?? throw new InvalidOperationException("the farm has no guide");

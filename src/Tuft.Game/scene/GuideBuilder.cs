@@ -22,7 +22,7 @@ public static class GuideBuilder
     public const string CanvasName = "Guide";
     public const string TouchesName = "Touches";
     public const int GuideSortingOrder = 40;
-    public const int TouchesSortingOrder = 100;
+    public const int TouchesSortingOrder = 2000;
 
     // canvas units of the 1080 × 1920 reference, like the HUD
     public static readonly Vector2 HandSize = new(200f, 200f);
@@ -46,7 +46,7 @@ public static class GuideBuilder
             BuildGuide(world, atlas, hud, guide);
         }
 
-        if (GameRun.Options.ShowTouches)
+        if (GameSession.Current?.Options.ShowTouches == true)
         {
             BuildTouches(world, atlas);
         }

@@ -26,7 +26,7 @@ public sealed class TutorialManager : Component
     public const float LightDimAlpha = 0.3f;
     public const float TreePull = 450f;
 
-    public static TutorialManager? Active;
+    public static ref TutorialManager? Active => ref GameSession.Slot<TutorialManager>();
 
     public UiRect? canvasTransform;
     public UiImage? buttonBlackBG;
@@ -60,8 +60,6 @@ public sealed class TutorialManager : Component
     private RoutineHandle boxPopRoutine;
     private Rgba dimColor = Rgba.Black;
 
-    static TutorialManager() => GameRun.RegisterReset(() => Active = null);
-
     /// <summary>Where the guide stands; <see cref="TutorialStep.Done"/> once complete.</summary>
     public TutorialStep Step { get; private set; } = TutorialStep.Done;
 
@@ -85,7 +83,7 @@ public sealed class TutorialManager : Component
 
         // the dim has done its work once the button is pressed
         Show(buttonBlackBG, false);
-        GameRun.Log.Info("1");
+        World.Log.Info("1");
         if (FarmIsFull())
         {
             GoOnWithoutBox();
@@ -98,7 +96,7 @@ public sealed class TutorialManager : Component
         Show(handImage, false);
         boxPopRoutine.Stop();
         box.OnBoxPopped.Remove(CompleteBoxPopTutorial);
-        GameRun.Log.Info("2");
+        World.Log.Info("2");
         if (Step == TutorialStep.BoxPop)
         {
             Step = TutorialStep.SecondAnimal;
@@ -112,7 +110,7 @@ public sealed class TutorialManager : Component
         Show(handImage, false);
         Show(unlockHoleImage, false);
         unlocked.OnTileUnlocked.Remove(CompleteLandBuildTutorial);
-        GameRun.Log.Info("3");
+        World.Log.Info("3");
     }
 
     public void CompleteTreeTutorial(TreeStretch plucked)
@@ -121,7 +119,7 @@ public sealed class TutorialManager : Component
         Show(treeHoleImage, false);
         plucked.OnTreePlucked.Remove(CompleteTreeTutorial);
         ToggleShredderTutorial();
-        GameRun.Log.Info("4");
+        World.Log.Info("4");
     }
 
     public void CompleteShredderTutorial(TreeStretch shredded)
@@ -135,13 +133,13 @@ public sealed class TutorialManager : Component
         StopAllRoutines();
         Step = TutorialStep.Done;
         GameTool.SetGuideComplete();
-        GameRun.Log.Info("complete");
+        World.Log.Info("complete");
     }
 
     protected override void OnCreate()
     {
-        ActiveReference.Publish(ref Active, this);
-        hasInitialized = bool.TryParse(GameRun.Store.GetString(InitializedKey, "false"), out var v) && v;
+        GameSession.Publish(this);
+        hasInitialized = bool.TryParse(World.Store.GetString(InitializedKey, "false"), out var v) && v;
     }
 
     protected override void OnStart()
@@ -278,13 +276,13 @@ public sealed class TutorialManager : Component
             animalOne = p.One;
             animalTwo = p.Two;
             merge!.OnMergeAnimalSpawned.Remove(RegisterAnimal);
-            GameRun.Log.Info("guide: the farm is full; merging two animals already on it");
+            World.Log.Info("guide: the farm is full; merging two animals already on it");
             StartMerge();
             return;
         }
 
         merge?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
-        GameRun.Log.Info("guide: the farm is full and no two animals match; on to the land");
+        World.Log.Info("guide: the farm is full and no two animals match; on to the land");
         ToggleLandTutorial();
     }
 
@@ -564,7 +562,7 @@ public sealed class TutorialManager : Component
             tree.OnTreeReseted.Remove(ToggleTreePluckTutorial);
         }
 
-        GameRun.Log.Info("guide: the tree is regrowing; pointing at " + other.Name + " instead");
+        World.Log.Info("guide: the tree is regrowing; pointing at " + other.Name + " instead");
         tree = other;
         tree.OnTreePlucked.Add(CompleteTreeTutorial);
     }
@@ -585,7 +583,7 @@ public sealed class TutorialManager : Component
     private void WriteInitialized()
     {
         hasInitialized = true;
-        GameRun.Store.SetString(InitializedKey, hasInitialized.ToString(CultureInfo.InvariantCulture));
+        World.Store.SetString(InitializedKey, hasInitialized.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The spawn button's centre: the hand's fingertip goes there.</summary>

@@ -28,7 +28,7 @@ public sealed partial class UiWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         var shot = Path.Combine(dataDir, "ui.png");
 
         SeededStore.GuideDone(dataDir);
-        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--test-scene", "ui", "--screenshot", shot, "--exit-after", "1");
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--channel", "NoAd", "--test-scene", "ui", "--screenshot", shot, "--exit-after", "2.6");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));

@@ -3,6 +3,7 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
@@ -17,8 +18,12 @@ internal sealed class FarmGame : IDisposable
     public const float Frame = 1f / 60f;
     public const string GuideDoneKey = "IsGuideComplete";
 
-    /// <param name="newPlayer">start with the first-run guide; every other test plays a farm whose guide is done</param>
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool newPlayer = false)
+    /// <summary>
+    /// Runs the ad-free channel unless <paramref name="options"/> names another, and starts past the
+    /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
+    /// Every test plays a farm whose first-run guide is done unless <paramref name="newPlayer"/>.
+    /// </summary>
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false, bool newPlayer = false)
     {
         Store = store ?? new MemoryPreferenceStore();
         if (!newPlayer)
@@ -29,8 +34,13 @@ internal sealed class FarmGame : IDisposable
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
-        GameRun.Begin(World, options);
+        Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
+        if (!splash)
+        {
+            FirstIn.Instance!.ObjSplash!.SetActive(false);
+        }
+
         Tiles = TileManager.Active!;
         Merge = MergeManager.Active!;
         Input = InputManager.Active!;
@@ -45,6 +55,8 @@ internal sealed class FarmGame : IDisposable
 
     public World World { get; }
 
+    public GameSession Session { get; }
+
     public MemoryPreferenceStore Store { get; }
 
     public CaptureLogSink Log { get; } = new();
@@ -57,7 +69,8 @@ internal sealed class FarmGame : IDisposable
 
     public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
 
-    public double Coins => InventoryManager.Active!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+    // this run's own purse, whichever run is current
+    public double Coins => Session.SlotOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
 
     public void Step(int frames = 1)
     {
