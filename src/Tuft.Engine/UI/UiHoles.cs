@@ -27,6 +27,23 @@ public static class UiHoles
         return false;
     }
 
+    /// <summary>The rows (window pixels, y down) that the holes reach into; false when no hole cuts.</summary>
+    public static bool RowsCut(IReadOnlyList<UiRect> holes, out float top, out float bottom)
+    {
+        top = float.MaxValue;
+        bottom = float.MinValue;
+        for (var i = 0; i < holes.Count; i++)
+        {
+            if (Cuts(holes[i], out var r))
+            {
+                top = MathF.Min(top, r.Y);
+                bottom = MathF.Max(bottom, r.Bottom);
+            }
+        }
+
+        return top < bottom;
+    }
+
     /// <summary>
     /// The parts of the row at height <paramref name="y"/> (window pixels) between <paramref name="left"/>
     /// and <paramref name="right"/> that no hole covers, as (from, to) pairs left to right; the count.

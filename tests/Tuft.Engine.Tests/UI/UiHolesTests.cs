@@ -41,6 +41,10 @@ public class UiHolesTests
         ui.System.CollectDrawList(items);
         Assert.Same(dim.Holes, Assert.Single(items).Holes);
 
+        // rows outside 860 … 1060 are whole: only the taller hole reaches that far
+        Assert.True(UiHoles.RowsCut(dim.Holes, out var top, out var bottom));
+        Assert.Equal((860f, 1060f), (top, bottom));
+
         // through both holes' middles: three spans around two cut-outs that do not touch
         Span<Vector2> spans = stackalloc Vector2[8];
         var n = UiHoles.UncoveredSpans(dim.Holes, 960f, 0f, 1080f, spans);
@@ -62,5 +66,9 @@ public class UiHolesTests
         Assert.Equal(2, n);
         Assert.Equal(new Vector2(0, 240), spans[0]);
         Assert.Equal(new Vector2(490, 1080), spans[1]);
+
+        left.SceneObject.SetActive(false);
+        right.SceneObject.SetActive(false);
+        Assert.False(UiHoles.RowsCut(dim.Holes, out _, out _));
     }
 }

@@ -86,7 +86,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>A dim with round holes: its colour row by row, leaving out what the holes cover.</summary>
+    /// <summary>A dim with round holes: one quad above and one below the holes, and row by row between, leaving out what they cover.</summary>
     private void DrawWithHoles(in UiDrawItem item, IReadOnlyList<UiRect> holes)
     {
         const float row = 2f;
@@ -97,9 +97,23 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         var left = MathF.Max(0f, r.X);
         var right = MathF.Min(screenWidth, r.Right);
         var c = item.Color;
-        for (var y = top; y < bottom; y += row)
+        if (!UiHoles.RowsCut(holes, out var cutTop, out var cutBottom))
         {
-            var y1 = MathF.Min(y + row, bottom);
+            cutTop = cutBottom = bottom;
+        }
+
+        cutTop = Math.Clamp(MathF.Floor(cutTop), top, bottom);
+        cutBottom = Math.Clamp(MathF.Ceiling(cutBottom), cutTop, bottom);
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Band(left, right, top, cutTop);
+        Band(left, right, cutBottom, bottom);
+        Rlgl.End();
+        for (var y = cutTop; y < cutBottom; y += row)
+        {
+            var y1 = MathF.Min(y + row, cutBottom);
             var n = UiHoles.UncoveredSpans(holes, (y + y1) * 0.5f, left, right, spans);
             if (n == 0)
             {
@@ -112,17 +126,26 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (var i = 0; i < n; i++)
             {
-                var s = spans[i];
-                Corner(new UiVertex(s.X, y, 0f, 0f));
-                Corner(new UiVertex(s.X, y1, 0f, 1f));
-                Corner(new UiVertex(s.Y, y1, 1f, 1f));
-                Corner(new UiVertex(s.Y, y, 1f, 0f));
+                Band(spans[i].X, spans[i].Y, y, y1);
             }
 
             Rlgl.End();
         }
 
         Rlgl.SetTexture(0);
+    }
+
+    private static void Band(float x0, float x1, float y0, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Corner(new UiVertex(x0, y0, 0f, 0f));
+        Corner(new UiVertex(x0, y1, 0f, 1f));
+        Corner(new UiVertex(x1, y1, 1f, 1f));
+        Corner(new UiVertex(x1, y0, 1f, 0f));
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
