@@ -203,8 +203,6 @@ public sealed class TutorialManager : Component
         return collider != null ? collider.WorldBounds.Center : target.Transform.Position;
     }
 
-    private static float Alpha(Rgba c) => c.A / 255f;
-
     private static Rgba WithAlpha(Rgba c, float alpha) => c.WithAlpha((byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
 
     /// <summary>The image whose alpha dims the screen round a hole: the hole's first child.</summary>
