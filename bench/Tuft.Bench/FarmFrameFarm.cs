@@ -16,8 +16,9 @@ internal sealed class FarmFrameFarm : IDisposable
 
     private FarmFrameFarm(int animals)
     {
-        // a save in which every land tile has been built
+        // a save in which every land tile has been built, past the first-run guide
         var store = new MemoryPreferenceStore();
+        store.SetInt("IsGuideComplete", 1);
         foreach (var id in WoodValues.TileIds.Values)
         {
             store.SetString(id.ToString("D") + UnlockableTile._IS_UNLOCKED, bool.TrueString);

@@ -22,14 +22,41 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableFact]
-    public void TheGameOpensDrawsTheFarmSavesAScreenshotAndExitsCleanly()
+    public void ANewGameKeepsTheOldOneAsideAndOpensOnTheGuidesDimmedScreen()
     {
         Skip.If(display.Display == null, display.SkipReason);
         File.WriteAllText(Path.Combine(dataDir, "tuft.db"), "an old game");
-        var shot = Path.Combine(dataDir, "shot.png");
+        var shot = Path.Combine(dataDir, "new.png");
 
         // the default channel, and past the splash, which covers the farm for its first two seconds
         var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--screenshot", shot, "--exit-after", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
+        Assert.DoesNotContain("\nE ", "\n" + log, StringComparison.Ordinal);
+
+        // the old game is kept, not deleted
+        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
+        Assert.Equal("an old game", File.ReadAllText(Path.Combine(aside, "tuft.db")));
+
+        // a new player's sky is dimmed to a quarter, all but the spawn button
+        var image = PngImage.Load(shot);
+        var dimmed = S.SkyColor.Scale(0.25f);
+        for (var x = 0; x < image.Width; x += 27)
+        {
+            Assert.True(Close(dimmed, image[x, 2], 6), $"dimmed sky at {x}: {image[x, 2]}, about {dimmed}");
+        }
+    }
+
+    [SkippableFact]
+    public void TheGameOpensDrawsTheFarmSavesAScreenshotAndExitsCleanly()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        SeededStore.GuideDone(dataDir);
+        var shot = Path.Combine(dataDir, "shot.png");
+
+        // the default channel, and past the splash, which covers the farm for its first two seconds
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--screenshot", shot, "--exit-after", "3");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
@@ -41,10 +68,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         {
             Assert.Contains(line, log, StringComparison.Ordinal);
         }
-
-        // the old game is kept, not deleted
-        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
-        Assert.Equal("an old game", File.ReadAllText(Path.Combine(aside, "tuft.db")));
 
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
@@ -104,6 +127,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Skip.If(display.Display == null, display.SkipReason);
         var shot = Path.Combine(dataDir, "bench.png");
+        SeededStore.GuideDone(dataDir);
 
         var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--channel", "NoAd", "--screenshot", shot, "--exit-after", "2.6", "--bench-meshes", "9");
 
