@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Reflection;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
-using Xunit.Abstractions;
 using Tuft.Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Tuft.Game.Tests.Art2d;
 
