@@ -12,6 +12,12 @@ public class AlphabeticNotationTests
         { 5, 0, "5" },
         { 999.4, 0, "999" },
         { 999.5, 0, "1000" },
+
+        // halves round away from zero, not to the even neighbour
+        { 2.5, 0, "3" },
+        { 0.5, 0, "1" },
+        { -2.5, 0, "-3" },
+        { 3.5, 0, "4" },
         { 300, 0, "300" },
         { 1000, 0, "1K" },
         { 1234, 0, "1.23K" },
