@@ -7,6 +7,9 @@ namespace Tuft.Game.Scene;
 public static class PanelOrder
 {
     public const int Hud = 0;
+
+    // the first-run guide's dim and hand, over the HUD it points at
+    public const int Guide = 40;
     public const int Settings = 50;
 
     // one level: of an offer and the chest window, the one opened last is on top
@@ -17,4 +20,7 @@ public static class PanelOrder
     public const int RewardVideo = 500;
     public const int Toast = 900;
     public const int Splash = 1000;
+
+    // the recording aid's hand shows over everything
+    public const int Touches = 2000;
 }

@@ -13,7 +13,7 @@ public class AdPanelTests
     public void ARewardedVideoOpensItsPanelWhoseCloseWaitsForTheCountdownAndPaysOncePerShowing()
     {
         using var game = new PanelGame();
-        var video = game.Find<UiCanvas_RewardVideo>();
+        var video = game.Ads.RewardVideo;
         var paid = 0;
 
         SDKManager.Instance.ShowReward(() => paid++);
@@ -40,7 +40,7 @@ public class AdPanelTests
     public void AVideoPanelHiddenAnotherWayPaysOnlyOnceWhenItIsNextClosed()
     {
         using var game = new PanelGame();
-        var video = game.Find<UiCanvas_RewardVideo>();
+        var video = game.Ads.RewardVideo;
         var paid = 0;
         SDKManager.Instance.ShowReward(() => paid++);
         game.StepSeconds(1f);
@@ -57,8 +57,8 @@ public class AdPanelTests
     public void ALargeNativeAdClosesTheBannerFirstAndTheBusClosesEach()
     {
         using var game = new PanelGame();
-        var banner = game.Find<UiCanvas_Banner>();
-        var native = game.Find<UiCanvas_BigNative>();
+        var banner = game.Ads.Banner;
+        var native = game.Ads.BigNative;
         Assert.True(banner.IsShown, "the HUD asks for a banner when it starts");
 
         SDKManager.Instance.ShowBigNative();
@@ -85,14 +85,13 @@ public class AdPanelTests
         game.World.Screen.Resize(width, height);
         InGameUiManager.Active!.shopIcon!.SetActive(true);
         game.Step();
-        var banner = game.Find<UiCanvas_Banner>();
+        var banner = game.Ads.Banner;
         Assert.True(banner.IsShown);
         var strip = banner.BtnClose!.Rect.ScreenRect;
         var stripRect = banner.SceneObject.Transform.FindChild("Panel")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(stripRect.Width >= width - 1f, "a strip the width of the screen");
 
-        var hud = game.World.Find(FarmSceneSettings.HudName)!;
-        var buttons = hud.GetComponentsInChildren<UiButton>().Where(b => b.IsActiveAndEnabled).ToList();
+        var buttons = game.Farm.Parts.HudRoot.GetComponentsInChildren<UiButton>().Where(b => b.IsActiveAndEnabled).ToList();
         Assert.NotEmpty(buttons);
         foreach (var button in buttons)
         {
@@ -110,11 +109,11 @@ public class AdPanelTests
     public void EveryPanelStacksInOneOrderAndThePressGoesToTheTopOne()
     {
         using var game = new PanelGame();
-        var chest = game.Find<ChestWindow>();
-        var offer = game.Find<UiCanvas_DoubleReward>();
-        var native = game.Find<UiCanvas_BigNative>();
-        var inters = game.Find<UiCanvas_Inters>();
-        var video = game.Find<UiCanvas_RewardVideo>();
+        var chest = game.Ads.ChestWindow;
+        var offer = game.Ads.DoubleReward;
+        var native = game.Ads.BigNative;
+        var inters = game.Ads.Inters;
+        var video = game.Ads.RewardVideo;
         chest.SceneObject.SetActive(true);
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
         Assert.True(native.IsShown && inters.IsShown, "the offer asks for both");

@@ -17,7 +17,7 @@ public class BoostTests
     public void ABoostBoughtWithTheVideoStartsAtOnceAndCountsDownToItsEnd(bool doubleIncome, int length, string firstText)
     {
         using var game = new PanelGame();
-        RewardAdButton button = doubleIncome ? game.Find<RewardAd1>() : game.Find<RewardAd2>();
+        RewardAdButton button = doubleIncome ? game.Ads.RewardAd1 : game.Ads.RewardAd2;
         bool Running() => doubleIncome ? GameTool.RewardRate == 2 && !GameTool.CanOpenDoubleRewardPanel : GameTool.CanCheckMerge && !GameTool.CanOpenAutoCreatePanel;
         bool Idle() => doubleIncome ? GameTool.RewardRate == 1 && GameTool.CanOpenDoubleRewardPanel : !GameTool.CanCheckMerge && GameTool.CanOpenAutoCreatePanel;
         Assert.True(Idle());
@@ -61,18 +61,18 @@ public class BoostTests
     public void ARunningBoostAsksForNoVideoAndItsOfferRestartsIt()
     {
         using var game = new PanelGame();
-        var button = game.Find<RewardAd1>();
+        var button = game.Ads.RewardAd1;
         game.Raise(ClientEventType.ShowDoubleReward);
         game.StepSeconds(10f);
         Assert.InRange(button.ADTime, RewardAd1.PeriodSeconds - 11, RewardAd1.PeriodSeconds - 9);
 
         game.Tap(button.Btn!);
-        Assert.False(game.Find<UiCanvas_RewardVideo>().IsShown);
+        Assert.False(game.Ads.RewardVideo.IsShown);
         Assert.False(SDKManager.Instance.HasPendingReward);
 
         // the offer's video bought while running starts the period again at its full length
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
-        var offer = game.Find<UiCanvas_DoubleReward>();
+        var offer = game.Ads.DoubleReward;
         CloseOtherAds(game);
         game.Tap(offer.BtnReward!);
         game.WatchVideo();
@@ -87,14 +87,14 @@ public class BoostTests
         using var game = new PanelGame();
         ((FixedReachability)game.World.Reachability).Reachability = NetworkReachability.NotReachable;
         game.Raise(ClientEventType.OpenAutoCreatePanel);
-        var offer = game.Find<UiCanvas_AutoCreate>();
+        var offer = game.Ads.AutoCreate;
         CloseOtherAds(game);
 
         game.Tap(offer.BtnReward!);
 
         Assert.True(offer.IsShown);
         Assert.False(GameTool.CanCheckMerge);
-        Assert.False(game.Find<RewardAd2>().CanTimer);
+        Assert.False(game.Ads.RewardAd2.CanTimer);
         Assert.Contains("toast: 请连接网络！", game.Infos);
     }
 
@@ -105,7 +105,7 @@ public class BoostTests
         game.Raise(ClientEventType.ShowDoubleReward);
         game.Raise(ClientEventType.ShowAutoCreate);
         var heard = BusRecorder.Listen(ClientEventType.OpenAutoCreatePanel, ClientEventType.OpenDoubleRewardPanel, ClientEventType.OpenSpecialChestPanel);
-        var special = game.Find<UiCanvas_SpecialChest>();
+        var special = game.Ads.SpecialChest;
 
         for (var i = 0; i < 3; i++)
         {
@@ -116,14 +116,14 @@ public class BoostTests
         }
 
         Assert.Equal(Enumerable.Repeat(ClientEventType.OpenSpecialChestPanel, 3), heard.Heard);
-        Assert.False(game.Find<UiCanvas_DoubleReward>().IsShown || game.Find<UiCanvas_AutoCreate>().IsShown);
+        Assert.False(game.Ads.DoubleReward.IsShown || game.Ads.AutoCreate.IsShown);
     }
 
     [Fact]
     public void AnOffersCloseShowsAfterThreeSecondsOfRealTimeAndNotEarlyAfterAReopen()
     {
         using var game = new PanelGame();
-        var offer = game.Find<UiCanvas_DoubleReward>();
+        var offer = game.Ads.DoubleReward;
         var close = offer.BtnClose!.SceneObject;
         game.World.Time.TimeScale = 0f;
 
@@ -157,8 +157,8 @@ public class BoostTests
     public void OnXiaoMiTheSpecialChestOffersItsCloseForThreeShowingsThenItsEnter()
     {
         using var game = new PanelGame();
-        var special = game.Find<UiCanvas_SpecialChest>();
-        var toggle = game.Find<ToogleHelper>();
+        var special = game.Ads.SpecialChest;
+        var toggle = game.Ads.SpecialChestToggle;
         var heard = BusRecorder.Listen(ClientEventType.SelectVideo, ClientEventType.SelectNoVideo);
         var seen = new List<bool>();
         for (var i = 0; i < 4; i++)
@@ -183,13 +183,13 @@ public class BoostTests
 
         game.Tap(special.BtnEnter!);
         Assert.False(special.IsShown);
-        Assert.True(game.Find<ChestWindow>().SceneObject.ActiveSelf);
+        Assert.True(game.Ads.ChestWindow.SceneObject.ActiveSelf);
     }
 
     // the ads an offer asks for cover it; a player closes them first
     private static void CloseOtherAds(PanelGame game)
     {
-        foreach (AdPanel ad in new AdPanel[] { game.Find<UiCanvas_Inters>(), game.Find<UiCanvas_BigNative>() })
+        foreach (AdPanel ad in new AdPanel[] { game.Ads.Inters, game.Ads.BigNative })
         {
             ad.OnClickClose();
         }

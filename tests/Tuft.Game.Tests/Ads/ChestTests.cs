@@ -1,5 +1,4 @@
 using Tuft.Engine.Store;
-using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Core;
@@ -151,20 +150,18 @@ public class ChestTests
     {
         using var game = new PanelGame();
         var window = Open(game);
-        var close = window.SceneObject.GetComponentsInChildren<UiButton>().Single(b => b.Name == "Close");
-
-        game.Tap(close);
+        game.Tap(game.Ads.ChestClose);
 
         Assert.False(window.SceneObject.ActiveSelf);
     }
 
     private static ChestWindow Open(PanelGame game)
     {
-        var window = game.Find<ChestWindow>();
+        var window = game.Ads.ChestWindow;
         window.SceneObject.SetActive(true);
 
         // the interstitial it asks for covers it; the player closes that first
-        game.Find<UiCanvas_Inters>().OnClickClose();
+        game.Ads.Inters.OnClickClose();
         game.Step();
         return window;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine;
-using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
@@ -9,13 +8,14 @@ using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
+using Tuft.Game.Scene;
 using Tuft.Game.Tests.Farm;
 
 namespace Tuft.Game.Tests.Ads;
 
 /// <summary>
 /// The real farm on a channel that shows ads (the simulated one unless <c>native</c>), past its splash,
-/// with a hand-set clock, and the ad panels, offers and chests found by type.
+/// with a hand-set clock.
 /// </summary>
 internal sealed class PanelGame : IDisposable
 {
@@ -38,19 +38,8 @@ internal sealed class PanelGame : IDisposable
 
     public IEnumerable<string> Infos => Farm.Log.Infos;
 
-    public T Find<T>()
-        where T : Component
-    {
-        foreach (var root in World.Roots)
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-
-        throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
-    }
+    /// <summary>The panels, offers, chests and boost buttons as the scene built them.</summary>
+    public AdPanelParts Ads => Farm.Parts.Ads;
 
     public double Coins
     {
@@ -78,7 +67,7 @@ internal sealed class PanelGame : IDisposable
     /// <summary>Lets the video's countdown run out and closes it, as a player who watched it does.</summary>
     public void WatchVideo()
     {
-        var video = Find<UiCanvas_RewardVideo>();
+        var video = Ads.RewardVideo;
         Assert.True(video.IsShown, "the video panel is showing");
         StepSeconds(UiCanvas_RewardVideo.CountdownSeconds);
         Tap(video.BtnClose!);
