@@ -138,4 +138,25 @@ public class AdPanelTests
         offer.OnClickClose();
         Assert.Equal("ChestWindow", ui.HitTest(centre)!.Canvas!.Name);
     }
+
+    [Fact]
+    public void TheGamesAdPlacementsShowTheirPanels()
+    {
+        using var game = new PanelGame();
+        var ads = game.Ads;
+        var hud = game.Farm.Parts.Hud;
+
+        hud.ShopWindow.SceneObject.SetActive(true);
+        Assert.True(ads.Inters.IsShown, "the shop asks for an interstitial");
+        Assert.True(ads.Banner.IsShown);
+        game.Tap(ads.Inters.BtnClose!);
+        game.Tap(hud.ShopCloseButton);
+        Assert.False(ads.Inters.IsShown);
+        Assert.True(ads.Banner.IsShown, "closing the shop asks for the banner again");
+
+        // the new-animal panel: the large native ad takes the banner's place, the interstitial covers both
+        InGameUiManager.Active!.newAnimalRoot!.SceneObject.SetActive(true);
+        Assert.True(ads.BigNative.IsShown && ads.Inters.IsShown);
+        Assert.False(ads.Banner.IsShown);
+    }
 }
