@@ -5,6 +5,7 @@ using Tuft.Desktop.Audio;
 using Tuft.Desktop.Rendering;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Services;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Scene;
@@ -35,7 +36,9 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
+        var store = StoreLocation.Open(options.DataDir, log);
+        var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
+        world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), TrustedClock = clock });
         GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);

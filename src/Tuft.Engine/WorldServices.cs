@@ -15,7 +15,7 @@ public sealed class WorldServices
 
     public IDeviceClock DeviceClock { get; init; } = new SystemDeviceClock();
 
-    public ITamperResistantClock TrustedClock { get; init; } = new MonotonicTamperResistantClock();
+    public ITamperResistantClock TrustedClock { get; init; } = new BootAnchoredClock(new WallClockSource(), new MemoryPreferenceStore());
 
     public IReachability Reachability { get; init; } = new FixedReachability();
 }
