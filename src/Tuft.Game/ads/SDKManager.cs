@@ -38,4 +38,11 @@ public sealed class SDKManager : Component
     public void ShowInters2() => World.Log.Info("ads: interstitial");
 
     public void ShowBigNative() => World.Log.Info("ads: big native");
+
+    /// <summary>With no channel SDK yet, a video counts as watched at once.</summary>
+    public void ShowReward(Action success, Action? fail)
+    {
+        World.Log.Info("ads: reward video");
+        success();
+    }
 }
