@@ -39,10 +39,10 @@ public sealed class SDKManager : Component
 
     public void ShowBigNative() => World.Log.Info("ads: big native");
 
-    /// <summary>With no channel SDK yet, a video counts as watched at once.</summary>
+    /// <summary>With no channel SDK yet, a video counts as watched on the next frame.</summary>
     public void ShowReward(Action success, Action? fail)
     {
         World.Log.Info("ads: reward video");
-        success();
+        World.MainThread.Enqueue(success);
     }
 }

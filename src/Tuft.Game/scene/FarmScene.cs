@@ -33,6 +33,7 @@ public static class FarmScene
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
         StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
         WoodBuilder.Build(world, sprites.Wood);
+        DevicePanelsBuilder.Build(world, atlas);
     }
 
     private static void BuildCamera(World world)
