@@ -27,7 +27,8 @@ public static class DevicePanelsBuilder
     public const int VignetteWidth = 270;
     public const int VignetteHeight = 480;
 
-    private static readonly Vector2 PanelSize = new(880f, 1080f);
+    private static readonly Vector2 PanelSize = new(880f, 1000f);
+    private static readonly Vector2 IdPanelSize = new(880f, 900f);
     private static readonly Vector2 AmountRowSize = new(700f, 150f);
     private static readonly Vector2 ClaimSize = new(520f, 150f);
     private static readonly Vector2 FieldSize = new(720f, 130f);
@@ -40,6 +41,7 @@ public static class DevicePanelsBuilder
     private static readonly Rgba SoftInk = Rgba.Hex(0x8A6A4E);
     private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
     private static readonly Rgba FieldColor = Rgba.Hex(0xFFFBF2);
+    private static readonly Rgba BoxColor = Rgba.Hex(0xD9BF95);
     private static readonly Rgba VignetteInk = Rgba.Hex(0x2A1A0E);
 
     public static void Build(World world, IconAtlas atlas)
@@ -55,7 +57,7 @@ public static class DevicePanelsBuilder
         world.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>();
         var chinese = LocalizationManager.IsChineseNow;
         var root = Root(world, atlas, OfflinePanelName, OfflineSortingOrder);
-        var panel = Panel(root, atlas, chinese, "离线收益", "Offline earnings");
+        var panel = Panel(root, atlas, chinese, "离线收益", "Offline earnings", PanelSize);
         var close = Close(panel, atlas);
 
         var away = Child(panel, "TxtOfficalTime");
@@ -74,7 +76,7 @@ public static class DevicePanelsBuilder
         box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0f, 0.5f);
         box.Rect.AnchoredPosition = new Vector2(BoxSize * 0.5f, 0f);
         box.Rect.SizeDelta = new Vector2(BoxSize, BoxSize);
-        box.Image(atlas[IconAtlas.Marker], FieldColor).RaycastTarget = false;
+        box.Image(atlas[IconAtlas.Marker], BoxColor).RaycastTarget = false;
         var sign = Child(box.Obj, "ObjSign");
         sign.Rect.Stretch();
         sign.Image(atlas[IconAtlas.Check], Rgba.White).RaycastTarget = false;
@@ -109,7 +111,7 @@ public static class DevicePanelsBuilder
         var holder = world.CreateObject(IdCardPanelName);
         var root = Root(world, atlas, "IdCardPanel", IdCardSortingOrder);
         root.Transform.SetParent(holder.Transform, keepWorldPose: false);
-        var panel = Panel(root, atlas, chinese, "实名认证", "Real-name check");
+        var panel = Panel(root, atlas, chinese, "实名认证", "Real-name check", IdPanelSize);
         var close = Close(panel, atlas);
 
         var field = Child(panel, "Input");
@@ -185,10 +187,10 @@ public static class DevicePanelsBuilder
         return root;
     }
 
-    private static SceneObject Panel(SceneObject root, IconAtlas atlas, bool chinese, string zh, string en)
+    private static SceneObject Panel(SceneObject root, IconAtlas atlas, bool chinese, string zh, string en, Vector2 size)
     {
         var panel = Child(root, "Panel");
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), PanelSize);
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), size);
         panel.Image(atlas[IconAtlas.Panel], Rgba.White);
         var title = Child(panel.Obj, "Title");
         title.PlaceTop(-112f, new Vector2(640f, 110f));
