@@ -145,7 +145,11 @@ public static class DevicePanelsBuilder
     }
 
     public static ScreenshotShare BuildShare(World world) =>
-        world.CreateObject(ShareName).AddComponent(new ScreenshotShare { img_vignetting = Vignette(VignetteWidth, VignetteHeight) });
+        world.CreateObject(ShareName).AddComponent(new ScreenshotShare
+        {
+            img_vignetting = Vignette(VignetteWidth, VignetteHeight),
+            Destination = new SavedPictureMessage(world.Log.Info),
+        });
 
     /// <summary>Dark, soft edges and a clear middle; a thin frame line a little inside the edge.</summary>
     public static ImageData Vignette(int width, int height)

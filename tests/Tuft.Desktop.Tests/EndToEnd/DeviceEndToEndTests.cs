@@ -63,6 +63,7 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
         var shared = game.WaitFor(@"^screenshot shared: (.+) \((\d+) bytes\)$", TimeSpan.FromSeconds(5));
         var path = shared.Groups[1].Value;
         Assert.Equal(Path.Combine(dataDir, "Pictures", "sharedScreenshot.jpg"), path);
+        game.WaitFor("^Screenshot saved: " + Regex.Escape(path) + "$", TimeSpan.FromSeconds(2));
 
         var bytes = File.ReadAllBytes(path);
         Assert.Equal(int.Parse(shared.Groups[2].Value, CultureInfo.InvariantCulture), bytes.Length);
@@ -74,6 +75,7 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
         Assert.True(x.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
         game.WaitForExit(TimeSpan.FromSeconds(15));
         Assert.Equal(0, game.ExitCode);
+        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
 
         // the number typed never reaches the log
         Assert.DoesNotContain("1234567890123456", game.Output, StringComparison.Ordinal);
