@@ -38,8 +38,8 @@ internal sealed class GameHost : IDisposable
         this.log = log;
         var store = StoreLocation.Open(options.DataDir, log);
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
-        world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
-        GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
+        world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
+        GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));

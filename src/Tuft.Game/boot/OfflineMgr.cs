@@ -19,12 +19,20 @@ public sealed class OfflineMgr : Component
     // the marker has always been written in China Standard Time; only differences count
     private static readonly TimeSpan MarkerShift = TimeSpan.FromHours(8);
 
-    private static OfflineMgr? instance;
+    /// <summary>The component on the scene object named "OfflineMgr", found by that name on first read.</summary>
+    public static OfflineMgr? Instance
+    {
+        get
+        {
+            ref var slot = ref GameSession.Slot<OfflineMgr>();
+            if (!ActiveReference.IsLive(slot))
+            {
+                slot = GameSession.RequireCurrent.World.Find(ObjectName)?.GetComponent<OfflineMgr>();
+            }
 
-    static OfflineMgr() => GameRun.RegisterReset(() => instance = null);
-
-    /// <summary>The component on the scene object named "OfflineMgr", found by that name.</summary>
-    public static OfflineMgr? Instance => ActiveReference.IsLive(instance) ? instance : instance = GameRun.RequireWorld.Find(ObjectName)?.GetComponent<OfflineMgr>();
+            return slot;
+        }
+    }
 
     /// <summary>The tamper-resistant clock's reading in the marker's time.</summary>
     public DateTime Now => ClockNow(World);

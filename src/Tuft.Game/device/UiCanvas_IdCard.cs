@@ -5,7 +5,7 @@ using Tuft.Engine.UI;
 namespace Tuft.Game.Device;
 
 /// <summary>
-/// The small panel that holds the real-name check on the desktop: F2 opens and closes it, Escape closes
+/// The small panel that holds the real-name check on the desktop: F3 opens and closes it, Escape closes
 /// it. It opens with the field ready for typing and an empty verdict; Enter or the confirm button checks.
 /// </summary>
 public sealed class UiCanvas_IdCard : Component
@@ -53,7 +53,7 @@ public sealed class UiCanvas_IdCard : Component
     protected override void OnFrame()
     {
         var keyboard = World.Keyboard;
-        if (keyboard.WentDown(Key.F2))
+        if (keyboard.WentDown(Key.F3))
         {
             if (IsShown)
             {

@@ -3,8 +3,10 @@ using Tuft.Engine;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Art;
 using Tuft.Game.Boot;
+using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Ui;
 
@@ -104,7 +106,7 @@ public static class DevicePanelsBuilder
         });
     }
 
-    /// <summary>The real-name check in a small panel that F2 opens.</summary>
+    /// <summary>The real-name check in a small panel that F3 opens.</summary>
     public static UiCanvas_IdCard BuildIdCard(World world, IconAtlas atlas)
     {
         var chinese = LocalizationManager.IsChineseNow;
@@ -144,12 +146,16 @@ public static class DevicePanelsBuilder
         return holder.AddComponent(new UiCanvas_IdCard { Card = card, BtnConfirm = btnConfirm, BtnClose = close, Panel = root });
     }
 
-    public static ScreenshotShare BuildShare(World world) =>
-        world.CreateObject(ShareName).AddComponent(new ScreenshotShare
+    /// <summary>On Android the picture goes to the share dialog; elsewhere a toast says where it was kept.</summary>
+    public static ScreenshotShare BuildShare(World world)
+    {
+        var native = GameSession.RequireCurrent.Options.Native;
+        return world.CreateObject(ShareName).AddComponent(new ScreenshotShare
         {
             img_vignetting = Vignette(VignetteWidth, VignetteHeight),
-            Destination = new SavedPictureMessage(world.Log.Info),
+            Destination = native.IsAndroid ? new AndroidShareDestination(native) : new SavedPictureMessage(text => ToastMgr.Instance.Show(text, null)),
         });
+    }
 
     /// <summary>Dark, soft edges and a clear middle; a thin frame line a little inside the edge.</summary>
     public static ImageData Vignette(int width, int height)

@@ -39,7 +39,7 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
 
         // keys go to the window under the pointer
         x!.MoveTo(Int(window, 1) + 40, Int(window, 2) + 40);
-        Tap(x, "F2");
+        Tap(x, "F3");
         foreach (var c in "12345678901234560x")
         {
             Tap(x, c.ToString());
@@ -63,7 +63,7 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
         var shared = game.WaitFor(@"^screenshot shared: (.+) \((\d+) bytes\)$", TimeSpan.FromSeconds(5));
         var path = shared.Groups[1].Value;
         Assert.Equal(Path.Combine(dataDir, "Pictures", "sharedScreenshot.jpg"), path);
-        game.WaitFor("^Screenshot saved: " + Regex.Escape(path) + "$", TimeSpan.FromSeconds(2));
+        game.WaitFor("^toast: Screenshot saved: " + Regex.Escape(path) + "$", TimeSpan.FromSeconds(2));
 
         var bytes = File.ReadAllBytes(path);
         Assert.Equal(int.Parse(shared.Groups[2].Value, CultureInfo.InvariantCulture), bytes.Length);

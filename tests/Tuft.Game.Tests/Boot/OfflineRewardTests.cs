@@ -1,9 +1,11 @@
 using Tuft.Engine.Services;
 using Tuft.Engine.Store;
+using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Art;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
+using Tuft.Game.Tests.Ads;
 using Tuft.Game.Tests.Core;
 
 namespace Tuft.Game.Tests.Boot;
@@ -21,8 +23,15 @@ public class OfflineRewardTests
             Game.World.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
             Game.AddInventory();
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
+            Ads = BusRecorder.Listen(ClientEventType.OpenInters, ClientEventType.OpenBigNative, ClientEventType.OpenBanner, ClientEventType.OpenRewardVideo);
             Game.Step();
         }
+
+        /// <summary>The ads the simulated channel put on screen, in order.</summary>
+        public BusRecorder Ads { get; }
+
+        /// <summary>Long enough for the simulated video to play to its end.</summary>
+        public void WatchVideo() => Game.Step((int)(UnattendedAdScreen.VideoSeconds * 60f) + 5);
 
         public TestGame Game { get; }
 
@@ -80,7 +89,8 @@ public class OfflineRewardTests
         Assert.Equal(("72000", "18000"), (panel.TxtCoin!.Text, panel.TxtWood!.Text));
         Assert.Equal("", panel.TxtOfficalTime!.Text);
         Assert.False(panel.Issign);
-        Assert.Equal(["show", "ads: interstitial", "ads: big native"], run.Game.Log.Infos.SkipWhile(l => l != "show"));
+        Assert.Contains("show", run.Game.Log.Infos);
+        Assert.Equal([ClientEventType.OpenInters, ClientEventType.OpenBigNative], run.Ads.Heard);
 
         var flushes = run.Game.Store.FlushCount;
         if (triple)
@@ -90,7 +100,7 @@ public class OfflineRewardTests
             Assert.False(panel.BtnClaim!.SceneObject.ActiveSelf);
             panel.BtnReward3!.Click();
             Assert.True(panel.IsShown);
-            run.Game.Step();
+            run.WatchVideo();
         }
         else
         {
@@ -103,7 +113,7 @@ public class OfflineRewardTests
         Assert.False(panel.IsShown);
         Assert.Equal(coinsBefore + coins, GameTool.GetCoin());
         Assert.Equal(woodBefore + wood, GameTool.GetWood());
-        Assert.Equal("ads: banner 0", run.Game.Log.Infos.Last());
+        Assert.Equal(ClientEventType.OpenBanner, run.Ads.Heard.Last());
 
         // the marker is now: the time away starts again from the claim
         Assert.Equal(0, OfflineMgr.Instance!.GetOfflineTime());
@@ -123,7 +133,7 @@ public class OfflineRewardTests
         panel.BtnToggle.Click();
         panel.BtnClaim!.Click();
         var paid = GameTool.GetCoin() - before;
-        run.Game.Step(3);
+        run.WatchVideo();
 
         Assert.Equal(panel.OfficalCoin, paid);
         Assert.Equal(before + paid, GameTool.GetCoin());
@@ -131,7 +141,9 @@ public class OfflineRewardTests
 
         // and the triple button, clicked again on a closed offer, asks for no video
         panel.OnClickReward3();
-        Assert.Single(run.Game.Log.Infos, l => l == "ads: reward video");
+        run.WatchVideo();
+        Assert.Single(run.Ads.Heard, e => e == ClientEventType.OpenRewardVideo);
+        Assert.Equal(before + paid, GameTool.GetCoin());
     }
 
     [Theory]

@@ -11,17 +11,19 @@ namespace Tuft.Game.Tests.Core;
 internal sealed class TestGame : IDisposable
 {
     /// <summary><paramref name="trustedClock"/>: the tamper-resistant clock; by default the hand-set one.</summary>
-    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null, ITamperResistantClock? trustedClock = null)
+    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null, IReachability? reachability = null, ITamperResistantClock? trustedClock = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Clock = new ManualDeviceClock(now ?? new DateTime(2026, 3, 7, 12, 0, 0, DateTimeKind.Local));
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, TrustedClock = trustedClock ?? Clock });
-        GameRun.Begin(World, options);
+        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, Reachability = reachability ?? new FixedReachability(), TrustedClock = trustedClock ?? Clock });
+        Session = GameSession.Begin(World, options);
     }
 
     public World World { get; }
+
+    public GameSession Session { get; }
 
     public MemoryPreferenceStore Store { get; }
 
