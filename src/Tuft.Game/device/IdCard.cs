@@ -91,7 +91,7 @@ public sealed class IdCard : Component
 
     public void Judge(int allNum, string LastNum)
     {
-        if (allNum % 11 == 2)
+        if (Remainder(allNum) == 2)
         {
             World.Log.Info("最后一位数是X");
         }
@@ -110,9 +110,12 @@ public sealed class IdCard : Component
 
     private static bool Matches(int sum, string last)
     {
-        var expected = CheckCharacters[sum % 11];
+        var expected = CheckCharacters[Remainder(sum)];
         return expected == 'X' ? last is "X" or "x" : last.Length == 1 && last[0] == expected;
     }
+
+    // never negative, whatever a caller passes
+    private static int Remainder(int sum) => ((sum % 11) + 11) % 11;
 
     private static bool FirstDigitsAreDigits(string id)
     {

@@ -66,6 +66,18 @@ public class IdCardTests
         Assert.Equal([IdCard.PassedEn, IdCard.InvalidEn, IdCard.WrongLengthEn], shown);
     }
 
+    [Theory]
+    [InlineData(-9, "X", IdCard.PassedZh)]
+    [InlineData(int.MinValue, "1", IdCard.InvalidZh)]
+    [InlineData(21, "", IdCard.InvalidZh)]
+    public void JudgeTakesAnySumAndAnyLastCharacter(int sum, string last, string message)
+    {
+        using var game = new TestGame();
+        var card = Build(game);
+        card.Judge(sum, last);
+        Assert.Equal(message, card.Output!.Text);
+    }
+
     private static IdCard Build(TestGame game)
     {
         var input = game.World.CreateObject("Input").AddComponent<UiInputField>();
