@@ -16,7 +16,8 @@ public sealed class UiInputField : UiComponentOnRect
 
     private readonly StringBuilder edit = new();
     private string text = "";
-    private string shown = "\0";
+    private string? shownText;
+    private bool shownCaret;
     private float blink;
 
     /// <summary>The label that shows the text.</summary>
@@ -186,12 +187,13 @@ public sealed class UiInputField : UiComponentOnRect
             return;
         }
 
+        // a new string only when the text or the caret changes, not every frame of a blink
         var caretOn = IsFocused && ((int)(blink / CaretBlinkSeconds) % 2) == 0;
-        var next = caretOn ? text + Caret : text;
-        if (TextComponent != null && !string.Equals(shown, next, StringComparison.Ordinal))
+        if (TextComponent != null && (!ReferenceEquals(shownText, text) || shownCaret != caretOn))
         {
-            shown = next;
-            TextComponent.Text = next;
+            shownText = text;
+            shownCaret = caretOn;
+            TextComponent.Text = caretOn ? text + Caret : text;
         }
 
         Placeholder?.SceneObject.SetActive(text.Length == 0 && !IsFocused);
