@@ -46,11 +46,10 @@ public static class DevicePanelsBuilder
     private static readonly Rgba BoxColor = Rgba.Hex(0xD9BF95);
     private static readonly Rgba VignetteInk = Rgba.Hex(0x2A1A0E);
 
-    public static void Build(World world, IconAtlas atlas)
+    public static DevicePanelsParts Build(World world, IconAtlas atlas)
     {
-        BuildOffline(world, atlas);
-        BuildIdCard(world, atlas);
-        BuildShare(world);
+        var offline = BuildOffline(world, atlas);
+        return new DevicePanelsParts(OfflineMgr.Instance!, offline, BuildIdCard(world, atlas), BuildShare(world));
     }
 
     /// <summary>The object named "OfflineMgr" and the panel; the panel hides itself until the boot's event.</summary>

@@ -31,7 +31,7 @@ internal sealed class ContactSheet
     public (int X, int Y) Origin(int cell) => (cell % columns * cellSize, cell / columns * cellSize);
 
     /// <summary>Draws the parts into a cell, fitted; a fixed <paramref name="unitsAcross"/> keeps sizes comparable.</summary>
-    public void Draw(int cell, Matrix4x4 view, float? unitsAcross, params (Mesh Mesh, Matrix4x4 Model)[] parts)
+    public void Draw(int cell, Matrix4x4 view, float? unitsAcross, params (IReadOnlyMesh Mesh, Matrix4x4 Model)[] parts)
     {
         var (min, max) = SoftRaster.Extent(view, parts);
         var centre = (min + max) * 0.5f;

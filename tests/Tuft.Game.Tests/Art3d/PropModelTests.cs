@@ -115,7 +115,7 @@ public sealed class PropModelTests
         Assert.InRange(tile.BoundsMin.Y, -TileModels.Thickness - 0.01f, -TileModels.Thickness + 0.01f);
 
         // the top face is at y = 0: decorations only stand on it
-        Assert.Contains(tile.Positions, p => MathF.Abs(p.Y) < 1e-4f);
+        Assert.Contains(tile.Positions.ToArray(), p => MathF.Abs(p.Y) < 1e-4f);
         Assert.Same(tile, TileModels.Build(look, 3f, 2f));
         Assert.NotSame(tile, TileModels.Build(look));
     }
@@ -237,7 +237,7 @@ public sealed class PropModelTests
 
         // a locked tile half built, a finished one, trees with their voxel copies
         var scene = new ContactSheet(6, 3, 320, new Rgba(214, 228, 240));
-        var parts = new List<(Mesh, Matrix4x4)> { (TileModels.Build(TileLook.Locked), Matrix4x4.Identity), (TileModels.Marker(), Matrix4x4.Identity) };
+        var parts = new List<(IReadOnlyMesh, Matrix4x4)> { (TileModels.Build(TileLook.Locked), Matrix4x4.Identity), (TileModels.Marker(), Matrix4x4.Identity) };
         foreach (var piece in LandPieces.For().Take(14))
         {
             parts.Add((piece.Mesh, Matrix4x4.CreateScale(LandPieces.PieceScale) * Matrix4x4.CreateFromQuaternion(piece.Rotation) * Matrix4x4.CreateTranslation(piece.Position)));
@@ -256,7 +256,7 @@ public sealed class PropModelTests
         scene.Save(Path.Combine(folder, "scene.png"));
     }
 
-    private static (float Height, Rgba Colour) TopmostAt(Mesh mesh, float x, float z)
+    private static (float Height, Rgba Colour) TopmostAt(SharedMesh mesh, float x, float z)
     {
         var best = (Height: float.NegativeInfinity, Colour: default(Rgba));
         for (var t = 0; t < mesh.TriangleCount; t++)
@@ -287,7 +287,7 @@ public sealed class PropModelTests
         return best;
     }
 
-    private static IEnumerable<(string Name, Mesh Mesh)> Props()
+    private static IEnumerable<(string Name, IReadOnlyMesh Mesh)> Props()
     {
         yield return ("crate", CrateModel.Mesh);
         yield return ("pipe", PipeModel.Build());
