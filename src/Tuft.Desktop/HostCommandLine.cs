@@ -80,7 +80,7 @@ internal static class HostCommandLine
 
         var testProbe = new Option<bool>("--test-probe") { Hidden = true, Description = "Log where touchable things are on screen, for the end-to-end tests" };
 
-        var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
+        var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot into the screenshots folder of the data folder.")
         {
             lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, benchMeshes, testScene, testProbe,
         };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine.Rendering;
-using Tuft.Game.Tests.Support;
 
 namespace Tuft.Game.Tests.Art3d;
 
@@ -54,11 +53,5 @@ internal sealed class ContactSheet
     {
         var (x, y) = Origin(cell);
         return Raster.Coverage(cell, x, y, cellSize);
-    }
-
-    public void Save(string path)
-    {
-        Raster.Outline(new Rgba(40, 36, 48), 4f);
-        PngWriter.Write(path, Raster.Width, Raster.Height, Raster.Pixels);
     }
 }
