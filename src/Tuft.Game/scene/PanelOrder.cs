@@ -12,6 +12,10 @@ public static class PanelOrder
     public const int Guide = 40;
     public const int Settings = 50;
 
+    // the offline earnings and the real-name check, under the ads they ask for
+    public const int OfflineEarnings = 55;
+    public const int IdCard = 56;
+
     // one level: of an offer and the chest window, the one opened last is on top
     public const int OffersAndChests = 100;
     public const int Banner = 200;
