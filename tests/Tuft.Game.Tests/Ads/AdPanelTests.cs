@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Ui;
@@ -158,5 +159,27 @@ public class AdPanelTests
         InGameUiManager.Active!.newAnimalRoot!.SceneObject.SetActive(true);
         Assert.True(ads.BigNative.IsShown && ads.Inters.IsShown);
         Assert.False(ads.Banner.IsShown);
+    }
+
+    [Fact]
+    public void TheOfflinePanelsTripleClaimPlaysOnTheVideoPanelAndPaysWhenItCloses()
+    {
+        using var game = new PanelGame();
+        var offline = game.World.Roots.Single(r => r.Name == DevicePanelsBuilder.OfflinePanelName).GetComponent<UiCanvas_OfflineReward>()!;
+        GameTool.OfficalTime = 7200;
+        game.Raise(ClientEventType.OfflineReward);
+        Assert.True(offline.IsShown);
+        offline.OfficalCoin = 1000;
+        offline.OfficalWood = 100;
+        var (coins, wood) = (game.Coins, game.Wood);
+
+        offline.OnClickReward3();
+        Assert.True(game.Ads.RewardVideo.IsShown);
+        Assert.Equal(coins, game.Coins);
+        game.WatchVideo();
+
+        Assert.Equal(coins + 3000, game.Coins, 3);
+        Assert.Equal(wood + 300, game.Wood, 3);
+        Assert.False(offline.IsShown);
     }
 }
