@@ -74,7 +74,7 @@ public static class FarmValues
     // a wheel notch (two fingers 48 px further apart) zooms about 2.4°, a long pinch most of the range
     public const float ZoomSpeed = 3f;
 
-    // the pull handle rises 0.6 to pluck: a drag of about 24 px (at 60 fps) pulls a tree free
+    // the pull handle rises 0.6 to pluck: a drag of about 24 px pulls a tree free, at any frame rate
     public const float TreePullSensitivity = 30f;
 
     // the shredder's group rides with the camera rig, in front of the tree tile at the lower left
