@@ -234,7 +234,9 @@ public sealed class TileManager : Component
                     t.LocalScale = fullScale;
                 }
 
-                if (smokePart != null && MathF.Abs(t.Position.Y - start.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
+                // puffs where the box touches down: near the landing height, not the pipe's mouth,
+                // which the box only passes in the flight's first frames, long before the window
+                if (smokePart != null && MathF.Abs(t.Position.Y - target.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
                 {
                     var pool = World.Pool;
                     var puff = pool.Spawn(smokePart, t.Position - (0.275f * up), Quaternion.Identity);
