@@ -15,6 +15,8 @@ public sealed class InputManager : Component
     public const float MinZoom = 60f;
     public const float MaxZoom = 90f;
     public const float PinchDeadZone = 5f;
+    public const int PickRings = 3;
+    public const int PickRaysPerRing = 8;
 
     public static InputManager? Active;
 
@@ -53,6 +55,9 @@ public sealed class InputManager : Component
     public float fVel;
     public float smoothTime = 0.15f;
     public float zoomSpeed = 0.05f;
+
+    /// <summary>How far beside an object a press still picks it, as a share of the screen's height.</summary>
+    public float pickTolerance;
     public Camera? cam;
     public Vector3 shredVel;
     public Vector4 shredRotVel;
@@ -96,14 +101,14 @@ public sealed class InputManager : Component
         }
 
         ray = finger.GetRay();
-        if (!World.Physics.Raycast(ray, PickDistance, interactableMask, out hit))
+        var interactable = TryPick(finger.ScreenPosition, out hit);
+        if (interactable == null)
         {
+            // nothing touchable under the finger or within reach of it: the press pans
             World.Log.Info("CamScroll");
             return;
         }
 
-        var interactable = hit.SceneObject.GetComponent<IInteractable>();
-        if (interactable != null)
         {
             currentInteractable = interactable;
             try
@@ -115,6 +120,55 @@ public sealed class InputManager : Component
                 Failed(interactable, e);
             }
         }
+    }
+
+    /// <summary>
+    /// What a press at <paramref name="screen"/> picks: the touchable object under it, else the one
+    /// nearest to it within <see cref="pickTolerance"/> (a share of the screen's height), so a press
+    /// just beside a small walking animal still takes it.
+    /// </summary>
+    public IInteractable? TryPick(Vector2 screen, out RaycastHit picked)
+    {
+        picked = default;
+        var camera = World.MainCamera;
+        if (camera == null)
+        {
+            return null;
+        }
+
+        var found = InteractableAt(camera, screen, out picked);
+        if (found != null)
+        {
+            return found;
+        }
+
+        // rings of rays round the press, nearest ring first; in a ring the hit nearest the camera wins
+        var reach = pickTolerance * World.Screen.Height;
+        for (var ring = 1; ring <= PickRings && reach > 0f; ring++)
+        {
+            var radius = reach * ring / PickRings;
+            var bestDistance = float.MaxValue;
+            IInteractable? best = null;
+            for (var i = 0; i < PickRaysPerRing; i++)
+            {
+                var angle = (i + (0.5f * (ring - 1))) * MathF.Tau / PickRaysPerRing;
+                var at = screen + (radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                var candidate = InteractableAt(camera, at, out var h);
+                if (candidate != null && h.Distance < bestDistance)
+                {
+                    bestDistance = h.Distance;
+                    best = candidate;
+                    picked = h;
+                }
+            }
+
+            if (best != null)
+            {
+                return best;
+            }
+        }
+
+        return null;
     }
 
     public void HandleFingerUpdate(Finger finger)
@@ -247,6 +301,11 @@ public sealed class InputManager : Component
         touch.FingerUpdate -= HandleFingerUpdate;
         touch.FingerUp -= HandleFingerUp;
     }
+
+    private IInteractable? InteractableAt(Camera camera, Vector2 screen, out RaycastHit h) =>
+        World.Physics.Raycast(camera.ScreenPointToRay(screen), PickDistance, interactableMask, out h)
+            ? h.SceneObject.GetComponent<IInteractable>()
+            : null;
 
     // the touched object's failure is its own: the touch events and the other handlers go on
     private void Failed(IInteractable interactable, Exception e) => World.Log.Error("touch handling failed in " + interactable, e);

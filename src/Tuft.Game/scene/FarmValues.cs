@@ -67,6 +67,10 @@ public static class FarmValues
     public static readonly Vector3 CameraCentre = new(0f, 0f, 5.6f);
     public static readonly Vector3 CamBounds = new(4f, 0f, 8.6f);
 
+    // a press this far beside an animal, a box or a tree (2.5 % of the screen's height, 24 px of a
+    // 960-pixel window) still picks it: the animals are small and keep walking
+    public const float PickTolerance = 0.025f;
+
     // a finger dragged across the ground keeps roughly under the same spot of it
     public const float Sensitivity = 1.2f;
     public const float SmoothTime = 0.15f;

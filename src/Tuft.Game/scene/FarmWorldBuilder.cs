@@ -206,6 +206,7 @@ public static class FarmWorldBuilder
         input.treePullSensitivity = V.TreePullSensitivity;
         input.smoothTime = V.SmoothTime;
         input.zoomSpeed = V.ZoomSpeed;
+        input.pickTolerance = V.PickTolerance;
         input.cameraTransform = rig;
         input.cam = world.MainCamera;
         input.ShredderGroup = group.Transform;
@@ -215,8 +216,6 @@ public static class FarmWorldBuilder
         input.shredModelTargetRot = V.ShredModelTargetRot;
 
         // the desktop shows a hand over anything a press would pick
-        var mask = input.interactableMask;
-        inputObject.AddComponent<PointerHover>().IsTouchableAt = screen =>
-            world.MainCamera != null && world.Physics.Raycast(world.MainCamera.ScreenPointToRay(screen), InputManager.PickDistance, mask, out _);
+        inputObject.AddComponent<PointerHover>().IsTouchableAt = screen => input.TryPick(screen, out _) != null;
     }
 }

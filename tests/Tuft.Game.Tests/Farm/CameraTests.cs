@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -134,7 +133,6 @@ public class CameraTests
     /// <summary>The screen point nearest the middle whose press picks nothing.</summary>
     private static Vector2 EmptyGround(FarmGame game)
     {
-        var camera = game.World.MainCamera!;
         var size = game.World.Screen.Size;
         var best = (Point: Vector2.Zero, Distance: float.MaxValue);
         for (var y = 10f; y < size.Y; y += 20f)
@@ -143,7 +141,8 @@ public class CameraTests
             {
                 var p = new Vector2(x, y);
                 var d = Vector2.Distance(p, size * 0.5f);
-                if (d < best.Distance && !game.World.Physics.Raycast(camera.ScreenPointToRay(p), InputManager.PickDistance, game.Input.interactableMask, out _))
+                // nothing within the press's reach either, here or where a pinch's first finger goes down
+                if (d < best.Distance && game.Input.TryPick(p, out _) == null && game.Input.TryPick(p - new Vector2(10f, 0f), out _) == null)
                 {
                     best = (p, d);
                 }
