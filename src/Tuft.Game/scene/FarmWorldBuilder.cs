@@ -191,9 +191,7 @@ public static class FarmWorldBuilder
         var shredderModel = world.CreateObject(ShredderModelName, group.Transform);
 
         var inputObject = world.CreateObject("InputManager");
-        inputObject.Transform.Position = V.CameraCentre;
         var input = inputObject.AddComponent<InputManager>();
-        input.camBounds = V.CamBounds;
         input.interactableMask = FarmLayers.Interactable(layers);
         input.treeMask = layers.GetMask(FarmLayers.Tree);
         input.animalMask = layers.GetMask(FarmLayers.Animal);
@@ -214,6 +212,14 @@ public static class FarmWorldBuilder
         input.shrederGroupStartLocalPos = V.ShredderGroupStartLocalPos;
         input.shrederGroupMaxLocalPos = V.ShredderGroupMaxLocalPos;
         input.shredModelTargetRot = V.ShredModelTargetRot;
+
+        var bounds = inputObject.AddComponent<LandCameraBounds>();
+        bounds.tileManager = world.FindComponent<TileManager>();
+        bounds.input = input;
+        bounds.tileHalfSize = S.TileSize * 0.5f;
+        bounds.insetX = V.CamInsetX;
+        bounds.insetFront = V.CamInsetFront;
+        bounds.insetBack = V.CamInsetBack;
 
         // the desktop shows a hand over anything a press would pick
         inputObject.AddComponent<PointerHover>().IsTouchableAt = screen => input.TryPick(screen, out _) != null;
