@@ -57,9 +57,9 @@ public static class FarmValues
     public static readonly float[] TilePrices =
     [
         600f, 1680f, 4704f, 13171f,
-        18e3f, 24e3f, 30e3f, 36e3f, 42e3f, 48e3f, 55e3f, 62e3f,
-        70e3f, 78e3f, 86e3f, 95e3f, 104e3f, 114e3f, 124e3f, 135e3f,
-        146e3f, 158e3f,
+        14e3f, 14.7e3f, 15.4e3f, 16.2e3f, 17e3f, 17.9e3f, 18.8e3f, 19.7e3f, 20.7e3f, 21.7e3f,
+        22.8e3f, 23.9e3f, 25.1e3f, 26.4e3f, 27.7e3f, 29.1e3f, 30.6e3f, 32.1e3f, 33.7e3f, 35.4e3f,
+        37.1e3f, 39e3f,
     ];
 
     // usable half size of a tile and the margin kept along its edges at the first try
