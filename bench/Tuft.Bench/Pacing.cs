@@ -3,6 +3,7 @@ using System.Globalization;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
@@ -31,7 +32,8 @@ internal static class Pacing
         var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
         var minutes = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 240;
         using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
-        GameRun.Begin(world);
+        // ad-free: the bot plays the farm, not the ads
+        GameRun.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
 
         // one game, the same on every run

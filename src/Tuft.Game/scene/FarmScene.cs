@@ -26,6 +26,7 @@ public static class FarmScene
 
         // after the camera: the vibration stand-in shakes it
         SettingsPanelBuilder.Build(world, atlas, GameRun.Options.SystemLanguage);
+        BootBuilder.Build(world, atlas, world.Find(SettingsPanelBuilder.AudioName));
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = iconsJob.GetAwaiter().GetResult();

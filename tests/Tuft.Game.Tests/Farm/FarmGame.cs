@@ -3,6 +3,7 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
@@ -16,14 +17,23 @@ internal sealed class FarmGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null)
+    /// <summary>
+    /// Runs the ad-free channel unless <paramref name="options"/> names another, and starts past the
+    /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
+    /// </summary>
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false)
     {
         Store = store ?? new MemoryPreferenceStore();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
-        GameRun.Begin(World, options);
+        GameRun.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
+        if (!splash)
+        {
+            FirstIn.Instance!.ObjSplash!.SetActive(false);
+        }
+
         Tiles = TileManager.Active!;
         Merge = MergeManager.Active!;
         Input = InputManager.Active!;
