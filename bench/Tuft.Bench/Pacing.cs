@@ -17,7 +17,9 @@ namespace Tuft.Bench;
 /// the shop's opening, every purchase (shop boxes and tiles) and every new level; then the progress
 /// every half hour and a summary: the longest stretch with nothing bought, the longest stretch each
 /// of wood and coins went unspent, and the capacity at 1, 2 and 4 hours. --quiet leaves out the
-/// shop purchases, which come every few seconds. Exit code 0 when every target is met.
+/// shop purchases, which come every few seconds; --save DIR plays into DIR/tuft.db and quits
+/// cleanly, so the game can open the grown farm with --data-dir DIR. Exit code 0 when every target
+/// is met.
 /// </summary>
 internal static class Pacing
 {
@@ -29,9 +31,15 @@ internal static class Pacing
     public static int Run(string[] args)
     {
         var quiet = args.Contains("--quiet");
-        var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        var saveAt = Array.IndexOf(args, "--save");
+        var saveDir = saveAt >= 0 && saveAt + 1 < args.Length ? args[saveAt + 1] : null;
+        var numbers = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && i != saveAt + 1).ToArray();
         var minutes = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 240;
-        using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
+        var log = new Tuft.Engine.Diagnostics.Log();
+        IPreferenceStore store = saveDir != null
+            ? new SqlitePreferenceStore(Path.Combine(Directory.CreateDirectory(saveDir).FullName, "tuft.db"), log)
+            : new MemoryPreferenceStore();
+        using var world = new World(new WorldServices { Store = store, Log = log });
         // ad-free: the bot plays the farm, not the ads
         GameRun.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
@@ -129,6 +137,11 @@ internal static class Pacing
                         $"coins {Text(ResourceType.Coins)}  wood {Text(ResourceType.Wood)}  merges {bot.Merges}  bought {bot.Purchases}  trees {bot.TreesShredded}  misses {bot.Misses}");
                 }
             }
+        }
+
+        if (saveDir != null)
+        {
+            world.Quit();
         }
 
         var end = frames * Frame;
