@@ -27,7 +27,7 @@ internal sealed class FarmFrameFarm : IDisposable
         l.AddSink(log);
         World = new World(new WorldServices { Log = l, Store = store });
         // ad-free, so the farm's own frame is what is measured
-        GameRun.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
+        GameSession.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
         World.Step(FarmFrame.Frame);
 

@@ -41,7 +41,7 @@ internal static class Pacing
             : new MemoryPreferenceStore();
         using var world = new World(new WorldServices { Store = store, Log = log });
         // ad-free: the bot plays the farm, not the ads
-        GameRun.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
+        GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
 
         // one game, the same on every run

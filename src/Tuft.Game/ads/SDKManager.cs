@@ -20,10 +20,6 @@ public sealed partial class SDKManager : Component
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
 
-    private static SDKManager? instance;
-
-    static SDKManager() => GameRun.RegisterReset(() => instance = null);
-
     public float mShowBannerOffestTime;
     public float mShowIntersOffestTime;
     public bool mCanShowBanner = true;
@@ -46,9 +42,10 @@ public sealed partial class SDKManager : Component
     {
         get
         {
+            ref var instance = ref GameSession.Slot<SDKManager>();
             if (instance == null || instance.IsDestroyed)
             {
-                var obj = GameRun.RequireWorld.CreateObject(ObjectName);
+                var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
                 instance = obj.AddComponent<SDKManager>();
             }
 
@@ -226,7 +223,7 @@ public sealed partial class SDKManager : Component
     protected override void OnFrame()
     {
         var dt = World.Time.DeltaTime;
-        if (GameRun.Options.Native.IsAndroid)
+        if (GameSession.RequireCurrent.Options.Native.IsAndroid)
         {
             if (World.Keyboard.WentDown(Key.Escape))
             {

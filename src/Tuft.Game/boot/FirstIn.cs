@@ -19,9 +19,7 @@ public sealed class FirstIn : Component
     public const float SecondSampleAt = 24f;
     public const string SplashOverLine = "boot: splash over, music on";
 
-    public static FirstIn? Instance;
-
-    static FirstIn() => GameRun.RegisterReset(() => Instance = null);
+    public static ref FirstIn? Instance => ref GameSession.Slot<FirstIn>();
 
     public SceneObject? ObjSplash;
     public SceneObject? ObjSoundManager;
@@ -31,7 +29,7 @@ public sealed class FirstIn : Component
 
     protected override void OnCreate()
     {
-        if (!SelfRegisteringInstance.Claim(ref Instance, this))
+        if (!GameSession.Claim(this))
         {
             return;
         }

@@ -18,7 +18,7 @@ public sealed class InputManager : Component
     public const int PickRings = 3;
     public const int PickRaysPerRing = 8;
 
-    public static InputManager? Active;
+    public static ref InputManager? Active => ref GameSession.Slot<InputManager>();
 
     public Ray ray;
     public RaycastHit hit;
@@ -65,8 +65,6 @@ public sealed class InputManager : Component
     public Vector3 smoothVel;
 
     private bool subscribed;
-
-    static InputManager() => GameRun.RegisterReset(() => Active = null);
 
     /// <summary>Edge scrolling while an animal is dragged near a screen edge.</summary>
     public void UpdateCamPosition(Vector3 dir)
@@ -235,7 +233,7 @@ public sealed class InputManager : Component
         }
     }
 
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {

@@ -51,12 +51,12 @@ public static class BootBuilder
     /// <summary>Everything above; <paramref name="music"/> is the background audio object the splash holds back.</summary>
     public static FirstIn Build(World world, IconAtlas atlas, SceneObject? music)
     {
-        var channel = GameRun.Options.Channel ?? ChannelType.XiaoMi;
+        var channel = GameSession.RequireCurrent.Options.Channel ?? ChannelType.XiaoMi;
         world.CreateObject(SettingName).AddComponent(new GameSetting { appChannelType = channel });
         world.Log.Info("channel: " + channel);
         BuildToast(world, atlas);
         var splash = BuildSplash(world, atlas);
-        if (GameRun.Options.DebugKeys)
+        if (GameSession.RequireCurrent.Options.DebugKeys)
         {
             world.CreateObject(nameof(RewardVideoHotkey)).AddComponent<RewardVideoHotkey>();
         }

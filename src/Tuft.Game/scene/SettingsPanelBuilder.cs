@@ -65,7 +65,7 @@ public static class SettingsPanelBuilder
             return LocalizationManager.Instance;
         }
 
-        var chinese = LanguageChoice.Resolve(GameRun.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
+        var chinese = LanguageChoice.Resolve(GameSession.RequireCurrent.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
         world.Log.Info("language: " + (chinese ? "Chinese" : "English"));
         return world.CreateObject(LocalizationName).AddComponent(new LocalizationManager { isChinese = chinese });
     }

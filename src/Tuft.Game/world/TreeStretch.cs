@@ -206,7 +206,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree pull failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree pull failed in " + Name, e);
         }
     }
 
@@ -241,7 +241,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree pluck failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree pluck failed in " + Name, e);
         }
     }
 
@@ -318,7 +318,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree regrowth effect failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree regrowth effect failed in " + Name, e);
         }
     }
 

@@ -164,7 +164,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         using var world = new World();
         world.Screen.Resize(width, height);
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         for (var i = 0; i < 180; i++)
         {

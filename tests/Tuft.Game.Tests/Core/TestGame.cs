@@ -17,10 +17,12 @@ internal sealed class TestGame : IDisposable
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, Reachability = reachability ?? new FixedReachability() });
-        GameRun.Begin(World, options);
+        Session = GameSession.Begin(World, options);
     }
 
     public World World { get; }
+
+    public GameSession Session { get; }
 
     public MemoryPreferenceStore Store { get; }
 

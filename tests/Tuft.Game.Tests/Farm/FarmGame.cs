@@ -27,7 +27,7 @@ internal sealed class FarmGame : IDisposable
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
-        GameRun.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
+        Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
         if (!splash)
         {
@@ -48,6 +48,8 @@ internal sealed class FarmGame : IDisposable
 
     public World World { get; }
 
+    public GameSession Session { get; }
+
     public MemoryPreferenceStore Store { get; }
 
     public CaptureLogSink Log { get; } = new();
@@ -60,7 +62,8 @@ internal sealed class FarmGame : IDisposable
 
     public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
 
-    public double Coins => InventoryManager.Active!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+    // this run's own purse, whichever run is current
+    public double Coins => Session.SlotOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
 
     public void Step(int frames = 1)
     {

@@ -19,19 +19,16 @@ public sealed class KorbSDKCallback : Component
 
     private const int MaxDepth = 8;
 
-    private static KorbSDKCallback? instance;
-
-    static KorbSDKCallback() => GameRun.RegisterReset(() => instance = null);
-
     public bool IsLogin;
     public bool IsShowLogin;
 
     /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
     public static KorbSDKCallback InitCallback()
     {
+        ref var instance = ref GameSession.Slot<KorbSDKCallback>();
         if (instance == null || instance.IsDestroyed)
         {
-            var obj = GameRun.RequireWorld.CreateObject(ObjectName);
+            var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
             instance = obj.AddComponent<KorbSDKCallback>();
             obj.KeepAcrossSceneLoads();
         }

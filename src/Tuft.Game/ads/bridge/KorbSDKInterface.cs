@@ -9,10 +9,6 @@ namespace Tuft.Game.Ads.Bridge;
 /// </summary>
 public abstract class KorbSDKInterface
 {
-    private static KorbSDKInterface? instance;
-
-    static KorbSDKInterface() => GameRun.RegisterReset(() => instance = null);
-
     public Action<string>? OnRewardVideo;
     public Action? OnInitSDKSuccessful;
     public Action? OnInitSDKFail;
@@ -27,7 +23,7 @@ public abstract class KorbSDKInterface
     /// The run's interface, made on first read: the ad-free one on NoAd, the native bridge where a native
     /// side exists, the simulated one everywhere else (the desktop).
     /// </summary>
-    public static KorbSDKInterface Instance => instance ??= Create(GameSetting.Instance.appChannelType, GameRun.Options.Native);
+    public static KorbSDKInterface Instance => GameSession.Slot<KorbSDKInterface>() ??= Create(GameSetting.Instance.appChannelType, GameSession.RequireCurrent.Options.Native);
 
     public static KorbSDKInterface Create(ChannelType channel, INativeBridge native)
     {
@@ -36,7 +32,7 @@ public abstract class KorbSDKInterface
             return new SDKInterfaceNoAd();
         }
 
-        return native.IsAndroid ? new SDKInterfaceAndroid(native, GameRun.Log) : new SDKInterfaceDefault();
+        return native.IsAndroid ? new SDKInterfaceAndroid(native, GameSession.RequireCurrent.Log) : new SDKInterfaceDefault();
     }
 
     public abstract void Login();

@@ -15,7 +15,7 @@ public sealed class SDKInterfaceDefault : KorbSDKInterface
     /// <summary>Where the ads appear; the ad panels put themselves here.</summary>
     public ISimulatedAdScreen Screen => screen;
 
-    private static Log Log => GameRun.Log;
+    private static Log Log => GameSession.RequireCurrent.Log;
 
     public void AttachScreen(ISimulatedAdScreen adScreen) => screen = adScreen;
 

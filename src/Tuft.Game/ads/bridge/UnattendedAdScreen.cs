@@ -24,7 +24,7 @@ public sealed class UnattendedAdScreen : ISimulatedAdScreen
     public void OpenRewardVideo()
     {
         Raise(ClientEventType.OpenRewardVideo);
-        var world = GameRun.RequireWorld;
+        var world = GameSession.RequireCurrent.World;
         world.Delayed.After(VideoSeconds, () =>
         {
             world.Log.Info("simulated video watched to the end");
