@@ -3,6 +3,7 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
@@ -142,7 +143,7 @@ public class BoxSaveTests
         {
             var log = new Log();
             World = new World(new WorldServices { Log = log, Store = new SqlitePreferenceStore(path, log) });
-            GameRun.Begin(World);
+            GameSession.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
             FarmScene.Build(World);
             TileManager.Active!.animalCooldown = 1e9f;
         }
