@@ -222,6 +222,6 @@ public static class FarmWorldBuilder
         bounds.insetBack = V.CamInsetBack;
 
         // the desktop shows a hand over anything a press would pick
-        inputObject.AddComponent<PointerHover>().IsTouchableAt = screen => input.TryPick(screen, out _) != null;
+        inputObject.AddComponent<PointerHover>().IsTouchableAt = new HoverPick(input).IsTouchableAt;
     }
 }

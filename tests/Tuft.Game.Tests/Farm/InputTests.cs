@@ -247,6 +247,9 @@ public class InputTests
         }
 
         at.X += beyondEdge;
+
+        // the hand cursor says so before the press
+        Assert.Equal(picks, game.Input.GetComponent<Tuft.Engine.Rendering.PointerHover>()!.IsTouchableAt!(at));
         var rest = game.Input.camTarget;
         game.World.Touch.Press(0, at);
         game.Step(2);
