@@ -55,14 +55,14 @@ public sealed class InputManager : Component
     public float fVel;
     public float smoothTime = 0.15f;
     public float zoomSpeed = 0.05f;
-
-    /// <summary>How far beside an object a press still picks it, as a share of the screen's height.</summary>
-    public float pickTolerance;
     public Camera? cam;
     public Vector3 shredVel;
     public Vector4 shredRotVel;
     public Vector3 camTarget;
     public Vector3 smoothVel;
+
+    /// <summary>How far beside an object a press still picks it, as a share of the screen's height.</summary>
+    public float pickTolerance;
 
     private bool subscribed;
 
@@ -107,16 +107,14 @@ public sealed class InputManager : Component
             return;
         }
 
+        currentInteractable = interactable;
+        try
         {
-            currentInteractable = interactable;
-            try
-            {
-                interactable.OnInteract();
-            }
-            catch (Exception e)
-            {
-                Failed(interactable, e);
-            }
+            interactable.OnInteract();
+        }
+        catch (Exception e)
+        {
+            Failed(interactable, e);
         }
     }
 
