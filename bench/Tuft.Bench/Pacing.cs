@@ -19,7 +19,8 @@ namespace Tuft.Bench;
 /// of wood and coins went unspent, and the capacity at 1, 2 and 4 hours. --quiet leaves out the
 /// shop purchases, which come every few seconds; --save DIR plays into DIR/tuft.db and quits
 /// cleanly, so the game can open the grown farm with --data-dir DIR. Exit code 0 when every target
-/// is met.
+/// is met. It plays a farm whose guide is done; "pacing guide" plays the guide itself
+/// (<see cref="PacingGuide"/>).
 /// </summary>
 internal static class Pacing
 {
@@ -27,9 +28,15 @@ internal static class Pacing
     private const int ShopLevel = 3;
     private const double MaxIdleMinutes = 10;
     private const double MaxUnspentMinutes = 15;
+    private const string GuideDoneKey = "IsGuideComplete";
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "guide")
+        {
+            return PacingGuide.Run();
+        }
+
         var quiet = args.Contains("--quiet");
         var saveAt = Array.IndexOf(args, "--save");
         var saveDir = saveAt >= 0 && saveAt + 1 < args.Length ? args[saveAt + 1] : null;
@@ -39,7 +46,9 @@ internal static class Pacing
         IPreferenceStore store = saveDir != null
             ? new SqlitePreferenceStore(Path.Combine(Directory.CreateDirectory(saveDir).FullName, "tuft.db"), log)
             : new MemoryPreferenceStore();
+        store.SetInt(GuideDoneKey, 1);
         using var world = new World(new WorldServices { Store = store, Log = log });
+
         // ad-free: the bot plays the farm, not the ads
         GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
