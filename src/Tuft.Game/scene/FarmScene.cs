@@ -34,7 +34,8 @@ public static class FarmScene
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
         var notice = StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
-        GuideBuilder.Build(world, atlas, hud);
+        GuideBuilder.Build(world, atlas, hud, land, farm, wood);
+        DevicePanelsBuilder.Build(world, atlas);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood);
     }
 

@@ -38,13 +38,9 @@ public static class GuideBuilder
     /// <summary>Half the canvas's longer side is the most a hole can sit from a screen edge; a dim this large always covers it all.</summary>
     private static readonly Vector2 DimSize = new(6000f, 6000f);
 
-    public static void Build(World world, IconAtlas atlas, HudParts hud)
+    public static void Build(World world, IconAtlas atlas, HudParts hud, IReadOnlyList<LandSlab> land, FarmWorldParts farm, WoodParts wood)
     {
-        var guide = world.FindComponent<TutorialManager>();
-        if (guide != null)
-        {
-            BuildGuide(world, atlas, hud, guide);
-        }
+        BuildGuide(world, atlas, hud, farm.Tutorial, land, wood);
 
         if (GameSession.Current?.Options.ShowTouches == true)
         {
@@ -52,7 +48,7 @@ public static class GuideBuilder
         }
     }
 
-    private static void BuildGuide(World world, IconAtlas atlas, HudParts hud, TutorialManager guide)
+    private static void BuildGuide(World world, IconAtlas atlas, HudParts hud, TutorialManager guide, IReadOnlyList<LandSlab> land, WoodParts wood)
     {
         var root = world.CreateObject(CanvasName);
         var canvas = root.AddComponent(new UiCanvas { SortingOrder = GuideSortingOrder });
@@ -92,22 +88,22 @@ public static class GuideBuilder
         hud.SpawnButton.onClick.AddListener(guide.CompleteSpawnButtonTutorial);
 
         // the tile the land step builds is the farm's first locked one, whatever was built since
-        var land = world.Find(S.LandName)?.Transform;
-        foreach (var slot in FarmValues.Tiles)
+        for (var i = 0; i < land.Count; i++)
         {
+            var slot = land[i].Value;
             if (!slot.StartsUnlocked)
             {
-                guide.tile = land?.FindChild(slot.SlabName)?.SceneObject.GetComponent<UnlockableTile>();
+                guide.tile = wood.Builders[i];
                 var c = S.TileCentre(slot.Column, slot.Row);
                 guide.LandUnlockTargetSpot = new Vector3(S.CameraPivot.X, S.CameraPivot.Y, c.Z);
                 break;
             }
         }
 
-        guide.trees = StartingTrees(world, land);
+        guide.trees = StartingTrees(land);
         guide.tree = guide.trees.FirstOrDefault();
         // the shredder's mouth, where a tree let go is shredded
-        if (world.FindComponent<ShrederManager>() is { } shredder)
+        if (wood.Shredder is { } shredder)
         {
             var mouth = world.CreateObject("GuideSpot", shredder.Transform);
             mouth.Transform.LocalPosition = WoodValues.DropZoneCentre;
@@ -116,14 +112,14 @@ public static class GuideBuilder
     }
 
     /// <summary>The trees on the tiles a new farm starts with, nearest the middle of the first view first.</summary>
-    private static List<TreeStretch> StartingTrees(World world, Transform? land)
+    private static List<TreeStretch> StartingTrees(IReadOnlyList<LandSlab> land)
     {
         var found = new List<TreeStretch>();
-        foreach (var slot in FarmValues.Tiles)
+        foreach (var slab in land)
         {
-            if (slot.StartsUnlocked && slot.Type == TileType.Tree && land?.FindChild(slot.SlabName) is { } slab)
+            if (slab.Value.StartsUnlocked && slab.Value.Type == TileType.Tree)
             {
-                found.AddRange(slab.SceneObject.GetComponentsInChildren<TreeStretch>(includeInactive: true));
+                found.AddRange(slab.Slab.SceneObject.GetComponentsInChildren<TreeStretch>(includeInactive: true));
             }
         }
 
