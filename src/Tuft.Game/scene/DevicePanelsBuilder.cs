@@ -34,14 +34,9 @@ public static class DevicePanelsBuilder
     private static readonly Vector2 AmountRowSize = new(700f, 150f);
     private static readonly Vector2 ClaimSize = new(520f, 150f);
     private static readonly Vector2 FieldSize = new(720f, 130f);
-    private const float CloseSize = 128f;
     private const float IconSize = 112f;
     private const float BoxSize = 84f;
 
-    private static readonly Rgba Backdrop = Rgba.Hex(0x1E140C, 150);
-    private static readonly Rgba Ink = Rgba.Hex(0x4A3222);
-    private static readonly Rgba SoftInk = Rgba.Hex(0x8A6A4E);
-    private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
     private static readonly Rgba FieldColor = Rgba.Hex(0xFFFBF2);
     private static readonly Rgba BoxColor = Rgba.Hex(0xD9BF95);
     private static readonly Rgba VignetteInk = Rgba.Hex(0x2A1A0E);
@@ -63,7 +58,7 @@ public static class DevicePanelsBuilder
 
         var away = Child(panel, "TxtOfficalTime");
         away.PlaceTop(-200f, new Vector2(700f, 60f));
-        var awayLabel = away.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = SoftInk });
+        var awayLabel = away.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk });
 
         var coin = AmountRow(panel, atlas, "Coin", -330f, atlas[IconAtlas.Coin]);
         var wood = AmountRow(panel, atlas, "Wood", -510f, atlas[IconAtlas.Wood]);
@@ -86,7 +81,7 @@ public static class DevicePanelsBuilder
         toggleLabel.Rect.Pivot = new Vector2(0f, 0.5f);
         toggleLabel.Rect.AnchoredPosition = new Vector2(BoxSize + 30f, 0f);
         toggleLabel.Rect.SizeDelta = new Vector2(480f, 90f);
-        toggleLabel.Label(chinese, "看视频领取三倍", "Watch a video for 3×", 46f, Ink, UiTextAlignment.MiddleLeft, bold: false);
+        toggleLabel.Label(chinese, "看视频领取三倍", "Watch a video for 3×", 46f, PanelLook.Ink, UiTextAlignment.MiddleLeft, bold: false);
 
         var claim = ClaimButton(panel, atlas, "BtnClaim", atlas[IconAtlas.ButtonGreen], null, chinese, "领取", "Claim");
         var triple = ClaimButton(panel, atlas, "BtnReward3", atlas[IconAtlas.ButtonOrange], atlas[IconAtlas.Video], chinese, "三倍领取", "Claim ×3");
@@ -121,16 +116,16 @@ public static class DevicePanelsBuilder
         var text = Child(field.Obj, "Text");
         text.Rect.Stretch();
         text.Rect.SizeDelta = new Vector2(-60f, 0f);
-        var textLabel = text.Obj.AddComponent(new UiLabel { FontSize = 56f, Color = Ink, Alignment = UiTextAlignment.MiddleLeft, Wrap = false });
+        var textLabel = text.Obj.AddComponent(new UiLabel { FontSize = 56f, Color = PanelLook.Ink, Alignment = UiTextAlignment.MiddleLeft, Wrap = false });
         var hint = Child(field.Obj, "Placeholder");
         hint.Rect.Stretch();
         hint.Rect.SizeDelta = new Vector2(-60f, 0f);
-        hint.Label(chinese, "请输入身份证号", "Your ID number", 48f, SoftInk, UiTextAlignment.MiddleLeft, bold: false);
+        hint.Label(chinese, "请输入身份证号", "Your ID number", 48f, PanelLook.SoftInk, UiTextAlignment.MiddleLeft, bold: false);
         var input = field.Obj.AddComponent(new UiInputField { TextComponent = textLabel, Placeholder = hint.Obj.GetComponent<UiLabel>(), CharacterLimit = 24 });
 
         var output = Child(panel, "Output");
         output.PlaceTop(-520f, new Vector2(740f, 160f));
-        var outputLabel = output.Obj.AddComponent(new UiLabel { FontSize = 46f, Color = Ink });
+        var outputLabel = output.Obj.AddComponent(new UiLabel { FontSize = 46f, Color = PanelLook.Ink });
 
         var confirm = Child(panel, "BtnConfirm");
         confirm.PlaceTop(-760f, ClaimSize);
@@ -190,9 +185,9 @@ public static class DevicePanelsBuilder
         root.AddComponent<UiPanelGroup>();
 
         // the dim backdrop takes the presses that miss the panel, so the farm under it stays still
-        var backdrop = Child(root, "Backdrop");
+        var backdrop = Child(root, "PanelLook.Backdrop");
         backdrop.Rect.Stretch();
-        backdrop.Image(atlas[IconAtlas.White], Backdrop);
+        backdrop.Image(atlas[IconAtlas.White], PanelLook.Backdrop);
         return root;
     }
 
@@ -203,7 +198,7 @@ public static class DevicePanelsBuilder
         panel.Image(atlas[IconAtlas.Panel], Rgba.White);
         var title = Child(panel.Obj, "Title");
         title.PlaceTop(-112f, new Vector2(640f, 110f));
-        title.Label(chinese, zh, en, 72f, Ink, UiTextAlignment.MiddleCenter, bold: true);
+        title.Label(chinese, zh, en, 72f, PanelLook.Ink, UiTextAlignment.MiddleCenter, bold: true);
         return panel.Obj;
     }
 
@@ -212,7 +207,7 @@ public static class DevicePanelsBuilder
         var close = Child(panel, "BtnClose");
         close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;
         close.Rect.AnchoredPosition = new Vector2(-34f, -34f);
-        close.Rect.SizeDelta = new Vector2(CloseSize, CloseSize);
+        close.Rect.SizeDelta = new Vector2(PanelLook.CloseSize, PanelLook.CloseSize);
         close.Image(atlas[IconAtlas.Close], Rgba.White);
         return close.Obj.AddComponent<UiButton>();
     }
@@ -221,7 +216,7 @@ public static class DevicePanelsBuilder
     {
         var row = Child(panel, name + "Row");
         row.PlaceTop(y, AmountRowSize);
-        row.Image(atlas[IconAtlas.Marker], RowColor).RaycastTarget = false;
+        row.Image(atlas[IconAtlas.Marker], PanelLook.RowColor).RaycastTarget = false;
         var iconNode = Child(row.Obj, "Icon");
         iconNode.Rect.AnchorMin = iconNode.Rect.AnchorMax = new Vector2(0f, 0.5f);
         iconNode.Rect.AnchoredPosition = new Vector2(40f + (IconSize * 0.5f), 0f);
@@ -233,7 +228,7 @@ public static class DevicePanelsBuilder
         amount.Rect.Stretch();
         amount.Rect.SizeDelta = new Vector2(-(IconSize + 120f), 0f);
         amount.Rect.AnchoredPosition = new Vector2((IconSize + 40f) * 0.5f, 0f);
-        return amount.Obj.AddComponent(new UiLabel { FontSize = 72f, Color = Ink, Bold = true, Alignment = UiTextAlignment.MiddleCenter });
+        return amount.Obj.AddComponent(new UiLabel { FontSize = 72f, Color = PanelLook.Ink, Bold = true, Alignment = UiTextAlignment.MiddleCenter });
     }
 
     private static UiButton ClaimButton(SceneObject panel, IconAtlas atlas, string name, Sprite face, Sprite? icon, bool chinese, string zh, string en)

@@ -129,8 +129,8 @@ public sealed class TreeStretch : Component, IInteractable
                 Transform.Position = hit.Point + (0.025f * Vector3.UnitY);
             }
 
-            pongT = WoodMath.PingPong(World.Time.TimeSinceStart, dur);
-            Transform.LocalScale = WoodMath.Slerp(startSize, startSize * 1.125f, pongT / dur);
+            pongT = MathU.PingPong(World.Time.TimeSinceStart, dur);
+            Transform.LocalScale = MathU.Slerp(startSize, startSize * 1.125f, pongT / dur);
         }
         else if (canPull)
         {
