@@ -46,5 +46,9 @@ internal sealed class FrameTimings
         return "step " + Ms(step) + ", draw " + Ms(draw) + ", present " + Ms(present) + " ms a frame";
     }
 
+    /// <summary>One line the frame bench reads back: frame, step, draw and present ms, draw calls, triangles, first frame ms.</summary>
+    public string BenchLine(double frameMs, int drawCalls, long triangles, long firstFrameMs) =>
+        string.Create(CultureInfo.InvariantCulture, $"bench: frame {frameMs:F2} step {Ms(step)} draw {Ms(draw)} present {Ms(present)} calls {drawCalls} triangles {triangles} first {firstFrameMs}");
+
     private string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / frames).ToString("F2", CultureInfo.InvariantCulture);
 }

@@ -35,7 +35,7 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
+        world = new World(new WorldServices { Log = log, Store = options.BenchFarm.HasValue ? BenchFarm.FullLand() : StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
         GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
@@ -81,11 +81,8 @@ internal sealed class GameHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tuft");
-
         // after a failed open the next raylib call would take the process down: leave at once
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log))
         {
             return NoDisplay("the window or its OpenGL 3.3 context could not be created", log);
         }
@@ -94,7 +91,12 @@ internal sealed class GameHost : IDisposable
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
-            Raylib.SetTargetFPS(options.BenchMeshes.HasValue ? 0 : 60);
+            Raylib.SetTargetFPS(options.Measuring ? 0 : 60);
+            if (options.BenchBare is { } bare)
+            {
+                return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
+            }
+
             using var host = new GameHost(options, log);
             return host.Loop();
         }
@@ -130,6 +132,7 @@ internal sealed class GameHost : IDisposable
         var sinceFirstFrame = new Stopwatch();
         var benchClock = new Stopwatch();
         long frame = 0;
+        long firstFrameMs = 0;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         while (true)
         {
@@ -171,7 +174,8 @@ internal sealed class GameHost : IDisposable
             if (frame == 1)
             {
                 sinceFirstFrame.Start();
-                log.Info("tuft ready: first frame in " + (long)(DateTime.Now - startedAt).TotalMilliseconds + " ms");
+                firstFrameMs = (long)(DateTime.Now - startedAt).TotalMilliseconds;
+                log.Info("tuft ready: first frame in " + firstFrameMs + " ms");
             }
 
             if (frame == BenchWarmupFrames)
@@ -185,7 +189,7 @@ internal sealed class GameHost : IDisposable
             }
         }
 
-        ReportFrames(frame, benchClock);
+        ReportFrames(frame, benchClock, firstFrameMs);
         log.Info("tuft closing");
         world.Quit();
         return 0;
@@ -220,7 +224,7 @@ internal sealed class GameHost : IDisposable
         }
     }
 
-    private void ReportFrames(long frames, Stopwatch benchClock)
+    private void ReportFrames(long frames, Stopwatch benchClock, long firstFrameMs)
     {
         var measured = frames - BenchWarmupFrames;
         if (measured <= 0)
@@ -230,8 +234,12 @@ internal sealed class GameHost : IDisposable
 
         var ms = benchClock.Elapsed.TotalMilliseconds / measured;
         log.Info("frames: " + measured + " after warm-up, " + ms.ToString("F2", CultureInfo.InvariantCulture) + " ms each"
-            + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : " (capped at 60 fps)")
-            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
+            + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : options.BenchFarm is { } animals ? " (uncapped, full farm of " + animals + " animals)" : " (capped at 60 fps)")
+            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Triangles + " triangles, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
             + renderer.UiItemsDrawn + " UI items; " + timings);
+        if (options.Measuring)
+        {
+            log.Info(timings.BenchLine(ms, renderer.DrawCalls, renderer.Triangles, firstFrameMs));
+        }
     }
 }

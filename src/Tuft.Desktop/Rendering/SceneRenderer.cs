@@ -52,6 +52,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the GPU in the last frame's mesh and outline passes.</summary>
+    public long Triangles { get; private set; }
+
     public int Culled { get; private set; }
 
     public int MeshesOnGpu => meshes.Count;
@@ -67,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         var camera = world.MainCamera;
         var live = camera != null && camera.IsActiveAndEnabled;
@@ -187,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(MeshBatch batch, RlMaterial material, bool instanced)
     {
         var mesh = batch.Key.Mesh.Native;
+        Triangles += (long)mesh.TriangleCount * batch.Count;
         if (instanced)
         {
             fixed (Matrix4x4* transforms = batch.Transforms)
