@@ -3,6 +3,7 @@ using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
+using V = Tuft.Game.Scene.HudValues;
 
 namespace Tuft.Game.Ui;
 
@@ -43,15 +44,88 @@ public sealed class TextParticleController : Component
     private static readonly Dictionary<string, string> SharedLines = new(SharedLimit, StringComparer.Ordinal);
     private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> SharedLookup = SharedLines.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    private readonly char[] buffer = new char[HudText.BufferLength];
+    // the texts showing now, oldest first
+    private static readonly List<TextParticleController> Live = new(V.FloatingTextMaxLive);
 
-    static TextParticleController() => GameRun.RegisterReset(static () => SharedLines.Clear());
+    private readonly char[] buffer = new char[HudText.BufferLength];
+    private AlphabeticNotation amount;
+    private double startedAt = double.NegativeInfinity;
+    private float shownFor;
+
+    static TextParticleController() => GameRun.RegisterReset(static () =>
+    {
+        SharedLines.Clear();
+        Live.Clear();
+    });
 
     /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>
+    /// Shows the amount, unless a text that set off from about here a moment ago can carry it too (it
+    /// then shows the sum) or the farm already shows as many texts as can be read at once: a big farm
+    /// yields dozens a second, and drawn one over another they read as nothing but cost every frame.
+    /// </summary>
     public void Init(AlphabeticNotation displayAmount)
     {
+        rendererSystem = textParticleSystem?.Renderer;
+        var now = World.Time.TimeSinceStart;
+        var lifetime = textParticleSystem?.StartLifetime.Max ?? 0f;
+        Live.RemoveAll(static t => !t.StillShowing(t.World.Time.TimeSinceStart));
+        Live.Remove(this);
+        foreach (var other in Live)
+        {
+            if (now - other.startedAt <= V.FloatingTextMergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= V.FloatingTextMergeDistance * V.FloatingTextMergeDistance)
+            {
+                other.Show(other.amount + displayAmount);
+                Hide();
+                return;
+            }
+        }
+
+        if (Live.Count >= V.FloatingTextMaxLive)
+        {
+            Hide();
+            return;
+        }
+
+        startedAt = now;
+        shownFor = lifetime;
+        Live.Add(this);
+        SetVisible(true);
+        Show(displayAmount);
+    }
+
+    /// <summary>Whether this copy is showing a text now (false when its text went to another or to none).</summary>
+    public bool Showing => Live.Contains(this) && StillShowing(World.Time.TimeSinceStart);
+
+    /// <summary>The amount shown, the sum of the yields it carries.</summary>
+    public AlphabeticNotation Amount => amount;
+
+    private bool StillShowing(double now) => SceneObject.ActiveInHierarchy && !IsDestroyed && now - startedAt < shownFor;
+
+    private void Hide()
+    {
+        SetVisible(false);
+        startedAt = double.NegativeInfinity;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (rendererSystem != null)
+        {
+            rendererSystem.Visible = visible;
+        }
+
+        if (rendererChildSystem != null)
+        {
+            rendererChildSystem.Visible = visible;
+        }
+    }
+
+    private void Show(AlphabeticNotation displayAmount)
+    {
+        this.amount = displayAmount;
         var n = HudText.Write(buffer, Prefix, displayAmount);
         if (!Text.AsSpan().SequenceEqual(buffer.AsSpan(0, n)))
         {
@@ -65,7 +139,7 @@ public sealed class TextParticleController : Component
 
         rendererSystem = textParticleSystem.Renderer;
         rendererSystem.Mode = ParticleRenderMode.Text;
-        var amount = Text.AsSpan(Prefix.Length);
+        var digits = Text.AsSpan(Prefix.Length);
         var drawn = HudText.Write(buffer, DrawnPrefix, displayAmount);
         if (!rendererSystem.Text.AsSpan().SequenceEqual(buffer.AsSpan(0, drawn)))
         {
@@ -73,7 +147,7 @@ public sealed class TextParticleController : Component
         }
 
         EnsureCoinSystem();
-        PlaceCoin(DrawnPrefix.Length + amount.Length);
+        PlaceCoin(DrawnPrefix.Length + digits.Length);
     }
 
     protected override void OnAfterFrame()
@@ -136,6 +210,9 @@ public sealed class TextParticleController : Component
         system.Renderer.Mode = ParticleRenderMode.Billboard;
         system.Renderer.Sprite = coinSprite;
         rendererChildSystem = system.Renderer;
+
+        // a text that went to another carries no coin of its own either
+        system.Renderer.Visible = main.Renderer.Visible;
 
         // added to a live child it starts playing now, in step with the main system
         childTextParticleSystem = Transform.GetChild(0).SceneObject.AddComponent(system);
