@@ -88,6 +88,7 @@ internal static class BareScene
             if (frame == WarmupFrames)
             {
                 clock.Start();
+                timings.StartCpuClock();
             }
         }
 

@@ -181,6 +181,7 @@ internal sealed class GameHost : IDisposable
             if (frame == BenchWarmupFrames)
             {
                 benchClock.Start();
+                timings.StartCpuClock();
             }
 
             if (exiting)

@@ -101,12 +101,19 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
+        vec3 inverseScale(mat3 m)
+        {
+            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+        }
         void main()
         {
+            mat3 m = mat3(instanceTransform);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(m * (vertexNormal * inverseScale(m)));
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -117,10 +124,17 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform float outlineWidth;
+        // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
+        vec3 inverseScale(mat3 m)
+        {
+            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = transpose(inverse(mat3(instanceTransform))) * vertexTangent.xyz;
+            mat3 m = mat3(instanceTransform);
+            vec3 n = m * (vertexTangent.xyz * inverseScale(m));
             float len = length(n);
             if (len > 0.0001) { world.xyz += n / len * outlineWidth; }
             gl_Position = mvp * world;
