@@ -6,8 +6,8 @@ using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.UI;
-using RlMaterial = Raylib_cs.Material;
 using Tuft.Desktop.Rendering.Ui;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Tuft.Desktop.Rendering;
 
@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int MinInstances = 2;
 
+    // dark, at a little more than half the text's opacity
+    private static readonly Rgba ParticleTextRim = Rgba.Black.WithAlpha(160);
+
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
     private readonly Log log;
@@ -33,6 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatcher batcher = new();
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
+    private readonly bool oneRimPass;
+    private readonly Vector2 rimOffset;
+    private Rgba rimInUse;
+    private bool rimSet;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -44,9 +51,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
         ui = new UiRenderer(textures, text, whiteTexture);
         TextMeasurer = new FontTextMeasurer(fonts.Glyphs);
+
+        // the rim reaches a sixteenth of the text's height, as far as the space round each glyph allows
+        var rimTexels = MathF.Min(FontLibrary.BaseSize / 16f, fonts.Font.GlyphPadding);
+        oneRimPass = shaders.WorldTextAvailable && rimTexels >= 1f;
+        rimOffset = new Vector2(rimTexels / fonts.Font.Texture.Width, rimTexels / fonts.Font.Texture.Height);
         if (shaders.AllCompiled)
         {
-            log.Info("renderer: shaders compiled (toon, unlit, outline)");
+            log.Info("renderer: shaders compiled (toon, unlit, outline, world text)");
         }
     }
 
@@ -101,16 +113,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(scene.Light);
         DrawMeshes(scene, frustum, frame);
         DrawOutlines();
-        DrawSprites(scene, camera!);
-        DrawParticleBillboards(scene, camera!);
+        if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
+        {
+            BeginBillboards();
+            DrawSprites(scene, camera!);
+            DrawParticleBillboards(scene, camera!);
+            EndBillboards();
+        }
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
 
+        BeginWorldText();
         DrawLabels(scene, camera!, viewProjection, width, height);
         DrawParticleTexts(scene, camera!, viewProjection, width, height);
+        EndWorldText();
     }
 
     public void Dispose()
@@ -269,7 +288,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        BeginBillboards();
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -287,8 +305,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetTexture(0);
             DrawCalls++;
         }
-
-        EndBillboards();
     }
 
     // billboards show from both sides and hide nothing behind them; what is batched so far draws first
@@ -357,26 +373,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, l.OutlineColor);
-            DrawCalls++;
+            var rim = l.OutlineColor.WithAlpha((byte)Math.Min(255, l.OutlineColor.A * 255 / Math.Max(1, (int)l.Color.A)));
+            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, rim);
         }
     }
 
     private static Rgba Multiply(Rgba a, Rgba b) =>
         new((byte)((a.R * b.R) / 255), (byte)((a.G * b.G) / 255), (byte)((a.B * b.B) / 255), (byte)((a.A * b.A) / 255));
 
-    /// <summary>Centred on <paramref name="centre"/> in window pixels, with a dark rim unless the rim is clear.</summary>
-    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba outline)
+    // one shader for every world text of the frame; its rim changes only between kinds of text
+    private void BeginWorldText()
+    {
+        rimSet = false;
+        if (oneRimPass)
+        {
+            Raylib.BeginShaderMode(shaders.WorldText.Shader);
+        }
+    }
+
+    private void EndWorldText()
+    {
+        if (oneRimPass)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>
+    /// Centred on <paramref name="centre"/> in window pixels, with a rim unless it is clear; the rim's
+    /// alpha is its share of the text's own, so a fading text takes its rim with it.
+    /// </summary>
+    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba rim)
     {
         var topLeft = new Vector2(centre.X - (text.Measure(value, size) * 0.5f), centre.Y - (size * 0.5f));
+        if (oneRimPass)
+        {
+            if (!rimSet || rim != rimInUse)
+            {
+                // a uniform applies to everything still in the batch
+                Rlgl.DrawRenderBatchActive();
+                shaders.SetRim(new Vector4(rim.R, rim.G, rim.B, rim.A) / 255f, rimOffset);
+                rimInUse = rim;
+                rimSet = true;
+                DrawCalls++;
+            }
+
+            text.Draw(value, topLeft, size, ToColor(color));
+            return;
+        }
+
+        var outline = rim.WithAlpha((byte)(rim.A * color.A / 255));
         if (outline.A > 0)
         {
-            var rim = ToColor(outline);
+            var rimColor = ToColor(outline);
             var o = MathF.Max(1f, size / 16f);
-            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rim);
-            text.Draw(value, topLeft + new Vector2(o, 0f), size, rim);
-            text.Draw(value, topLeft + new Vector2(0f, -o), size, rim);
-            text.Draw(value, topLeft + new Vector2(0f, o), size, rim);
+            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(o, 0f), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(0f, -o), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(0f, o), size, rimColor);
         }
 
         text.Draw(value, topLeft, size, ToColor(color));
@@ -424,7 +478,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        BeginBillboards();
         foreach (var system in scene.Particles)
         {
             var r = system.Renderer;
@@ -458,8 +511,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetTexture(0);
             DrawCalls++;
         }
-
-        EndBillboards();
     }
 
     private void DrawParticleTexts(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
@@ -483,8 +534,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, Rgba.Black.WithAlpha((byte)(c.A * 160 / 255)));
-                DrawCalls++;
+                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, ParticleTextRim);
             }
         }
     }

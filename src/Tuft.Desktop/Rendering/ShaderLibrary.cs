@@ -16,6 +16,8 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly HashSet<string> unknownNames = [];
     private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient)> lit = [];
     private readonly Dictionary<uint, int> outlineWidths = [];
+    private readonly int rimColorLocation;
+    private readonly int rimOffsetLocation;
 
     public ShaderLibrary(Log log)
     {
@@ -26,7 +28,11 @@ internal sealed class ShaderLibrary : IDisposable
         ToonInstanced = Load("toon, instanced", ShaderSources.LitInstancedVertex, ShaderSources.ToonFragment, out var toonInstancedOk);
         UnlitInstanced = Load("unlit, instanced", ShaderSources.LitInstancedVertex, ShaderSources.UnlitFragment, out var unlitInstancedOk);
         OutlineInstanced = Load("outline, instanced", ShaderSources.OutlineInstancedVertex, ShaderSources.OutlineFragment, out var outlineInstancedOk);
-        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk;
+        WorldText = Load("world text", ShaderSources.WorldTextVertex, ShaderSources.WorldTextFragment, out var worldTextOk);
+        WorldTextAvailable = worldTextOk;
+        rimColorLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimColor");
+        rimOffsetLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimOffset");
+        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk && worldTextOk;
         OutlinesAvailable = outlineOk;
         InstancingAvailable = toonInstancedOk && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
             && AttachInstances(ToonInstanced) && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
@@ -62,6 +68,12 @@ internal sealed class ShaderLibrary : IDisposable
     public RlMaterial UnlitInstanced { get; }
 
     public RlMaterial OutlineInstanced { get; }
+
+    /// <summary>Text with its rim in one pass; see <see cref="SetRim"/>.</summary>
+    public RlMaterial WorldText { get; }
+
+    /// <summary>False when the world text shader failed: the rim is then drawn as four extra copies.</summary>
+    public bool WorldTextAvailable { get; }
 
     /// <summary>False when the outline shader failed: drawing a hull with the default shader would paint over the model.</summary>
     public bool OutlinesAvailable { get; }
@@ -101,6 +113,13 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
+    /// <summary>The rim's colour (its alpha a share of the text's) and how far it reaches, in texture coordinates.</summary>
+    public void SetRim(Vector4 color, Vector2 offset)
+    {
+        Raylib.SetShaderValue(WorldText.Shader, rimColorLocation, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(WorldText.Shader, rimOffsetLocation, offset, ShaderUniformDataType.Vec2);
+    }
+
     public void SetOutlineWidth(RlMaterial outline, float width)
     {
         if (outlineWidths.TryGetValue(outline.Shader.Id, out var location) && location >= 0)
@@ -117,6 +136,7 @@ internal sealed class ShaderLibrary : IDisposable
         Unload(ToonInstanced);
         Unload(UnlitInstanced);
         Unload(OutlineInstanced);
+        Unload(WorldText);
     }
 
     private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>

@@ -140,4 +140,46 @@ internal static class ShaderSources
             gl_Position = mvp * world;
         }
         """;
+
+    // world text as raylib's 2D batch feeds it
+    public const string WorldTextVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // the fill over a dark rim in one pass: the rim is the glyph looked up a few texels off each way,
+    // which four extra draws of the whole text used to make; rimColor.a is the rim's share of the text's opacity
+    public const string WorldTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 rimColor;
+        uniform vec2 rimOffset;
+        out vec4 finalColor;
+        void main()
+        {
+            float fill = texture(texture0, fragTexCoord).a;
+            vec2 dx = vec2(rimOffset.x, 0.0);
+            vec2 dy = vec2(0.0, rimOffset.y);
+            float rim = max(max(texture(texture0, fragTexCoord + dx).a, texture(texture0, fragTexCoord - dx).a),
+                            max(texture(texture0, fragTexCoord + dy).a, texture(texture0, fragTexCoord - dy).a));
+            float fillA = fill * fragColor.a;
+            float rimA = rim * rimColor.a * fragColor.a * (1.0 - fillA);
+            float a = fillA + rimA;
+            if (a <= 0.0) { discard; }
+            finalColor = vec4((fragColor.rgb * fillA + rimColor.rgb * rimA) / a, a);
+        }
+        """;
 }
