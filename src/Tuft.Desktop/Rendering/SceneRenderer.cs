@@ -45,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         shaders = new ShaderLibrary(log);
-        meshes = new MeshCache(log);
+        meshes = new MeshCache(log, shaders.FlatAvailable);
         fonts = new FontLibrary(fontsFolder, log);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
@@ -58,7 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         rimOffset = new Vector2(rimTexels / fonts.Font.Texture.Width, rimTexels / fonts.Font.Texture.Height);
         if (shaders.AllCompiled)
         {
-            log.Info("renderer: shaders compiled (toon, unlit, outline, world text)");
+            log.Info("renderer: shaders compiled (toon, flat toon, unlit, outline, world text)");
         }
     }
 
@@ -110,7 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
         Rlgl.SetCullFace(CullFront);
-        SetLight(scene.Light);
+        SetLight(scene.Light, camera!.Transform.Position);
         DrawMeshes(scene, frustum, frame);
         DrawOutlines();
         if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
@@ -152,15 +152,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void SetLight(DirectionalLight? light)
+    private void SetLight(DirectionalLight? light, Vector3 eye)
     {
         if (light == null)
         {
-            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f));
+            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f), eye);
             return;
         }
 
-        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient));
+        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient), eye);
     }
 
     private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
@@ -197,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             var key = batch.Key;
             var instanced = Instanced(batch);
-            var material = shaders.For(key.Shader, instanced);
+            var material = shaders.For(key.Shader, instanced, key.Mesh.Flat);
             material.Maps[0].Color = ToColor(key.Color);
             material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
             Submit(batch, material, instanced);

@@ -14,7 +14,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log log;
     private readonly HashSet<string> unknownNames = [];
-    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient)> lit = [];
+    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient, int Eye)> lit = [];
     private readonly Dictionary<uint, int> outlineWidths = [];
     private readonly int rimColorLocation;
     private readonly int rimOffsetLocation;
@@ -28,11 +28,14 @@ internal sealed class ShaderLibrary : IDisposable
         ToonInstanced = Load("toon, instanced", ShaderSources.LitInstancedVertex, ShaderSources.ToonFragment, out var toonInstancedOk);
         UnlitInstanced = Load("unlit, instanced", ShaderSources.LitInstancedVertex, ShaderSources.UnlitFragment, out var unlitInstancedOk);
         OutlineInstanced = Load("outline, instanced", ShaderSources.OutlineInstancedVertex, ShaderSources.OutlineFragment, out var outlineInstancedOk);
+        ToonFlat = Load("toon, flat", ShaderSources.LitFlatVertex, ShaderSources.ToonFlatFragment, out var flatOk);
+        ToonFlatInstanced = Load("toon, flat, instanced", ShaderSources.LitFlatInstancedVertex, ShaderSources.ToonFlatFragment, out var flatInstancedOk);
+        FlatAvailable = flatOk && (flatInstancedOk || !toonInstancedOk) && (!flatInstancedOk || AttachInstances(ToonFlatInstanced));
         WorldText = Load("world text", ShaderSources.WorldTextVertex, ShaderSources.WorldTextFragment, out var worldTextOk);
         WorldTextAvailable = worldTextOk;
         rimColorLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimColor");
         rimOffsetLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimOffset");
-        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk && worldTextOk;
+        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk && worldTextOk && flatOk && flatInstancedOk;
         OutlinesAvailable = outlineOk;
         InstancingAvailable = toonInstancedOk && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
             && AttachInstances(ToonInstanced) && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
@@ -44,6 +47,16 @@ internal sealed class ShaderLibrary : IDisposable
         if (toonInstancedOk)
         {
             lit.Add(LightLocations(ToonInstanced));
+        }
+
+        if (flatOk)
+        {
+            lit.Add(LightLocations(ToonFlat));
+        }
+
+        if (flatInstancedOk)
+        {
+            lit.Add(LightLocations(ToonFlatInstanced));
         }
 
         if (outlineOk)
@@ -65,6 +78,14 @@ internal sealed class ShaderLibrary : IDisposable
 
     public RlMaterial ToonInstanced { get; }
 
+    /// <summary>Toon for merged flat-shaded meshes, which carry no normals of their own.</summary>
+    public RlMaterial ToonFlat { get; }
+
+    public RlMaterial ToonFlatInstanced { get; }
+
+    /// <summary>The flat forms compiled; without them meshes keep their normals and are merged only where they match.</summary>
+    public bool FlatAvailable { get; }
+
     public RlMaterial UnlitInstanced { get; }
 
     public RlMaterial OutlineInstanced { get; }
@@ -84,12 +105,13 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
     public bool AllCompiled { get; }
 
-    public RlMaterial For(string shaderName, bool instanced)
+    /// <summary>The material to draw with; <paramref name="flat"/> for a merged flat-shaded mesh.</summary>
+    public RlMaterial For(string shaderName, bool instanced, bool flat)
     {
         switch (shaderName)
         {
             case Tuft.Engine.Rendering.Material.ToonShader:
-                return instanced ? ToonInstanced : Toon;
+                return ToonFor(instanced, flat);
             case Tuft.Engine.Rendering.Material.UnlitShader:
                 return instanced ? UnlitInstanced : Unlit;
             default:
@@ -98,18 +120,22 @@ internal sealed class ShaderLibrary : IDisposable
                     log.Error("renderer: no shader named \"" + shaderName + "\"; drawing with toon");
                 }
 
-                return instanced ? ToonInstanced : Toon;
+                return ToonFor(instanced, flat);
         }
     }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        foreach (var (material, dl, cl, al) in lit)
+        foreach (var (material, dl, cl, al, el) in lit)
         {
             Raylib.SetShaderValue(material.Shader, dl, d, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(material.Shader, cl, color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(material.Shader, al, ambient, ShaderUniformDataType.Vec3);
+            if (el >= 0)
+            {
+                Raylib.SetShaderValue(material.Shader, el, eye, ShaderUniformDataType.Vec3);
+            }
         }
     }
 
@@ -137,10 +163,16 @@ internal sealed class ShaderLibrary : IDisposable
         Unload(UnlitInstanced);
         Unload(OutlineInstanced);
         Unload(WorldText);
+        Unload(ToonFlat);
+        Unload(ToonFlatInstanced);
     }
 
-    private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>
-        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"));
+    private static (RlMaterial, int, int, int, int) LightLocations(RlMaterial m) =>
+        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
+
+    private RlMaterial ToonFor(bool instanced, bool flat) => flat
+        ? instanced ? ToonFlatInstanced : ToonFlat
+        : instanced ? ToonInstanced : Toon;
 
     /// <summary>raylib 5.5 feeds the instance matrices to the attribute in the model-matrix slot.</summary>
     private static unsafe bool AttachInstances(RlMaterial material)

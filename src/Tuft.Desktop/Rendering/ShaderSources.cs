@@ -182,4 +182,69 @@ internal static class ShaderSources
             finalColor = vec4((fragColor.rgb * fillA + rimColor.rgb * rimA) / a, a);
         }
         """;
+
+    // flat-shaded meshes: no normals come in; the fragment takes the face's from the surface itself
+    public const string LitFlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFlatInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // the toon bands of a face whose normal is the surface's slope on screen, turned towards the eye
+    // (only faces turned towards it are drawn)
+    public const string ToonFlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 eyePosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (dot(n, eyePosition - fragWorld) < 0.0) { n = -n; }
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float d = dot(n, -lightDirection);
+            float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
+            finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
+        }
+        """;
 }
