@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Tuft.Desktop.Rendering.Ui;
 using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.UI;
-using Tuft.Desktop.Rendering.Ui;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Tuft.Desktop.Rendering;
