@@ -32,7 +32,8 @@ internal static class DrawFrame
         try
         {
             Console.WriteLine($"draw frame: best of {rounds} rounds, {Seconds} s each, load {Load()}");
-            Console.WriteLine("window     scene        calls  triangles  frame ms  (step  draw  present)  bare ms  ratio  60fps farm/bare  first frame ms farm/bare");
+            Console.WriteLine("CPU ms a frame: the main thread's, and all threads' (the rasteriser's workers) — less at the mercy of the machine's load than the clock");
+            Console.WriteLine("window     scene        calls  triangles  frame ms  (step  draw  present)  bare ms  ratio  60fps farm/bare  main CPU farm/bare  all CPU farm/bare  first frame ms farm/bare");
             foreach (var size in Sizes)
             {
                 foreach (var animals in Farms)
@@ -45,7 +46,7 @@ internal static class DrawFrame
 
                     var scene = animals is { } n ? "full, " + n : "new game";
                     Console.WriteLine(
-                        $"{size,-10} {scene,-11} {farm.Calls,6} {farm.Triangles,10} {farm.Frame,9:F2}  ({farm.Step,5:F2} {farm.Draw,5:F2} {farm.Present,7:F2})  {bare.Frame,7:F2}  {farm.Frame / bare.Frame,5:F2}  {Fps(farm),8}/{Fps(bare),-8}  {farm.FirstFrame,6}/{bare.FirstFrame,-6} ({(double)farm.FirstFrame / bare.FirstFrame:F2}x)");
+                        $"{size,-10} {scene,-11} {farm.Calls,6} {farm.Triangles,10} {farm.Frame,9:F2}  ({farm.Step,5:F2} {farm.Draw,5:F2} {farm.Present,7:F2})  {bare.Frame,7:F2}  {farm.Frame / bare.Frame,5:F2}  {Fps(farm),8}/{Fps(bare),-8}  {farm.Cpu,8:F2}/{bare.Cpu,-8:F2}  {farm.AllCpu,8:F1}/{bare.AllCpu,-8:F1}  {farm.FirstFrame,6}/{bare.FirstFrame,-6} ({(double)farm.FirstFrame / bare.FirstFrame:F2}x)");
                 }
             }
 

@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector2 rimOffset;
     private Rgba rimInUse;
     private bool rimSet;
+    private bool blending = true;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -58,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         rimOffset = new Vector2(rimTexels / fonts.Font.Texture.Width, rimTexels / fonts.Font.Texture.Height);
         if (shaders.AllCompiled)
         {
-            log.Info("renderer: shaders compiled (toon, flat toon, unlit, outline, world text)");
+            log.Info("renderer: shaders compiled (toon in eight forms, unlit, outline, world text)");
         }
     }
 
@@ -111,8 +112,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
         Rlgl.SetCullFace(CullFront);
         SetLight(scene.Light, camera!.Transform.Position);
-        DrawMeshes(scene, frustum, frame);
+        DrawMeshes(scene, frustum, frame, camera!.Transform.Position, camera!.Transform.Forward);
         DrawOutlines();
+        SetBlending(true);
         if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
         {
             BeginBillboards();
@@ -152,6 +154,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
+    private void SetBlending(bool on)
+    {
+        if (on == blending)
+        {
+            return;
+        }
+
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
     private void SetLight(DirectionalLight? light, Vector3 eye)
     {
         if (light == null)
@@ -163,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient), eye);
     }
 
-    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward)
     {
         batcher.Begin(frame);
         var renderers = scene.Renderers;
@@ -186,10 +206,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            batcher.Add(gpu, m, world);
+            batcher.Add(gpu, m, world, Vector3.Dot(centre - eye, forward));
         }
 
-        AddParticleMeshes(scene, frustum, frame);
+        AddParticleMeshes(scene, frustum, frame, eye, forward);
+        batcher.SortNearestFirst();
 
         var batches = batcher.Active;
         for (var i = 0; i < batches.Count; i++)
@@ -197,11 +218,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             var key = batch.Key;
             var instanced = Instanced(batch);
-            var material = shaders.For(key.Shader, instanced, key.Mesh.Flat);
+            var material = shaders.For(key.Shader, instanced, key.Mesh.Flat, key.Texture != null);
             material.Maps[0].Color = ToColor(key.Color);
             material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
+
+            // blending reads back every pixel it writes: only see-through materials pay for it
+            SetBlending(key.Color.A < 255);
             Submit(batch, material, instanced);
         }
+
+        SetBlending(false);
     }
 
     /// <summary>One instanced call for a group of copies; a lone copy takes the plain path, which needs no instance buffer.</summary>
@@ -250,6 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = Instanced(batch);
             var material = instanced ? shaders.OutlineInstanced : shaders.Outline;
             shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
+            SetBlending(batch.Key.OutlineColor.A < 255);
             material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
             Submit(batch, material, instanced);
         }
@@ -437,7 +464,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Mesh particles join the mesh groups: one copy per particle, scaled by its size and turned as its system.</summary>
-    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward)
     {
         foreach (var system in scene.Particles)
         {
@@ -464,7 +491,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
 
                 var world = Matrix4x4.CreateScale(particle.Size) * rotation * Matrix4x4.CreateTranslation(at);
-                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world);
+                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world, Vector3.Dot(at - eye, forward));
             }
         }
     }

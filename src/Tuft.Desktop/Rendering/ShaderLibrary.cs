@@ -6,7 +6,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The shaders materials name, compiled once, each in a single-object and an instanced form. A shader
+/// The shaders materials name, compiled once, each in a single-object and an instanced form (toon also
+/// in flat-shaded and textured forms). A shader
 /// that fails to compile leaves raylib's default in its place; that is logged as an error and drawing
 /// goes on with the default (and, for the instanced forms, one draw per object).
 /// </summary>
@@ -19,46 +20,46 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly int rimColorLocation;
     private readonly int rimOffsetLocation;
 
+    // by flat-shaded (4), instanced (2), textured (1): a plain material skips the texture lookup in every pixel
+    private readonly RlMaterial[] toon = new RlMaterial[8];
+    private readonly bool[] toonCompiled = new bool[8];
+
     public ShaderLibrary(Log log)
     {
         this.log = log;
-        Toon = Load("toon", ShaderSources.LitVertex, ShaderSources.ToonFragment, out var toonOk);
+        var toonOk = true;
+        for (var i = 0; i < toon.Length; i++)
+        {
+            var (flat, instanced, textured) = ((i & 4) != 0, (i & 2) != 0, (i & 1) != 0);
+            var vertex = flat
+                ? instanced ? ShaderSources.LitFlatInstancedVertex : ShaderSources.LitFlatVertex
+                : instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
+            var fragment = flat ? ShaderSources.ToonFlatFragment : ShaderSources.ToonFragment;
+            var name = "toon" + (flat ? ", flat" : "") + (instanced ? ", instanced" : "") + (textured ? ", textured" : "");
+            toon[i] = Load(name, vertex, textured ? ShaderSources.Define(fragment, "TEXTURED") : fragment, out var ok);
+            toonCompiled[i] = ok && (!instanced || AttachInstances(toon[i]));
+            toonOk &= toonCompiled[i];
+            if (ok)
+            {
+                lit.Add(LightLocations(toon[i]));
+            }
+        }
+
         Unlit = Load("unlit", ShaderSources.LitVertex, ShaderSources.UnlitFragment, out var unlitOk);
         Outline = Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment, out var outlineOk);
-        ToonInstanced = Load("toon, instanced", ShaderSources.LitInstancedVertex, ShaderSources.ToonFragment, out var toonInstancedOk);
         UnlitInstanced = Load("unlit, instanced", ShaderSources.LitInstancedVertex, ShaderSources.UnlitFragment, out var unlitInstancedOk);
         OutlineInstanced = Load("outline, instanced", ShaderSources.OutlineInstancedVertex, ShaderSources.OutlineFragment, out var outlineInstancedOk);
-        ToonFlat = Load("toon, flat", ShaderSources.LitFlatVertex, ShaderSources.ToonFlatFragment, out var flatOk);
-        ToonFlatInstanced = Load("toon, flat, instanced", ShaderSources.LitFlatInstancedVertex, ShaderSources.ToonFlatFragment, out var flatInstancedOk);
-        FlatAvailable = flatOk && (flatInstancedOk || !toonInstancedOk) && (!flatInstancedOk || AttachInstances(ToonFlatInstanced));
         WorldText = Load("world text", ShaderSources.WorldTextVertex, ShaderSources.WorldTextFragment, out var worldTextOk);
         WorldTextAvailable = worldTextOk;
         rimColorLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimColor");
         rimOffsetLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimOffset");
-        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk && worldTextOk && flatOk && flatInstancedOk;
+        AllCompiled = toonOk && unlitOk && outlineOk && unlitInstancedOk && outlineInstancedOk && worldTextOk;
         OutlinesAvailable = outlineOk;
-        InstancingAvailable = toonInstancedOk && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
-            && AttachInstances(ToonInstanced) && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
-        if (toonOk)
-        {
-            lit.Add(LightLocations(Toon));
-        }
 
-        if (toonInstancedOk)
-        {
-            lit.Add(LightLocations(ToonInstanced));
-        }
-
-        if (flatOk)
-        {
-            lit.Add(LightLocations(ToonFlat));
-        }
-
-        if (flatInstancedOk)
-        {
-            lit.Add(LightLocations(ToonFlatInstanced));
-        }
-
+        // a form that failed falls back to its normal-carrying or one-by-one neighbour, so these must hold together
+        FlatAvailable = toonCompiled[4] && toonCompiled[5] && (toonCompiled[6] || !toonCompiled[2]) && (toonCompiled[7] || !toonCompiled[3]);
+        InstancingAvailable = toonCompiled[2] && toonCompiled[3] && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
+            && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
         if (outlineOk)
         {
             outlineWidths[Outline.Shader.Id] = Raylib.GetShaderLocation(Outline.Shader, "outlineWidth");
@@ -70,18 +71,9 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public RlMaterial Toon { get; }
-
     public RlMaterial Unlit { get; }
 
     public RlMaterial Outline { get; }
-
-    public RlMaterial ToonInstanced { get; }
-
-    /// <summary>Toon for merged flat-shaded meshes, which carry no normals of their own.</summary>
-    public RlMaterial ToonFlat { get; }
-
-    public RlMaterial ToonFlatInstanced { get; }
 
     /// <summary>The flat forms compiled; without them meshes keep their normals and are merged only where they match.</summary>
     public bool FlatAvailable { get; }
@@ -105,13 +97,13 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
     public bool AllCompiled { get; }
 
-    /// <summary>The material to draw with; <paramref name="flat"/> for a merged flat-shaded mesh.</summary>
-    public RlMaterial For(string shaderName, bool instanced, bool flat)
+    /// <summary>The material to draw with; <paramref name="flat"/> for a merged flat-shaded mesh, <paramref name="textured"/> for a material with a picture.</summary>
+    public RlMaterial For(string shaderName, bool instanced, bool flat, bool textured)
     {
         switch (shaderName)
         {
             case Tuft.Engine.Rendering.Material.ToonShader:
-                return ToonFor(instanced, flat);
+                return ToonFor(instanced, flat, textured);
             case Tuft.Engine.Rendering.Material.UnlitShader:
                 return instanced ? UnlitInstanced : Unlit;
             default:
@@ -120,7 +112,7 @@ internal sealed class ShaderLibrary : IDisposable
                     log.Error("renderer: no shader named \"" + shaderName + "\"; drawing with toon");
                 }
 
-                return ToonFor(instanced, flat);
+                return ToonFor(instanced, flat, textured);
         }
     }
 
@@ -156,23 +148,22 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        Unload(Toon);
+        foreach (var material in toon)
+        {
+            Unload(material);
+        }
+
         Unload(Unlit);
         Unload(Outline);
-        Unload(ToonInstanced);
         Unload(UnlitInstanced);
         Unload(OutlineInstanced);
         Unload(WorldText);
-        Unload(ToonFlat);
-        Unload(ToonFlatInstanced);
     }
 
     private static (RlMaterial, int, int, int, int) LightLocations(RlMaterial m) =>
         (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
 
-    private RlMaterial ToonFor(bool instanced, bool flat) => flat
-        ? instanced ? ToonFlatInstanced : ToonFlat
-        : instanced ? ToonInstanced : Toon;
+    private RlMaterial ToonFor(bool instanced, bool flat, bool textured) => toon[(flat ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
 
     /// <summary>raylib 5.5 feeds the instance matrices to the attribute in the model-matrix slot.</summary>
     private static unsafe bool AttachInstances(RlMaterial material)

@@ -3,6 +3,13 @@ namespace Tuft.Desktop.Rendering;
 /// <summary>GLSL 330 sources. Attribute and matrix names are the ones raylib binds by default.</summary>
 internal static class ShaderSources
 {
+    /// <summary>The source with a preprocessor name defined, after its version line.</summary>
+    public static string Define(string source, string name)
+    {
+        var end = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(end + 1)] + "#define " + name + "\n" + source[(end + 1)..];
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -37,7 +44,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             float d = dot(normalize(fragNormal), -lightDirection);
             float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
             finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
@@ -241,7 +252,11 @@ internal static class ShaderSources
         {
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             if (dot(n, eyePosition - fragWorld) < 0.0) { n = -n; }
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             float d = dot(n, -lightDirection);
             float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
             finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
