@@ -1,4 +1,5 @@
 using Tuft.Desktop.Rendering;
+using Tuft.Game.Boot;
 
 namespace Tuft.Desktop;
 
@@ -11,7 +12,8 @@ internal sealed record HostOptions
     /// <summary>"zh" or "en" from the system's locale settings.</summary>
     public string SystemLanguage { get; init; } = "en";
 
-    public string? Channel { get; init; }
+    /// <summary>From --channel; null for the default.</summary>
+    public ChannelType? Channel { get; init; }
 
     public required string DataDir { get; init; }
 

@@ -128,7 +128,7 @@ public sealed class ShopUIItem : Component
         }
 
         TileManager.Active?.SpawnBox(animalId + 1);
-        GameRun.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
+        GameSession.RequireCurrent.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
         buyIndex++;
         curCost *= new AlphabeticNotation(multiplier);
         Save();
@@ -136,16 +136,16 @@ public sealed class ShopUIItem : Component
 
     public void Load()
     {
-        buyIndex = GameRun.Store.GetInt(key, 0);
-        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        buyIndex = GameSession.RequireCurrent.Store.GetInt(key, 0);
+        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     /// <summary>Written without a flush: it reaches storage with the store's next save.</summary>
     public void Save()
     {
-        GameRun.Store.SetInt(key, buyIndex);
-        GameRun.Store.Save();
-        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        GameSession.RequireCurrent.Store.SetInt(key, buyIndex);
+        GameSession.RequireCurrent.Store.Save();
+        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     protected override void OnFrame() => Refresh();

@@ -41,22 +41,11 @@ public sealed class TextParticleController : Component
     // the amounts repeat (one per animal level), but a pooled copy shows a different one each time:
     // the copies share one string per line instead of making a new one per yield
     private const int SharedLimit = 128;
-    private static readonly Dictionary<string, string> SharedLines = new(SharedLimit, StringComparer.Ordinal);
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> SharedLookup = SharedLines.GetAlternateLookup<ReadOnlySpan<char>>();
-
-    // the texts showing now, oldest first
-    private static readonly List<TextParticleController> Live = new(V.FloatingTextMaxLive);
 
     private readonly char[] buffer = new char[HudText.BufferLength];
     private AlphabeticNotation amount;
     private double startedAt = double.NegativeInfinity;
     private float shownFor;
-
-    static TextParticleController() => GameRun.RegisterReset(static () =>
-    {
-        SharedLines.Clear();
-        Live.Clear();
-    });
 
     /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
@@ -69,11 +58,11 @@ public sealed class TextParticleController : Component
     public void Init(AlphabeticNotation displayAmount)
     {
         rendererSystem = textParticleSystem?.Renderer;
+        var live = GameSession.Local<LiveTexts>().Showing;
         var now = World.Time.TimeSinceStart;
-        var lifetime = textParticleSystem?.StartLifetime.Max ?? 0f;
-        Live.RemoveAll(static t => !t.StillShowing(t.World.Time.TimeSinceStart));
-        Live.Remove(this);
-        foreach (var other in Live)
+        live.RemoveAll(static t => !t.StillShowing(t.World.Time.TimeSinceStart));
+        live.Remove(this);
+        foreach (var other in live)
         {
             if (now - other.startedAt <= V.FloatingTextMergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= V.FloatingTextMergeDistance * V.FloatingTextMergeDistance)
             {
@@ -83,21 +72,21 @@ public sealed class TextParticleController : Component
             }
         }
 
-        if (Live.Count >= V.FloatingTextMaxLive)
+        if (live.Count >= V.FloatingTextMaxLive)
         {
             Hide();
             return;
         }
 
         startedAt = now;
-        shownFor = lifetime;
-        Live.Add(this);
+        shownFor = textParticleSystem?.StartLifetime.Max ?? 0f;
+        live.Add(this);
         SetVisible(true);
         Show(displayAmount);
     }
 
     /// <summary>Whether this copy is showing a text now (false when its text went to another or to none).</summary>
-    public bool Showing => Live.Contains(this) && StillShowing(World.Time.TimeSinceStart);
+    public bool Showing => GameSession.Local<LiveTexts>().Showing.Contains(this) && StillShowing(World.Time.TimeSinceStart);
 
     /// <summary>The amount shown, the sum of the yields it carries.</summary>
     public AlphabeticNotation Amount => amount;
@@ -163,20 +152,36 @@ public sealed class TextParticleController : Component
 
     private static string Shared(ReadOnlySpan<char> line)
     {
-        if (SharedLookup.TryGetValue(line, out var known))
+        var shared = GameSession.Local<SharedLineSet>();
+        if (shared.Lookup.TryGetValue(line, out var known))
         {
             return known;
         }
 
         // jittered amounts would grow it without end: start over when full
-        if (SharedLines.Count >= SharedLimit)
+        if (shared.Lines.Count >= SharedLimit)
         {
-            SharedLines.Clear();
+            shared.Lines.Clear();
         }
 
         var made = new string(line);
-        SharedLines.Add(made, made);
+        shared.Lines.Add(made, made);
         return made;
+    }
+
+    // the run's texts showing now, oldest first
+    private sealed class LiveTexts
+    {
+        public List<TextParticleController> Showing { get; } = new(V.FloatingTextMaxLive);
+    }
+
+    private sealed class SharedLineSet
+    {
+        public SharedLineSet() => Lookup = Lines.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public Dictionary<string, string> Lines { get; } = new(SharedLimit, StringComparer.Ordinal);
+
+        public Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> Lookup { get; }
     }
 
     /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>

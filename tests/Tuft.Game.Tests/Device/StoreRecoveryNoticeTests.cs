@@ -16,7 +16,7 @@ public sealed class StoreRecoveryNoticeTests
     {
         var store = new MemoryPreferenceStore { RecoveryNotice = recovery };
         using var world = new World(new WorldServices { Store = store });
-        GameRun.Begin(world, new GameOptions { Language = language });
+        GameSession.Begin(world, new GameOptions { Language = language });
         FarmScene.Build(world);
 
         world.Step(1f / 60f);
@@ -37,7 +37,7 @@ public sealed class StoreRecoveryNoticeTests
     public void AHealthySaveShowsNoBanner()
     {
         using var world = new World();
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         world.Step(1f / 60f);
 
