@@ -206,7 +206,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            batcher.Add(gpu, m, world, Vector3.Dot(centre - eye, forward));
+            // by the far side of the bounds: the ground and the tiles, wide as they are, go behind what stands on them
+            batcher.Add(gpu, m, world, Vector3.Dot(centre - eye, forward) + radius);
         }
 
         AddParticleMeshes(scene, frustum, frame, eye, forward);
