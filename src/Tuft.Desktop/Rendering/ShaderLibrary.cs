@@ -15,7 +15,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log log;
     private readonly HashSet<string> unknownNames = [];
-    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient, int Eye)> lit = [];
+    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient, int Eye, int Bands)> lit = [];
     private readonly Dictionary<uint, int> outlineWidths = [];
     private readonly int rimColorLocation;
     private readonly int rimOffsetLocation;
@@ -23,6 +23,7 @@ internal sealed class ShaderLibrary : IDisposable
     // by flat-shaded (4), instanced (2), textured (1): a plain material skips the texture lookup in every pixel
     private readonly RlMaterial[] toon = new RlMaterial[8];
     private readonly bool[] toonCompiled = new bool[8];
+    private readonly Vector3[] bands = new Vector3[3];
 
     public ShaderLibrary(Log log)
     {
@@ -119,8 +120,18 @@ internal sealed class ShaderLibrary : IDisposable
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        foreach (var (material, dl, cl, al, el) in lit)
+
+        // the toon bands, lit, half lit and in shade, mixed once here rather than in every pixel
+        bands[0] = color;
+        bands[1] = Vector3.Lerp(ambient, color, 0.62f);
+        bands[2] = Vector3.Lerp(ambient, color, 0.3f);
+        foreach (var (material, dl, cl, al, el, bl) in lit)
         {
+            if (bl >= 0)
+            {
+                Raylib.SetShaderValueV(material.Shader, bl, bands, ShaderUniformDataType.Vec3, bands.Length);
+            }
+
             Raylib.SetShaderValue(material.Shader, dl, d, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(material.Shader, cl, color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(material.Shader, al, ambient, ShaderUniformDataType.Vec3);
@@ -160,8 +171,9 @@ internal sealed class ShaderLibrary : IDisposable
         Unload(WorldText);
     }
 
-    private static (RlMaterial, int, int, int, int) LightLocations(RlMaterial m) =>
-        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
+    private static (RlMaterial, int, int, int, int, int) LightLocations(RlMaterial m) =>
+        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"),
+            Raylib.GetShaderLocation(m.Shader, "eyePosition"), Raylib.GetShaderLocation(m.Shader, "bandColors"));
 
     private RlMaterial ToonFor(bool instanced, bool flat, bool textured) => toon[(flat ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
 

@@ -244,22 +244,23 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 bandColors[3];
         uniform vec3 eyePosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            if (dot(n, eyePosition - fragWorld) < 0.0) { n = -n; }
+            // the bands' cosines compared squared against the unnormalised normal: no square root per pixel
+            vec3 n = cross(dFdx(fragWorld), dFdy(fragWorld));
+            float d = dot(n, -lightDirection) * sign(dot(n, eyePosition - fragWorld));
+            float d2 = d * abs(d);
+            float n2 = dot(n, n);
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
-            float d = dot(n, -lightDirection);
-            float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
-            finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
+            vec3 lit = d2 > 0.3025 * n2 ? bandColors[0] : (d2 > 0.01 * n2 ? bandColors[1] : bandColors[2]);
+            finalColor = vec4(base.rgb * lit, base.a);
         }
         """;
 }
