@@ -60,8 +60,14 @@ public sealed class TextParticleController : Component
         rendererSystem = textParticleSystem?.Renderer;
         var live = GameSession.Local<LiveTexts>().Showing;
         var now = World.Time.TimeSinceStart;
-        live.RemoveAll(static t => !t.StillShowing(t.World.Time.TimeSinceStart));
-        live.Remove(this);
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            if (live[i] == this || !live[i].StillShowing(now))
+            {
+                live.RemoveAt(i);
+            }
+        }
+
         foreach (var other in live)
         {
             if (now - other.startedAt <= V.FloatingTextMergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= V.FloatingTextMergeDistance * V.FloatingTextMergeDistance)
@@ -91,7 +97,7 @@ public sealed class TextParticleController : Component
     /// <summary>The amount shown, the sum of the yields it carries.</summary>
     public AlphabeticNotation Amount => amount;
 
-    private bool StillShowing(double now) => SceneObject.ActiveInHierarchy && !IsDestroyed && now - startedAt < shownFor;
+    private bool StillShowing(double now) => !IsDestroyed && SceneObject.ActiveInHierarchy && now - startedAt < shownFor;
 
     private void Hide()
     {
