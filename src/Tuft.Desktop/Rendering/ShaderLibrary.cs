@@ -15,7 +15,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log log;
     private readonly HashSet<string> unknownNames = [];
-    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient, int Eye, int Bands)> lit = [];
+    private readonly List<(RlMaterial Material, int Direction, int Bands, int Eye)> lit = [];
     private readonly Dictionary<uint, int> outlineWidths = [];
     private readonly int rimColorLocation;
     private readonly int rimOffsetLocation;
@@ -125,16 +125,10 @@ internal sealed class ShaderLibrary : IDisposable
         bands[0] = color;
         bands[1] = Vector3.Lerp(ambient, color, 0.62f);
         bands[2] = Vector3.Lerp(ambient, color, 0.3f);
-        foreach (var (material, dl, cl, al, el, bl) in lit)
+        foreach (var (material, dl, bl, el) in lit)
         {
-            if (bl >= 0)
-            {
-                Raylib.SetShaderValueV(material.Shader, bl, bands, ShaderUniformDataType.Vec3, bands.Length);
-            }
-
+            Raylib.SetShaderValueV(material.Shader, bl, bands, ShaderUniformDataType.Vec3, bands.Length);
             Raylib.SetShaderValue(material.Shader, dl, d, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(material.Shader, cl, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(material.Shader, al, ambient, ShaderUniformDataType.Vec3);
             if (el >= 0)
             {
                 Raylib.SetShaderValue(material.Shader, el, eye, ShaderUniformDataType.Vec3);
@@ -171,9 +165,8 @@ internal sealed class ShaderLibrary : IDisposable
         Unload(WorldText);
     }
 
-    private static (RlMaterial, int, int, int, int, int) LightLocations(RlMaterial m) =>
-        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"),
-            Raylib.GetShaderLocation(m.Shader, "eyePosition"), Raylib.GetShaderLocation(m.Shader, "bandColors"));
+    private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>
+        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "bandColors"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
 
     private RlMaterial ToonFor(bool instanced, bool flat, bool textured) => toon[(flat ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
 

@@ -30,7 +30,7 @@ internal static class ShaderSources
         }
         """;
 
-    // two lit bands and a shadow band, mixed from ambient towards the sun's colour
+    // two lit bands and a shadow band, each the ambient mixed some way towards the sun's colour
     public const string ToonFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -39,8 +39,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 bandColors[3];
         out vec4 finalColor;
         void main()
         {
@@ -49,9 +48,12 @@ internal static class ShaderSources
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
-            float d = dot(normalize(fragNormal), -lightDirection);
-            float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
-            finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
+            // the normal comes in shortened by the interpolation: the bands' cosines are compared squared against its length
+            float d = dot(fragNormal, -lightDirection);
+            float d2 = d * abs(d);
+            float n2 = dot(fragNormal, fragNormal);
+            vec3 lit = d2 > 0.3025 * n2 ? bandColors[0] : (d2 > 0.01 * n2 ? bandColors[1] : bandColors[2]);
+            finalColor = vec4(base.rgb * lit, base.a);
         }
         """;
 
