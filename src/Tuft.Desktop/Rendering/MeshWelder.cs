@@ -56,7 +56,7 @@ internal sealed class MeshWelder(bool mergeFlat = true)
         return true;
     }
 
-    public void Weld(Mesh mesh) => Weld(mesh.Positions, mesh.Normals, mesh.Colors, mesh.Uvs, mesh.Indices);
+    public void Weld(IReadOnlyMesh mesh) => Weld(mesh.Positions, mesh.Normals, mesh.Colors, mesh.Uvs, mesh.Indices);
 
     public void Weld(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> colors, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> meshIndices)
     {
