@@ -35,6 +35,7 @@ public static class FarmScene
         var notice = StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
+        DevicePanelsBuilder.Build(world, atlas);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood);
     }
 
