@@ -6,7 +6,8 @@ internal static class Program
 {
     /// <summary>
     /// "frame" runs the engine's frame-cost harness, "farmframe" the real farm's, "pacing [minutes]"
-    /// the pacing bot, "woodframe [trees] [animals]" the farm's frame through the wood loop; anything
+    /// the pacing bot, "woodframe [trees] [animals]" the farm's frame through the wood loop,
+    /// "drawframe [rounds]" the whole frame in the real window beside a bare raylib scene; anything
     /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*').
     /// </summary>
     private static int Main(string[] args)
@@ -20,6 +21,8 @@ internal static class Program
                 return FarmFrame.Run(rest);
             case "woodframe":
                 return WoodFrame.Run(rest);
+            case "drawframe":
+                return DrawFrame.Run(rest);
             case "pacing":
                 return Pacing.Run(rest);
             default:
