@@ -32,18 +32,15 @@ internal sealed class GameHost : IDisposable
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
-    private GameHost(HostOptions options, Log log)
+    private GameHost(HostOptions options, Log log, FarmStart farm)
     {
         this.options = options;
         this.log = log;
-        var store = options.BenchFarm.HasValue ? BenchFarm.FullLand() : StoreLocation.Open(options.DataDir, log);
-        var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
-        world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
-        GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
-        FarmScene.Build(world);
-        HostScenes.Add(world, options, log);
+
+        // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
+        world = farm.Take();
         pointer = new PointerInput(world.Touch);
         Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         probe = options.TestProbe ? new TestProbe(world, log) : null;
@@ -64,7 +61,7 @@ internal sealed class GameHost : IDisposable
 
         var log = new Log();
         using var file = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
-        log.AddSink(file);
+        log.AddSink(new LockedLogSink(file));
         log.AddSink(new ConsoleLogSink());
         if (!file.IsOpen)
         {
@@ -83,6 +80,8 @@ internal sealed class GameHost : IDisposable
             return NoDisplay(why, log);
         }
 
+        // the bare scene is measured alone
+        using var farm = options.BenchBare.HasValue ? null : FarmStart.Begin(() => BuildFarm(options, log), log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // after a failed open the next raylib call would take the process down: leave at once
         if (!WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log))
@@ -100,7 +99,7 @@ internal sealed class GameHost : IDisposable
                 return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
             }
 
-            using var host = new GameHost(options, log);
+            using var host = new GameHost(options, log, farm!);
             return host.Loop();
         }
         catch (Exception e)
@@ -120,6 +119,20 @@ internal sealed class GameHost : IDisposable
         audio.Dispose();
         renderer.Dispose();
         world.Dispose();
+    }
+
+    // on the farm's own thread: nothing here may call into the window
+    private static GameSession BuildFarm(HostOptions options, Log log)
+    {
+        // the art needs nothing of the run, so it starts before the save is opened
+        var art = FarmArt.Start();
+        var store = options.BenchFarm.HasValue ? BenchFarm.FullLand() : StoreLocation.Open(options.DataDir, log);
+        var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
+        var world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
+        var session = GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
+        FarmScene.Build(world);
+        HostScenes.Add(world, options, log);
+        return session;
     }
 
     private static int NoDisplay(string why, Log log)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tuft.Engine.Rendering;
 
 namespace Tuft.Game.Art;
@@ -8,19 +9,9 @@ namespace Tuft.Game.Art;
 /// </summary>
 internal static class ArtCache
 {
-    private static readonly Dictionary<string, SharedMesh> Meshes = [];
+    // one lazy slot per key: different meshes build side by side, asking twice for one waits for it
+    private static readonly ConcurrentDictionary<string, Lazy<SharedMesh>> Meshes = new(StringComparer.Ordinal);
 
-    public static SharedMesh Get(string key, Func<Mesh> build)
-    {
-        lock (Meshes)
-        {
-            if (!Meshes.TryGetValue(key, out var mesh))
-            {
-                mesh = SharedMesh.Freeze(build());
-                Meshes[key] = mesh;
-            }
-
-            return mesh;
-        }
-    }
+    public static SharedMesh Get(string key, Func<Mesh> build) =>
+        Meshes.GetOrAdd(key, static (_, make) => new Lazy<SharedMesh>(() => SharedMesh.Freeze(make())), build).Value;
 }

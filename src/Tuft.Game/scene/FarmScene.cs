@@ -12,24 +12,25 @@ namespace Tuft.Game.Scene;
 /// <summary>Builds the farm in code: camera rig, sky, sun, ground, land tiles, the scenery round them and the HUD root.</summary>
 public static class FarmScene
 {
-    public static FarmSceneParts Build(World world)
+    /// <param name="art">the farm's art, started early (see <see cref="FarmArt"/>); started here when not given</param>
+    public static FarmSceneParts Build(World world, FarmArt? art = null)
     {
-        // the two pictures take the longest to make: draw them on other cores while the land goes up
-        var atlasJob = Task.Run(IconAtlas.Build);
-        var iconsJob = Task.Run(() => ModelIconAtlas.Build());
+        // the pictures take the longest to make: on other cores while the land goes up
+        art ??= FarmArt.Start();
         var camera = BuildCamera(world);
         var light = BuildLight(world);
         BuildGround(world);
+        art.WaitForShared();
         var land = BuildLand(world);
-        BuildScenery(world);
-        var atlas = atlasJob.GetAwaiter().GetResult();
+        BuildScenery(world, art.Scenery);
+        var atlas = art.Icons;
 
         // after the camera: the vibration stand-in shakes it
         var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
         var boot = BootBuilder.Build(world, atlas, settings.Music);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
-        var icons = iconsJob.GetAwaiter().GetResult();
+        var icons = art.AnimalIcons;
         var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
         var notice = StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
@@ -96,9 +97,9 @@ public static class FarmScene
         return slabs;
     }
 
-    private static void BuildScenery(World world)
+    private static void BuildScenery(World world, Mesh mesh)
     {
         var scenery = world.CreateObject(S.SceneryName);
-        scenery.AddComponent<MeshRenderer>().Mesh = SceneryMesh.Build();
+        scenery.AddComponent<MeshRenderer>().Mesh = mesh;
     }
 }
