@@ -13,7 +13,6 @@ namespace Tuft.Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private RlMesh native;
-    private Vector3[] smooth = [];
 
     private GpuMesh(RlMesh native) => this.native = native;
 
@@ -31,10 +30,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Merged vertices, flat-shaded (normals from the surface): draw with the flat forms of the lit shaders.</summary>
     public bool Flat { get; private set; }
 
-    public static GpuMesh Upload(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
+    public static GpuMesh Upload(EngineMesh mesh, in WeldedVertices welded)
     {
-        welder.Weld(mesh);
-        var native = new RlMesh(welder.Count, mesh.TriangleCount);
+        var native = new RlMesh(welded.Source.Length, mesh.TriangleCount);
         native.AllocVertices();
         native.AllocNormals();
         native.AllocColors();
@@ -42,21 +40,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         native.AllocTangents();
         native.AllocIndices();
         var gpu = new GpuMesh(native);
-        gpu.Fill(mesh, smoother, welder);
+        gpu.Fill(mesh, welded);
         Raylib.UploadMesh(ref gpu.native, false);
         return gpu;
     }
 
     /// <summary>Brings the buffers up to the mesh's current version; false when it no longer fits them (upload it anew).</summary>
-    public bool TryUpdate(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
+    public bool TryUpdate(EngineMesh mesh, in WeldedVertices welded)
     {
-        welder.Weld(mesh);
-        if (welder.Count != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welder.Flat != Flat)
+        if (welded.Source.Length != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welded.Flat != Flat)
         {
             return false;
         }
 
-        Fill(mesh, smoother, welder);
+        Fill(mesh, welded);
         var n = native.VertexCount;
         Raylib.UpdateMeshBuffer(native, 0, native.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, 1, native.TexCoords, n * 2 * sizeof(float), 0);
@@ -74,15 +71,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         native = default;
     }
 
-    private void Fill(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
+    private void Fill(EngineMesh mesh, in WeldedVertices welded)
     {
-        if (smooth.Length < mesh.VertexCount)
-        {
-            smooth = new Vector3[mesh.VertexCount];
-        }
-
-        smoother.Compute(mesh.Positions, mesh.Normals, smooth);
-        var source = welder.Source;
+        var source = welded.Source;
+        var smooth = welded.Smooth;
         var positions = native.VerticesAs<Vector3>();
         var normals = native.NormalsAs<Vector3>();
         var colors = native.ColorsAs<Rgba>();
@@ -100,8 +92,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             tangents[i] = new Vector4(smooth[v], 0f);
         }
 
-        welder.Indices.CopyTo(native.IndicesAs<ushort>());
-        Flat = welder.Flat;
+        welded.Indices.CopyTo(native.IndicesAs<ushort>());
+        Flat = welded.Flat;
 
         var min = mesh.BoundsMin;
         var max = mesh.BoundsMax;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tuft.Engine.Diagnostics;
 using EngineMesh = Tuft.Engine.Rendering.IReadOnlyMesh;
 
@@ -12,16 +13,24 @@ internal sealed class MeshCache : IDisposable
     private const long UnusedFramesBeforeUnload = 600;
     private const long SweepEveryFrames = 300;
 
+    // fewer new meshes than this weld faster one after another than handed out to other cores
+    private const int MinToWeldAhead = 4;
+
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = [];
+    private readonly Dictionary<EngineMesh, WeldedMesh> weldedAhead = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> toWeld = new(ReferenceEqualityComparer.Instance);
     private readonly SmoothNormals smoother = new();
     private readonly MeshWelder welder;
+    private readonly bool mergeFlat;
     private readonly Log log;
+    private Vector3[] smooth = [];
 
     /// <param name="mergeFlat">the flat shaders are there to draw flat-shaded meshes without their normals</param>
     public MeshCache(Log log, bool mergeFlat)
     {
         this.log = log;
+        this.mergeFlat = mergeFlat;
         welder = new MeshWelder(mergeFlat);
     }
 
@@ -41,10 +50,11 @@ internal sealed class MeshCache : IDisposable
         {
             if (gpu.Version != mesh.Version)
             {
-                if (!gpu.TryUpdate(mesh, smoother, welder))
+                var welded = Weld(mesh);
+                if (!gpu.TryUpdate(mesh, welded))
                 {
                     gpu.Dispose();
-                    gpu = GpuMesh.Upload(mesh, smoother, welder);
+                    gpu = GpuMesh.Upload(mesh, welded);
                     meshes[mesh] = gpu;
                 }
 
@@ -53,13 +63,52 @@ internal sealed class MeshCache : IDisposable
         }
         else
         {
-            gpu = GpuMesh.Upload(mesh, smoother, welder);
+            gpu = GpuMesh.Upload(mesh, Weld(mesh));
             meshes.Add(mesh, gpu);
             UploadsThisFrame++;
         }
 
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    /// <summary>
+    /// Welds the meshes not yet uploaded side by side on other cores, so a frame that meets many at
+    /// once (the first) only copies them into their buffers; welding is most of an upload's cost.
+    /// </summary>
+    public void WeldAhead(IEnumerable<EngineMesh> wanted)
+    {
+        toWeld.Clear();
+        foreach (var mesh in wanted)
+        {
+            if (mesh.VertexCount > 0 && mesh.Indices.Length > 0 && !meshes.ContainsKey(mesh) && !weldedAhead.ContainsKey(mesh))
+            {
+                toWeld.Add(mesh);
+            }
+        }
+
+        if (toWeld.Count < MinToWeldAhead)
+        {
+            return;
+        }
+
+        var ahead = toWeld.ToArray();
+        toWeld.Clear();
+        var welded = new WeldedMesh[ahead.Length];
+        Parallel.For(
+            0,
+            ahead.Length,
+            () => (new MeshWelder(mergeFlat), new SmoothNormals()),
+            (i, _, tools) =>
+            {
+                welded[i] = WeldedMesh.Of(ahead[i], tools.Item1, tools.Item2);
+                return tools;
+            },
+            _ => { });
+        for (var i = 0; i < ahead.Length; i++)
+        {
+            weldedAhead[ahead[i]] = welded[i];
+        }
     }
 
     public void BeginFrame(long frame)
@@ -91,8 +140,27 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
+    // welded ahead at this version, or here and now into buffers kept for the next
+    private WeldedVertices Weld(EngineMesh mesh)
+    {
+        if (weldedAhead.Remove(mesh, out var ahead) && ahead.Version == mesh.Version)
+        {
+            return ahead.Vertices;
+        }
+
+        welder.Weld(mesh);
+        if (smooth.Length < mesh.VertexCount)
+        {
+            smooth = new Vector3[mesh.VertexCount];
+        }
+
+        smoother.Compute(mesh.Positions, mesh.Normals, smooth);
+        return new WeldedVertices(welder.Source, welder.Indices, welder.Flat, smooth.AsSpan(0, mesh.VertexCount));
+    }
+
     public void Dispose()
     {
+        weldedAhead.Clear();
         foreach (var gpu in meshes.Values)
         {
             gpu.Dispose();

@@ -94,6 +94,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         meshes.BeginFrame(frame);
+        if (frame == 0)
+        {
+            // the first frame meets every mesh of the scene at once
+            meshes.WeldAhead(scene.Renderers.Select(r => r.Mesh!));
+        }
+
         var view = CameraMatrices.View(camera!);
         var projection = CameraMatrices.Projection(camera!);
         var viewProjection = view * projection;
