@@ -8,8 +8,10 @@ namespace Tuft.Bench;
 /// "drawframe [rounds]": the whole frame in the real window. For each window size, the farm as a new
 /// game starts and a farm with every tile built and 20, 200 and 1,000 animals, each beside a bare
 /// raylib scene drawing as many triangles, run after run so the machine's load falls on both alike.
-/// Each figure is the best of the rounds (a shared machine only ever adds time). Needs a display:
-/// run it under xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
+/// Each figure is the best of the rounds (a shared machine only ever adds time). With
+/// "--against FOLDER" another build's tuft.dll runs each farm too, in the same rounds, so a change
+/// is measured against what it changed under the same load. Needs a display: run it under
+/// xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
 /// </summary>
 internal static class DrawFrame
 {
@@ -20,7 +22,16 @@ internal static class DrawFrame
 
     public static int Run(string[] args)
     {
-        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2;
+        var at = Array.IndexOf(args, "--against");
+        var against = at >= 0 && at + 1 < args.Length ? Path.Combine(Path.GetFullPath(args[at + 1]), "tuft.dll") : null;
+        var counts = at >= 0 ? args[..at].Concat(args[(at + 2)..]).ToArray() : args;
+        var rounds = counts.Length > 0 ? int.Parse(counts[0], CultureInfo.InvariantCulture) : 2;
+        if (against != null && !File.Exists(against))
+        {
+            Console.Error.WriteLine("drawframe: no build to measure against at " + against);
+            return 1;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("drawframe needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset' dotnet run -c Release --project bench/Tuft.Bench -- drawframe");
@@ -33,12 +44,13 @@ internal static class DrawFrame
         {
             Console.WriteLine($"draw frame: best of {rounds} rounds, {Seconds} s each, load {Load()}");
             Console.WriteLine("CPU ms a frame: the main thread's, and all threads' (the rasteriser's workers) — less at the mercy of the machine's load than the clock");
-            Console.WriteLine("window     scene        calls  triangles  frame ms  (step  draw  present)  bare ms  ratio  60fps farm/bare  main CPU farm/bare  all CPU farm/bare  first frame ms farm/bare");
+            Console.WriteLine("window     scene        calls  triangles  frame ms  (step  draw  present)  bare ms  ratio  60fps farm/bare  main CPU farm/bare  all CPU farm/bare  first frame ms farm/bare"
+                + (against != null ? "  | against: frame ms  ratio  main CPU  first frame ms" : ""));
             foreach (var size in Sizes)
             {
                 foreach (var animals in Farms)
                 {
-                    if (!Measure(game, data, size, animals, rounds, out var farm, out var bare, out var error))
+                    if (!Measure(game, against, data, size, animals, rounds, out var farm, out var bare, out var old, out var error))
                     {
                         Console.Error.WriteLine(error);
                         return 1;
@@ -46,7 +58,8 @@ internal static class DrawFrame
 
                     var scene = animals is { } n ? "full, " + n : "new game";
                     Console.WriteLine(
-                        $"{size,-10} {scene,-11} {farm.Calls,6} {farm.Triangles,10} {farm.Frame,9:F2}  ({farm.Step,5:F2} {farm.Draw,5:F2} {farm.Present,7:F2})  {bare.Frame,7:F2}  {farm.Frame / bare.Frame,5:F2}  {Fps(farm),8}/{Fps(bare),-8}  {farm.Cpu,8:F2}/{bare.Cpu,-8:F2}  {farm.AllCpu,8:F1}/{bare.AllCpu,-8:F1}  {farm.FirstFrame,6}/{bare.FirstFrame,-6} ({(double)farm.FirstFrame / bare.FirstFrame:F2}x)");
+                        $"{size,-10} {scene,-11} {farm.Calls,6} {farm.Triangles,10} {farm.Frame,9:F2}  ({farm.Step,5:F2} {farm.Draw,5:F2} {farm.Present,7:F2})  {bare.Frame,7:F2}  {farm.Frame / bare.Frame,5:F2}  {Fps(farm),8}/{Fps(bare),-8}  {farm.Cpu,8:F2}/{bare.Cpu,-8:F2}  {farm.AllCpu,8:F1}/{bare.AllCpu,-8:F1}  {farm.FirstFrame,6}/{bare.FirstFrame,-6} ({(double)farm.FirstFrame / bare.FirstFrame:F2}x)"
+                        + (old != null ? $"  | {old.Frame,8:F2}  {old.Frame / bare.Frame,5:F2}  {old.Cpu,8:F2}  {old.FirstFrame,6} ({(double)old.FirstFrame / bare.FirstFrame:F2}x)" : ""));
                 }
             }
 
@@ -61,9 +74,10 @@ internal static class DrawFrame
 
     private static string Fps(DrawFrameResult r) => r.Frame <= FrameBudget ? "60" : ((int)(1000 / r.Frame)).ToString(CultureInfo.InvariantCulture);
 
-    private static bool Measure(string game, string data, string size, int? animals, int rounds, out DrawFrameResult farm, out DrawFrameResult bare, out string error)
+    private static bool Measure(string game, string? against, string data, string size, int? animals, int rounds, out DrawFrameResult farm, out DrawFrameResult bare, out DrawFrameResult? old, out string error)
     {
         farm = bare = null!;
+        old = null;
         for (var round = 0; round < rounds; round++)
         {
             var scene = animals is { } n ? new[] { "--bench-farm", n.ToString(CultureInfo.InvariantCulture) } : ["--bench-meshes", "0", "--new-game"];
@@ -71,6 +85,17 @@ internal static class DrawFrame
             if (f == null)
             {
                 return false;
+            }
+
+            if (against != null)
+            {
+                var o = Start(against, [.. scene, "--data-dir", data, "--window", size, "--exit-after", Seconds.ToString(CultureInfo.InvariantCulture)], out error);
+                if (o == null)
+                {
+                    return false;
+                }
+
+                old = old == null || o.Frame < old.Frame ? o : old;
             }
 
             var meshes = Math.Max(20, animals ?? 0);
