@@ -171,9 +171,9 @@ internal sealed class GameHost : IDisposable
             audio.Update(scene.AudioSources, scene.Clips);
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
+            renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            renderer.DrawUi(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.DrawUi(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F9) && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
             {
                 Share();

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int MinInstances = 2;
+    private const int UploadsPerHiddenFrame = 4;
 
     // dark, at a little more than half the text's opacity
     private static readonly Rgba ParticleTextRim = Rgba.Black.WithAlpha(160);
@@ -41,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Rgba rimInUse;
     private bool rimSet;
     private bool blending = true;
+    private long worldFrames;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -78,23 +80,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int UiItemsDrawn => ui.ItemsDrawn;
 
     /// <summary>The UI over whatever is drawn so far, in window pixels.</summary>
-    public void DrawUi(World world, int width, int height) => ui.Draw(world, width, height);
+    public void DrawUi(int width, int height) => ui.Draw(width, height);
 
-    public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
+    /// <summary>The world, unless the UI hides all of it.</summary>
+    public void Draw(World world, SceneSnapshot scene, int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
         var camera = world.MainCamera;
         var live = camera != null && camera.IsActiveAndEnabled;
+        var hidden = ui.Collect(world, width, height);
         Raylib.ClearBackground(ToColor(live ? camera!.BackgroundColor : Rgba.Black));
         if (!live)
         {
             return;
         }
 
-        meshes.BeginFrame(frame);
-        if (frame == 0)
+        if (hidden)
+        {
+            UploadWhileHidden(scene);
+            return;
+        }
+
+        // meshes age by the frames the world was drawn in, so a long cover unloads nothing
+        var drawn = worldFrames++;
+
+        meshes.BeginFrame(drawn);
+        if (drawn == 0)
         {
             // the first frame meets every mesh of the scene at once
             meshes.WeldAhead(scene.Renderers.Select(r => r.Mesh!));
@@ -118,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
         Rlgl.SetCullFace(CullFront);
         SetLight(scene.Light, camera!.Transform.Position);
-        DrawMeshes(scene, frustum, frame, camera!.Transform.Position, camera!.Transform.Forward);
+        DrawMeshes(scene, frustum, drawn, camera!.Transform.Position, camera!.Transform.Forward);
         DrawOutlines();
         SetBlending(true);
         if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
@@ -149,6 +162,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    // the world shows again when the cover goes: its meshes reach the GPU by then, a few a frame
+    private void UploadWhileHidden(SceneSnapshot scene)
+    {
+        var budget = UploadsPerHiddenFrame;
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count && budget > 0; i++)
+        {
+            var mesh = renderers[i].Mesh!;
+            if (!meshes.IsCurrent(mesh))
+            {
+                meshes.Get(mesh, worldFrames);
+                budget--;
+            }
+        }
+    }
 
     private static Vector3 ToVector(Rgba c, float scale = 1f) => new Vector3(c.R, c.G, c.B) * (scale / 255f);
 

@@ -16,6 +16,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
     private readonly UiVertex[] vertices = new UiVertex[UiGeometry.MaxVertices];
     private readonly UiScreenRect[] bands = new UiScreenRect[4];
     private readonly Vector2[] spans = new Vector2[17];
+    private int firstShown;
     private UiScreenRect? scissor;
     private int screenWidth;
     private int screenHeight;
@@ -23,10 +24,18 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
     /// <summary>Items drawn in the last frame (masks that only shape count as not drawn).</summary>
     public int ItemsDrawn { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Takes this frame's draw list; true when a picture in it hides the whole window, so the world need not be drawn.</summary>
+    public bool Collect(World world, int width, int height)
+    {
+        UiSystem.Of(world).CollectDrawList(items);
+        firstShown = UiCover.FirstShown(items, width, height);
+        return firstShown > 0 || (items.Count > 0 && UiCover.Covers(items[0], width, height));
+    }
+
+    /// <summary>Draws the list <see cref="Collect"/> took, from the last picture that hides the window.</summary>
+    public void Draw(int width, int height)
     {
         ItemsDrawn = 0;
-        UiSystem.Of(world).CollectDrawList(items);
         if (items.Count == 0)
         {
             return;
@@ -38,7 +47,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
 
         // mirrored images turn their triangles round
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < items.Count; i++)
+        for (var i = firstShown; i < items.Count; i++)
         {
             var item = items[i];
             if ((item.IsMask && !item.ShowMaskGraphic) || item.Color.A == 0)
