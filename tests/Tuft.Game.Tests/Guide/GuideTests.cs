@@ -192,6 +192,76 @@ public class GuideTests
         Assert.Equal(delivers ? 1 : 0, boxes);
     }
 
+    [Fact]
+    public void BoxesLeftFromARunThatStoppedInTheGuideAreWhatTheBoxStepPointsAt()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var p = new GuidePlayer(new FarmGame(store, newPlayer: true)))
+        {
+            p.Game.Step();
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 1);
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 1);
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 2);
+            p.Game.StepSeconds(2f);
+            p.Game.World.Quit();
+        }
+
+        using var again = new GuidePlayer(new FarmGame(store, newPlayer: true));
+        again.Game.Step();
+        var saved = again.Game.All<AnimalBoxContainer>();
+        Assert.Equal(3, saved.Count);
+        Assert.Equal(TutorialStep.SpawnButton, again.Guide.Step);
+
+        // no waiting for a delivery while boxes stand on the farm: the hand goes to one at once
+        again.PressSpawnButton();
+        Assert.Equal(TutorialStep.BoxPop, again.Guide.Step);
+        Assert.Contains(again.Guide.container, saved);
+        again.Game.StepSeconds(1f);
+        Assert.True(GuidePlayer.Shown(again.Guide.boxHoleImage));
+        Assert.True(Vector2.Distance(again.Hand, again.Game.ScreenOf(again.Guide.container!.Transform.Position)) < 6f);
+
+        // the others popped first are animals on the farm, not the guide's pair
+        foreach (var other in saved.Where(b => b != again.Guide.container))
+        {
+            again.Pop(other);
+        }
+
+        Assert.Equal(TutorialStep.BoxPop, again.Guide.Step);
+        again.Pop(again.Guide.container!);
+        Assert.Equal(["1", "2"], again.GuideLines);
+        again.Pop(again.LandedBox());
+        again.StepUntil(() => again.Guide.Step == TutorialStep.Merge, 2f, "the merge step");
+        Assert.Equal(again.Guide.animalOne!.mergeLevel, again.Guide.animalTwo!.mergeLevel);
+        Assert.False(GuidePlayer.Shown(again.Guide.boxHoleImage));
+        Assert.Empty(again.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void AnimalsMergedOrPoppedBeforeTheGuidesFirstBoxDoNotStartItsMergeStep()
+    {
+        using var p = new GuidePlayer();
+        p.Game.Step();
+        var a = p.Game.PlaceAnimal(0, p.Game.OnTile(-0.5f, -0.3f));
+        var b = p.Game.PlaceAnimal(0, p.Game.OnTile(0.5f, 0.3f));
+        p.PressSpawnButton();
+        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+
+        // a merge while the first box is on its way makes a new animal
+        p.Merge(a, b);
+        p.Game.StepSeconds(1f);
+        Assert.True(a.IsDestroyed && b.IsDestroyed, "the two merged");
+        Assert.Single(p.Game.Merge.spawnedAnimals, x => !x.IsDestroyed && x.mergeLevel == 1);
+        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+        Assert.Null(p.Guide.animalOne);
+
+        var box = p.LandedBox();
+        Assert.Equal(TutorialStep.BoxPop, p.Guide.Step);
+        Assert.True(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.False(GuidePlayer.Shown(p.Guide.animalHoleImageOne));
+        p.Pop(box);
+        Assert.Equal(["1", "2"], p.GuideLines);
+    }
+
     public static TheoryData<int[], TutorialStep, string> FullFarms => new()
     {
         { [0, 0, 1, 2, 3, 4], TutorialStep.Merge, "guide: the farm is full; merging two animals already on it" },
