@@ -306,9 +306,31 @@ public sealed class TutorialManager : Component
             return;
         }
 
+        // a box kept on the full farm holds the twin: its animal makes the pair
+        if (Exists(animalOne) && TileManager.Active?.boxShelf.Boxes.FirstOrDefault(b => Exists(b) && b.animalLevel == animalOne!.mergeLevel) is { } twin)
+        {
+            World.Log.Info("guide: the farm is full; the second animal comes from a box on it");
+            PointAtTwinBox(twin);
+            return;
+        }
+
         merge?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
         World.Log.Info("guide: the farm is full and no two animals match; on to the land");
         ToggleLandTutorial();
+    }
+
+    private void PointAtTwinBox(AnimalBoxContainer box)
+    {
+        container = box;
+        box.OnBoxPopped.Add(TwinBoxPopped);
+        boxPopRoutine = StartRoutine(BoxPopTutorialRoutine());
+    }
+
+    private void TwinBoxPopped(AnimalBoxContainer box)
+    {
+        box.OnBoxPopped.Remove(TwinBoxPopped);
+        boxPopRoutine.Stop();
+        Show(boxHoleImage, false);
     }
 
     /// <summary>Two live animals of one level, with <paramref name="first"/> among them when it has a match.</summary>
@@ -455,6 +477,8 @@ public sealed class TutorialManager : Component
         var t = 0f;
         while (Exists(animalOne) && Exists(animalTwo) && animalHoleImageOne != null && animalHoleImageTwo != null && handImage != null)
         {
+            // the pop that made the pair may have hidden the hand after this began
+            Show(handImage, true);
             PlaceOver(animalHoleImageOne, CentreOf(animalOne!));
             PlaceOver(animalHoleImageTwo, CentreOf(animalTwo!));
             SetPosition(handImage, MathU.Slerp(Position(animalHoleImageOne), Position(animalHoleImageTwo), MathU.PingPong(t / duration, 1f)));

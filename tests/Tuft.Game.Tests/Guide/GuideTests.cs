@@ -232,7 +232,9 @@ public class GuideTests
         again.Pop(again.LandedBox());
         again.StepUntil(() => again.Guide.Step == TutorialStep.Merge, 2f, "the merge step");
         Assert.Equal(again.Guide.animalOne!.mergeLevel, again.Guide.animalTwo!.mergeLevel);
+        again.Game.Step(5);
         Assert.False(GuidePlayer.Shown(again.Guide.boxHoleImage));
+        Assert.NotNull(again.Guide.HandOnScreen);
         Assert.Empty(again.Game.Log.Errors);
     }
 
@@ -312,6 +314,43 @@ public class GuideTests
         p.Game.StepSeconds(1f);
         Assert.Contains("guide: the farm is full; merging two animals already on it", p.Game.Log.Infos);
         Assert.Equal(TutorialStep.Merge, p.Guide.Step);
+    }
+
+    [Fact]
+    public void AFarmFullOfBoxesAfterTheFirstPopPointsAtABoxHoldingTheTwin()
+    {
+        using var p = new GuidePlayer();
+        p.Game.Step();
+        for (var level = 1; level < p.Game.Merge.animalCapacity - 2; level++)
+        {
+            p.Game.PlaceAnimal(level);
+        }
+
+        p.PressSpawnButton();
+        var first = p.LandedBox();
+
+        // the last two places: a box of another level and one holding the first animal's twin
+        Assert.True(p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 5));
+        Assert.True(p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, first.animalLevel + 1));
+        Assert.Equal(p.Game.Merge.animalCapacity, p.Game.Merge.currentAnimals);
+        p.Game.StepSeconds(2f);
+        var twin = p.Game.All<AnimalBoxContainer>().Single(b => b != first && b.animalLevel == first.animalLevel);
+
+        p.Pop(first);
+        p.Game.StepSeconds(1f);
+        Assert.Contains("guide: the farm is full; the second animal comes from a box on it", p.Game.Log.Infos);
+        Assert.Equal(TutorialStep.SecondAnimal, p.Guide.Step);
+        Assert.True(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.True(Vector2.Distance(p.Hand, p.Game.ScreenOf(twin.Transform.Position)) < 6f, $"hand {p.Hand} twin box {p.Game.ScreenOf(twin.Transform.Position)}");
+
+        p.Pop(twin);
+        p.Game.StepSeconds(0.5f);
+        Assert.Equal(TutorialStep.Merge, p.Guide.Step);
+        Assert.False(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.NotNull(p.Guide.HandOnScreen);
+        p.Merge(p.Guide.animalOne!, p.Guide.animalTwo!);
+        p.StepUntil(() => p.Guide.Step == TutorialStep.Land, 3f, "the land step after the merge");
+        Assert.Equal(["1", "2"], p.GuideLines);
     }
 
     [Theory]
