@@ -49,7 +49,7 @@ public sealed class XvfbDisplay : IDisposable
 
     private static Process? Start(string xvfb, int number)
     {
-        var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
