@@ -32,6 +32,7 @@ public static class FarmScene
         FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
         StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
+        StoreNoticeBuilder.BuildWriteNotice(world, hud.Canvas.Rect, sprites.Pill);
         WoodBuilder.Build(world, sprites.Wood);
     }
 

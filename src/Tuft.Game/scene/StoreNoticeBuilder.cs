@@ -1,17 +1,21 @@
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
+using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Scene;
 
-/// <summary>The banner that tells the player a damaged save was mended; hidden unless the store says so.</summary>
+/// <summary>The banners that tell the player a damaged save was mended, or that progress is not being saved; hidden unless the store says so.</summary>
 public static class StoreNoticeBuilder
 {
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Size = new(960f, 220f);
     private static readonly Vector2 Position = new(0f, -260f);
+
+    // below the other, so both can show at once
+    private static readonly Vector2 WritePosition = new(0f, -500f);
     private static readonly Vector2 TextInset = new(60f, 30f);
     private const float FontSize = 44f;
     private static readonly Rgba Backdrop = new(40, 30, 24, 230);
@@ -19,25 +23,40 @@ public static class StoreNoticeBuilder
 
     public static StoreRecoveryNotice Build(World world, UiRect canvas, Sprite panelSprite)
     {
-        var panel = world.CreateObject("StoreNotice", canvas.Transform);
+        var panel = Banner(world, world.CreateObject("StoreNotice", canvas.Transform), Position, panelSprite, out var label);
+        var notice = panel.AddComponent<StoreRecoveryNotice>();
+        notice.label = label;
+        return notice;
+    }
+
+    /// <summary>The lasting one: its component sits on a holder that stays active, so it can bring the banner back.</summary>
+    public static StoreWriteNotice BuildWriteNotice(World world, UiRect canvas, Sprite panelSprite)
+    {
+        var holder = world.CreateObject("StoreWriteNotice", canvas.Transform);
+        var panel = Banner(world, world.CreateObject("Banner", holder.Transform), WritePosition, panelSprite, out var label);
+        var notice = holder.AddComponent<StoreWriteNotice>();
+        notice.panel = panel;
+        notice.label = label;
+        return notice;
+    }
+
+    private static SceneObject Banner(World world, SceneObject panel, Vector2 position, Sprite panelSprite, out UiLabel label)
+    {
         var image = panel.AddComponent<UiImage>();
         image.Sprite = panelSprite;
         image.Color = Backdrop;
         image.RaycastTarget = false;
         var rect = image.Rect;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = TopCentre;
-        rect.AnchoredPosition = Position;
+        rect.AnchoredPosition = position;
         rect.SizeDelta = Size;
 
-        var label = world.CreateObject("Text", panel.Transform).AddComponent<UiLabel>();
+        label = world.CreateObject("Text", panel.Transform).AddComponent<UiLabel>();
         label.Rect.Stretch();
         label.Rect.SizeDelta = -2f * TextInset;
         label.FontSize = FontSize;
         label.Color = TextColor;
         label.Wrap = true;
-
-        var notice = panel.AddComponent<StoreRecoveryNotice>();
-        notice.label = label;
-        return notice;
+        return panel;
     }
 }
