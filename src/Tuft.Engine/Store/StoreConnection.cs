@@ -51,6 +51,10 @@ internal sealed class StoreConnection : IDisposable
             // the log into a damaged file and delete the log, spoiling what we keep aside
             CheckReadOnly(path, emptyIsNew);
         }
+        else
+        {
+            CreateEmpty(path, synchronousFull);
+        }
 
         var store = new StoreConnection(new SqliteConnection(builder.ConnectionString));
         try
@@ -77,6 +81,31 @@ internal sealed class StoreConnection : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Builds a new store beside its place and moves it in whole, so a kill during the first start
+    /// never leaves a main file without the table.
+    /// </summary>
+    private static void CreateEmpty(string path, bool synchronousFull)
+    {
+        var temp = path + ".new";
+        foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" })
+        {
+            File.Delete(leftover);
+        }
+
+        var builder = new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        using (var c = new StoreConnection(new SqliteConnection(builder.ConnectionString)))
+        {
+            c.connection.Open();
+            c.Execute("PRAGMA journal_mode=WAL");
+            c.Execute(synchronousFull ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
+            c.Execute(CreateTable);
+        }
+
+        // the last connection's close folded the log in and removed it
+        File.Move(temp, path);
     }
 
     /// <summary>
