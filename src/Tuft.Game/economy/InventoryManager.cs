@@ -73,7 +73,10 @@ public sealed class InventoryManager : Component
             // through a double, so a stored value comes back in its plain normal form, unless the
             // double cannot hold it (beyond 1e308 or below its smallest): then the stored number stays
             var plain = stored.Standard();
-            data.SetResource(double.IsFinite(plain) && (plain != 0 || stored.coefficient == 0) ? new AlphabeticNotation(plain) : stored);
+            data.SetResource(
+                double.IsFinite(plain) && (plain != 0 || stored.coefficient == 0) ? new AlphabeticNotation(plain)
+                : double.IsFinite(stored.coefficient) ? stored
+                : AlphabeticNotation.zero);
         }
     }
 
