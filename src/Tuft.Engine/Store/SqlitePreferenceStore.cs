@@ -213,7 +213,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
     };
 
-    private static StoreWriteProblem Classify(Exception e)
+    // SQLite often reports a full disk as a plain I/O error (its shared-memory file cannot grow):
+    // the free space of the folder tells
+    private StoreWriteProblem Classify(Exception e)
+    {
+        var problem = ClassifyException(e);
+        return problem == StoreWriteProblem.CannotWrite && NoSpaceLeft() ? StoreWriteProblem.DiskFull : problem;
+    }
+
+    private bool NoSpaceLeft()
+    {
+        const long almostNothing = 64 * 1024;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(files.MainPath);
+            while (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                folder = System.IO.Path.GetDirectoryName(folder);
+            }
+
+            return !string.IsNullOrEmpty(folder) && new DriveInfo(folder).AvailableFreeSpace < almostNothing;
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static StoreWriteProblem ClassifyException(Exception e)
     {
         const int sqliteReadOnly = 8;
         const int sqliteCantOpen = 14;

@@ -14,8 +14,9 @@ public static class StoreNoticeBuilder
     private static readonly Vector2 Size = new(960f, 220f);
     private static readonly Vector2 Position = new(0f, -260f);
 
-    // below the other, so both can show at once
-    private static readonly Vector2 WritePosition = new(0f, -500f);
+    // the lasting one sits low, above the spawn button, so it hides no land and both can show at once
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vector2 WritePosition = new(0f, 420f);
     private static readonly Vector2 TextInset = new(60f, 30f);
     private const float FontSize = 44f;
     private static readonly Rgba Backdrop = new(40, 30, 24, 230);
@@ -23,7 +24,7 @@ public static class StoreNoticeBuilder
 
     public static StoreRecoveryNotice Build(World world, UiRect canvas, Sprite panelSprite)
     {
-        var panel = Banner(world, world.CreateObject("StoreNotice", canvas.Transform), Position, panelSprite, out var label);
+        var panel = Banner(world, world.CreateObject("StoreNotice", canvas.Transform), TopCentre, Position, panelSprite, out var label);
         var notice = panel.AddComponent<StoreRecoveryNotice>();
         notice.label = label;
         return notice;
@@ -33,21 +34,21 @@ public static class StoreNoticeBuilder
     public static StoreWriteNotice BuildWriteNotice(World world, UiRect canvas, Sprite panelSprite)
     {
         var holder = world.CreateObject("StoreWriteNotice", canvas.Transform);
-        var panel = Banner(world, world.CreateObject("Banner", holder.Transform), WritePosition, panelSprite, out var label);
+        var panel = Banner(world, world.CreateObject("Banner", holder.Transform), BottomCentre, WritePosition, panelSprite, out var label);
         var notice = holder.AddComponent<StoreWriteNotice>();
         notice.panel = panel;
         notice.label = label;
         return notice;
     }
 
-    private static SceneObject Banner(World world, SceneObject panel, Vector2 position, Sprite panelSprite, out UiLabel label)
+    private static SceneObject Banner(World world, SceneObject panel, Vector2 anchor, Vector2 position, Sprite panelSprite, out UiLabel label)
     {
         var image = panel.AddComponent<UiImage>();
         image.Sprite = panelSprite;
         image.Color = Backdrop;
         image.RaycastTarget = false;
         var rect = image.Rect;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = TopCentre;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
         rect.AnchoredPosition = position;
         rect.SizeDelta = Size;
 
