@@ -54,6 +54,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         nextCheckpointTimestamp = now + checkpointTicks;
         nextBackupTimestamp = now + backupTicks;
         OpenAtStart();
+
+        // a player who always ends by closing the lid never reaches a quit: when the newest backup is
+        // older than the interval, the first save of this session writes one
+        if (IsWriting && DateTime.UtcNow - File.GetLastWriteTimeUtc(files.BackupPath) >= timings.BackupInterval)
+        {
+            nextBackupTimestamp = now;
+        }
     }
 
     public string Path => files.MainPath;

@@ -96,9 +96,9 @@ public sealed class StoreRecoveryTests
         PlayAndQuit(path, coins: 200, extraKeys: 0);
         Damage(path, "random bytes");
         Damage(Generation(path, 0), newest);
-        if (older != null)
+        for (var g = 1; older != null && File.Exists(Generation(path, g)); g++)
         {
-            Damage(Generation(path, 1), older);
+            Damage(Generation(path, g), older);
         }
 
         var sink = new CaptureLogSink();
@@ -107,12 +107,15 @@ public sealed class StoreRecoveryTests
         Assert.Equal(coins, store.GetInt("Coins_mag"));
         Assert.Equal(coins != 0, store.HasKey("HAS_INITIALIZED_GAME"));
         var keptBackups = Directory.GetFileSystemEntries(folder.Path, "tuft.db.bak*.damaged-*").Where(f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal));
-        Assert.Equal(older == null ? 1 : 2, keptBackups.Count());
+        Assert.Equal(older == null ? 1 : GenerationsWritten, keptBackups.Count());
         Assert.Contains(sink.Errors, e => e.Contains("unusable", StringComparison.Ordinal));
         store.SetInt("Coins_mag", 5);
         store.Flush();
         Assert.True(store.IsWriting);
     }
+
+    // the first session's first save and each quit
+    private const int GenerationsWritten = 3;
 
     [Fact]
     public void Each_quit_adds_a_backup_generation_and_the_oldest_of_three_goes()
@@ -150,33 +153,59 @@ public sealed class StoreRecoveryTests
         Assert.Equal([43, 42], Enumerable.Range(0, 2).Select(g => ReadInt(Generation(path, g), "Coins_mag")));
     }
 
+    [Theory]
+    [InlineData(2.0, true)]
+    [InlineData(0.5, false)]
+    public void A_session_whose_newest_backup_is_older_than_the_interval_writes_one_at_its_first_save(double backupAgeHours, bool written)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tuft.db");
+        PlayAndQuit(path, coins: 1, extraKeys: 0);
+        File.SetLastWriteTimeUtc(Generation(path, 0), DateTime.UtcNow.AddHours(-backupAgeHours));
+
+        var hourly = new StoreTimings { BackupInterval = TimeSpan.FromHours(1) };
+        using var store = new SqlitePreferenceStore(path, new Log(), hourly);
+        store.SetInt("Coins_mag", 2);
+        store.Flush();
+
+        // no quit: the session may end by a kill from here on
+        Assert.Equal(written ? 2 : 1, ReadInt(Generation(path, 0), "Coins_mag"));
+        Assert.Equal(1, ReadInt(Generation(path, 1), "Coins_mag"));
+    }
+
     [Fact]
-    public void By_default_the_log_is_folded_in_at_open_not_after_every_flush()
+    public void By_default_the_log_is_folded_in_at_open_and_close_not_after_every_flush()
     {
         using var folder = new TempFolder();
         var path = folder.File("tuft.db");
         using (var store = new SqlitePreferenceStore(path, new Log()))
         {
+            // the first save writes the session's backup, folding the log in on the way
             store.SetInt("Coins_mag", 7);
+            store.Flush();
+            store.SetInt("Coins_mag", 8);
             store.Flush();
             File.Copy(path, folder.File("alone.db"));
 
-            // the table is there from the first open, the value only in the log
-            Assert.Equal(-1, ReadInt(folder.File("alone.db"), "Coins_mag"));
+            // the later value is in the log only
+            Assert.Equal(7, ReadInt(folder.File("alone.db"), "Coins_mag"));
         }
 
         File.Copy(path, folder.File("alone-after.db"));
-        Assert.Equal(7, ReadInt(folder.File("alone-after.db"), "Coins_mag"));
+        Assert.Equal(8, ReadInt(folder.File("alone-after.db"), "Coins_mag"));
     }
 
     [Fact]
-    public void A_damaged_file_with_a_damaged_backup_starts_empty_and_says_so()
+    public void A_damaged_file_with_every_backup_damaged_starts_empty_and_says_so()
     {
         using var folder = new TempFolder();
         var path = folder.File("tuft.db");
         PlayAndQuit(path, coins: 10, extraKeys: 0);
         Damage(path, "random bytes");
-        Damage(path + ".bak", "truncated");
+        for (var g = 0; File.Exists(Generation(path, g)); g++)
+        {
+            Damage(Generation(path, g), "truncated");
+        }
 
         var sink = new CaptureLogSink();
         using var store = Open(path, sink);
