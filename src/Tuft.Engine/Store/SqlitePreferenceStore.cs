@@ -57,7 +57,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         // a player who always ends by closing the lid never reaches a quit: when the newest backup is
         // older than the interval, the first save of this session writes one
-        if (IsWriting && DateTime.UtcNow - File.GetLastWriteTimeUtc(files.BackupPath) >= timings.BackupInterval)
+        if (IsWriting && DateTime.UtcNow - files.NewestBackupTime() >= timings.BackupInterval)
         {
             nextBackupTimestamp = now;
         }

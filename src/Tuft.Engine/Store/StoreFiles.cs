@@ -78,6 +78,21 @@ internal sealed class StoreFiles
         return StoreConnection.Open(MainPath, synchronousFull);
     }
 
+    /// <summary>When the newest backup generation was written; long ago when there is none.</summary>
+    public DateTime NewestBackupTime()
+    {
+        var newest = DateTime.MinValue;
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            if (File.Exists(Backup(g)) && File.GetLastWriteTimeUtc(Backup(g)) is var t && t > newest)
+            {
+                newest = t;
+            }
+        }
+
+        return newest;
+    }
+
     /// <summary>
     /// Writes a new backup generation from the open store. The copy is checked before it joins the
     /// generations, so a store that fails its checks never pushes out a good backup.
@@ -95,12 +110,17 @@ internal sealed class StoreFiles
             }
 
             StoreConnection.Verify(temp);
-            for (var g = BackupGenerations - 1; g > 0; g--)
+
+            // shift only up to the first free place (one kept aside leaves a gap), dropping the oldest when full
+            var free = 0;
+            while (free < BackupGenerations - 1 && File.Exists(Backup(free)))
             {
-                if (File.Exists(Backup(g - 1)))
-                {
-                    File.Move(Backup(g - 1), Backup(g), overwrite: true);
-                }
+                free++;
+            }
+
+            for (var g = free; g > 0; g--)
+            {
+                File.Move(Backup(g - 1), Backup(g), overwrite: true);
             }
 
             File.Move(temp, BackupPath, overwrite: true);

@@ -18,7 +18,7 @@ public sealed class StoreWriteNotice : Component
     public static string TextFor(StoreWriteProblem problem, bool chinese) => problem switch
     {
         StoreWriteProblem.DiskFull => chinese ? "磁盘已满：腾出空间之前，游戏进度无法保存。" : "The disk is full: your progress cannot be saved until some space is freed.",
-        StoreWriteProblem.ReadOnly => chinese ? "存档文件夹无法写入：本次游戏的进度不会被保存。" : "The save folder cannot be written: progress made now will not be saved.",
+        StoreWriteProblem.ReadOnly => chinese ? "存档文件夹无法写入：现在的进度不会被保存。" : "The save folder cannot be written: progress made now will not be saved.",
         StoreWriteProblem.CannotWrite => chinese ? "暂时无法保存游戏进度，游戏会继续尝试。" : "Your progress cannot be saved right now; the game keeps trying.",
         _ => "",
     };

@@ -130,6 +130,11 @@ public sealed class StoreRecoveryTests
         Assert.Equal([4, 3, 2], Enumerable.Range(0, 3).Select(g => ReadInt(Generation(path, g), "Coins_mag")));
         Assert.False(File.Exists(Generation(path, 3)));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp*"));
+
+        // a generation kept aside leaves a gap: the next one fills it and pushes out nothing older
+        File.Move(Generation(path, 0), folder.File("aside.db"));
+        PlayAndQuit(path, 5, extraKeys: 0);
+        Assert.Equal([5, 3, 2], Enumerable.Range(0, 3).Select(g => ReadInt(Generation(path, g), "Coins_mag")));
     }
 
     [Fact]
@@ -161,7 +166,10 @@ public sealed class StoreRecoveryTests
         using var folder = new TempFolder();
         var path = folder.File("tuft.db");
         PlayAndQuit(path, coins: 1, extraKeys: 0);
-        File.SetLastWriteTimeUtc(Generation(path, 0), DateTime.UtcNow.AddHours(-backupAgeHours));
+        for (var g = 0; File.Exists(Generation(path, g)); g++)
+        {
+            File.SetLastWriteTimeUtc(Generation(path, g), DateTime.UtcNow.AddHours(-backupAgeHours));
+        }
 
         var hourly = new StoreTimings { BackupInterval = TimeSpan.FromHours(1) };
         using var store = new SqlitePreferenceStore(path, new Log(), hourly);

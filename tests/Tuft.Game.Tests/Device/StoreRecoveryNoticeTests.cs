@@ -11,7 +11,7 @@ public sealed class StoreRecoveryNoticeTests
 {
     [Theory]
     [InlineData(StoreRecovery.RestoredFromBackup, "en", "Your save was damaged and has been restored from its backup.")]
-    [InlineData(StoreRecovery.StartedEmpty, "zh", "存档和备份都已损坏，无法恢复，农场重新开始。")]
+    [InlineData(StoreRecovery.StartedEmpty, "zh", "存档和备份均已损坏，农场重新开始。")]
     [InlineData(StoreRecovery.RestoredFromOlderBackup, "en", "Your save and its newest backup were damaged; an older backup has been restored.")]
     public void AMendedSaveIsToldOnceInThePlayersLanguageThenTheBannerGoes(StoreRecovery recovery, string language, string expected)
     {
@@ -38,7 +38,7 @@ public sealed class StoreRecoveryNoticeTests
     [InlineData(StoreWriteProblem.DiskFull, "en", "The disk is full: your progress cannot be saved until some space is freed.")]
     [InlineData(StoreWriteProblem.DiskFull, "zh", "磁盘已满：腾出空间之前，游戏进度无法保存。")]
     [InlineData(StoreWriteProblem.ReadOnly, "en", "The save folder cannot be written: progress made now will not be saved.")]
-    [InlineData(StoreWriteProblem.ReadOnly, "zh", "存档文件夹无法写入：本次游戏的进度不会被保存。")]
+    [InlineData(StoreWriteProblem.ReadOnly, "zh", "存档文件夹无法写入：现在的进度不会被保存。")]
     [InlineData(StoreWriteProblem.CannotWrite, "en", "Your progress cannot be saved right now; the game keeps trying.")]
     public void ASaveThatCannotBeWrittenIsShownForAsLongAsItLastsAndGoesWhenWritingWorksAgain(StoreWriteProblem problem, string language, string expected)
     {
