@@ -59,8 +59,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Rotate();
             }
 
-            writer!.WriteLine(text);
-            length += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+            // to the end as it is now: a second game refused at start appends its line to the same file
+            var stream = writer!.BaseStream;
+            stream.Seek(0, SeekOrigin.End);
+            writer.WriteLine(text);
+            length = stream.Position;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
