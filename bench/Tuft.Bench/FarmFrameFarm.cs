@@ -2,6 +2,7 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;
@@ -25,7 +26,8 @@ internal sealed class FarmFrameFarm : IDisposable
         var l = new Log();
         l.AddSink(log);
         World = new World(new WorldServices { Log = l, Store = store });
-        GameRun.Begin(World);
+        // ad-free, so the farm's own frame is what is measured
+        GameSession.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
         World.Step(FarmFrame.Frame);
 

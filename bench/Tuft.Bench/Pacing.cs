@@ -3,6 +3,7 @@ using System.Globalization;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
@@ -24,7 +25,8 @@ internal static class Pacing
     {
         var minutes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
-        GameRun.Begin(world);
+        // ad-free: the bot plays the farm, not the ads
+        GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);
         var bot = new PacingBot(world);
         var play = bot.Play().GetEnumerator();

@@ -35,8 +35,8 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics() });
-        GameRun.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
+        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability() });
+        GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));

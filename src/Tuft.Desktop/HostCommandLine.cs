@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tuft.Game.Boot;
 
 namespace Tuft.Desktop;
 
@@ -22,8 +23,21 @@ internal static class HostCommandLine
                 r.AddError($"--lang: expected zh or en; got '{r.GetValueOrDefault<string>()}'");
             }
         });
-        var channel = new Option<string>("--channel") { Description = "Distribution channel of this build, by name" };
-        channel.Validators.Add(r => RequireText(r, "--channel"));
+        var channel = new Option<ChannelType?>("--channel")
+        {
+            Description = "Distribution channel of this build: " + string.Join(", ", ChannelNames.All) + " (default: XiaoMi)",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (ChannelNames.TryParse(text, out var value))
+                {
+                    return value;
+                }
+
+                r.AddError($"--channel: expected one of {string.Join(", ", ChannelNames.All)}; got '{text}'");
+                return null;
+            },
+        };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved game and the log (default: $XDG_DATA_HOME/tuft or ~/.local/share/tuft)" };
         dataDir.Validators.Add(r => RequireText(r, "--data-dir"));
         var newGame = new Option<bool>("--new-game") { Description = "Start a new game; the old saved game is moved aside, not deleted" };
@@ -42,7 +56,7 @@ internal static class HostCommandLine
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame before exiting to this PNG file (see --exit-after)" };
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box)" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box; F2 asks for a rewarded video)" };
         var benchMeshes = new Option<int>("--bench-meshes")
         {
             Hidden = true,

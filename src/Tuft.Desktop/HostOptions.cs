@@ -1,3 +1,5 @@
+using Tuft.Game.Boot;
+
 namespace Tuft.Desktop;
 
 /// <summary>How the desktop build was started, from its command line.</summary>
@@ -9,7 +11,8 @@ internal sealed record HostOptions
     /// <summary>"zh" or "en" from the system's locale settings.</summary>
     public string SystemLanguage { get; init; } = "en";
 
-    public string? Channel { get; init; }
+    /// <summary>From --channel; null for the default.</summary>
+    public ChannelType? Channel { get; init; }
 
     public required string DataDir { get; init; }
 

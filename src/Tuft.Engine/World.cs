@@ -10,6 +10,7 @@ using Tuft.Engine.Store;
 using Tuft.Engine.Templates;
 using Tuft.Engine.Time;
 using Tuft.Engine.Touch;
+using Tuft.Engine.UI;
 
 namespace Tuft.Engine;
 
@@ -32,6 +33,7 @@ public sealed class World : IDisposable
     private long creationCounter;
     private bool listsNeedCompaction;
     private bool disposed;
+    private UiSystem? ui;
 
     public World(WorldServices? services = null)
     {
@@ -71,6 +73,11 @@ public sealed class World : IDisposable
 
     public TouchInput Touch { get; }
 
+    /// <summary>The world's canvases and button presses; made on first use, so a world without UI pays nothing.</summary>
+    public UiSystem Ui => ui ??= new UiSystem(this);
+
+    internal UiSystem? UiIfMade => ui;
+
     public Keyboard Keyboard { get; } = new();
 
     public MainThreadQueue MainThread { get; } = new();
@@ -87,8 +94,11 @@ public sealed class World : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Raised once by <see cref="Dispose"/>; the game clears its per-run statics here.</summary>
+    /// <summary>Raised once by <see cref="Dispose"/>; the game ends its run here.</summary>
     public event Action<World>? Disposing;
+
+    /// <summary>Raised at the start of every <see cref="Step"/>; the game makes its run the current one here.</summary>
+    public event Action<World>? Stepping;
 
     /// <summary>Components that take part in the per-frame step; for diagnostics and benchmarks.</summary>
     public int FrameComponentCount => frameList.Count;
@@ -188,6 +198,7 @@ public sealed class World : IDisposable
     public void Step(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        Stepping?.Invoke(this);
         Time.Advance(realSeconds);
         Keyboard.BeginFrame();
 

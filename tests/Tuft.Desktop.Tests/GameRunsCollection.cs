@@ -1,5 +1,5 @@
 namespace Tuft.Desktop.Tests;
 
-/// <summary>Tests that start a game run share the game's per-run statics, so they run one at a time.</summary>
+/// <summary>Tests that start an X display and the game's window run one at a time: each needs the machine's screen and input to itself.</summary>
 [CollectionDefinition("game runs", DisableParallelization = true)]
 public sealed class GameRunsCollection;

@@ -1,3 +1,5 @@
+using Tuft.Game.Boot;
+
 namespace Tuft.Desktop.Tests;
 
 public class HostCommandLineTests
@@ -31,12 +33,12 @@ public class HostCommandLineTests
     [Fact]
     public void EveryOptionReachesTheHost()
     {
-        var (code, options, _) = Parse(["--lang", "zh", "--channel", "huawei", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--bench-meshes", "200"]);
+        var (code, options, _) = Parse(["--lang", "zh", "--channel", "noad", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--bench-meshes", "200"]);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
         Assert.Equal("zh", options.Language);
-        Assert.Equal("huawei", options.Channel);
+        Assert.Equal(ChannelType.NoAd, options.Channel);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.True(options.NewGame);
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
@@ -61,6 +63,40 @@ public class HostCommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.BenchMeshes);
         Assert.False(options.NewGame);
+        Assert.Null(options.Channel);
+    }
+
+    [Theory]
+    [InlineData("XiaoMi", ChannelType.XiaoMi)]
+    [InlineData("oppo", ChannelType.Oppo)]
+    [InlineData("VIVO", ChannelType.Vivo)]
+    [InlineData("tiktaok", ChannelType.TikTaok)]
+    [InlineData("_233", ChannelType._233)]
+    [InlineData("Ios", ChannelType.Ios)]
+    [InlineData("NoAd", ChannelType.NoAd)]
+    public void EveryChannelIsTakenByNameInAnyCase(string name, ChannelType expected)
+    {
+        var (code, options, _) = Parse(["--channel", name]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(expected, options!.Channel);
+    }
+
+    [Theory]
+    [InlineData("huawei")]
+    [InlineData("3")]
+    [InlineData("6")]
+    [InlineData("233")]
+    [InlineData("TikTok")]
+    [InlineData(" NoAd")]
+    public void AnythingButAChannelNameExitsWithCodeTwoListingTheNames(string value)
+    {
+        var (code, options, error) = Parse(["--channel", value]);
+
+        Assert.Equal(2, code);
+        Assert.Null(options);
+        Assert.Contains("'" + value + "'", error, StringComparison.Ordinal);
+        Assert.Contains("XiaoMi, Oppo, Vivo, TikTaok, _233, Ios, NoAd", error, StringComparison.Ordinal);
     }
 
     [Theory]

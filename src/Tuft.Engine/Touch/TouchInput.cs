@@ -53,14 +53,15 @@ public sealed class TouchInput
     /// <summary>Fingers currently down, in the order they went down.</summary>
     public IReadOnlyList<Finger> FingersDown => down;
 
-    /// <summary>Set by the UI layer: whether a screen point is over a hit-testable widget.</summary>
+    /// <summary>Cover besides the world's own UI (a host's overlay, a test); the UI is always asked first.</summary>
     public Func<Vector2, bool>? OverUiTest { get; set; }
 
     public float ScalingFactor => ReferenceHeight / world.Screen.Height;
 
     public Finger GetFinger(int index) => fingers[index];
 
-    public bool IsOverUi(Vector2 screenPoint) => OverUiTest?.Invoke(screenPoint) ?? false;
+    public bool IsOverUi(Vector2 screenPoint) =>
+        (world.UiIfMade?.IsOverUi(screenPoint) ?? false) || (OverUiTest?.Invoke(screenPoint) ?? false);
 
     public Ray RayThrough(Vector2 screenPoint) =>
         world.MainCamera?.ScreenPointToRay(screenPoint) ?? new Ray(Vector3.Zero, Vector3.UnitZ);

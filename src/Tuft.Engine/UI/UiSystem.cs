@@ -5,7 +5,7 @@ namespace Tuft.Engine.UI;
 
 /// <summary>
 /// The UI of one world: its canvases in sorting order, the over-UI test of the touch input, and button
-/// presses from fingers. Made on first use and kept by the world's touch input, so there is nothing static.
+/// presses from fingers. The world owns it (<see cref="World.Ui"/>), so there is nothing static.
 /// </summary>
 public sealed class UiSystem
 {
@@ -16,10 +16,9 @@ public sealed class UiSystem
     private long registrations;
     private bool orderDirty;
 
-    private UiSystem(World world)
+    internal UiSystem(World world)
     {
         this.world = world;
-        world.Touch.OverUiTest = IsOverUi;
         world.Touch.FingerDown += OnFingerDown;
         world.Touch.FingerUpdate += OnFingerUpdate;
         world.Touch.FingerUp += OnFingerUp;
@@ -48,16 +47,8 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The world's UI system, made (and hooked to its touch input) on first use.</summary>
-    public static UiSystem Of(World world)
-    {
-        if (world.Touch.OverUiTest?.Target is UiSystem existing && existing.world == world)
-        {
-            return existing;
-        }
-
-        return new UiSystem(world);
-    }
+    /// <summary>The world's UI system, made on first use.</summary>
+    public static UiSystem Of(World world) => world.Ui;
 
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
 

@@ -1,41 +1,336 @@
+using System.Collections;
+using System.Diagnostics;
+using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
+using Tuft.Engine.Services;
+using Tuft.Game.Ads.Bridge;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Ads;
 
 /// <summary>
-/// The one door to ads. For now it only writes each request to the log: no channel SDK is wired yet,
-/// so nothing is shown and no gate or cooldown applies.
+/// The one door to ads, login and analytics. Adds the game's rules on top of the channel SDK: gates
+/// with per-channel cooldowns for banners and interstitials, the network check and messages for
+/// rewarded videos, the splash once per process, and a reward offer every 180 s.
 /// </summary>
-public sealed class SDKManager : Component
+public sealed partial class SDKManager : Component
 {
     public const string ObjectName = "SDKManager";
+    public const float OfferInterval = 180f;
 
-    private static SDKManager? instance;
+    public float mShowBannerOffestTime;
+    public float mShowIntersOffestTime;
+    public bool mCanShowBanner = true;
+    public bool mCanShowInters = true;
+    public float mBannerTimer;
+    public float mIntersTimer;
+    public float timer10;
 
-    static SDKManager() => GameRun.RegisterReset(() => instance = null);
+    /// <summary>Draws the offer; tests seed it.</summary>
+    public Random random = new();
+
+    private readonly Stopwatch stopwatch = new();
+
+    // one video request at a time: set only when the channel is really asked, cleared by its result,
+    // so a repeated or stray result pays nothing
+    private PendingReward? pending;
 
     /// <summary>Created on first read, on its own object that survives scene loads.</summary>
     public static SDKManager Instance
     {
         get
         {
+            ref var instance = ref GameSession.Slot<SDKManager>();
             if (instance == null || instance.IsDestroyed)
             {
-                var obj = GameRun.RequireWorld.CreateObject(ObjectName);
+                var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
                 instance = obj.AddComponent<SDKManager>();
-                obj.KeepAcrossSceneLoads();
             }
 
             return instance;
         }
     }
 
-    public void ShowBanner(string msg) => World.Log.Info("ads: banner " + msg);
+    /// <summary>Whether a rewarded video has been asked for and its result has not come back yet.</summary>
+    public bool HasPendingReward => pending != null;
 
-    public void HidenBanner() => World.Log.Info("ads: hide banner");
+    private static KorbSDKInterface Sdk => KorbSDKInterface.Instance;
 
-    public void ShowInters2() => World.Log.Info("ads: interstitial");
+    public void ShowBanner(string msg)
+    {
+        if (!mCanShowBanner)
+        {
+            return;
+        }
 
-    public void ShowBigNative() => World.Log.Info("ads: big native");
+        HidenBanner();
+        HidenBigNative();
+        mCanShowBanner = false;
+        Sdk.ShowBanner(msg);
+    }
+
+    public void HidenBanner() => Sdk.HideBanner();
+
+    public void HidenBigNative() => Sdk.hideBigNative();
+
+    /// <summary>Asks for the interstitial on a later frame.</summary>
+    public void ShowInters() => StartRoutine(IntersNextFrame());
+
+    public void ShowInters2()
+    {
+        if (mCanShowInters && Sdk.getIntersFlag())
+        {
+            mCanShowInters = false;
+            Sdk.ShowInters();
+        }
+    }
+
+    public void ShowBigNative()
+    {
+        if (Sdk.getBigNativeFlag())
+        {
+            HidenBigNative();
+            HidenBanner();
+            Sdk.showBigNative();
+        }
+    }
+
+    public void ShowBigNativeInters()
+    {
+        if (Sdk.getNativeIntersFlag())
+        {
+            Sdk.showNativeInters();
+        }
+    }
+
+    /// <summary>The splash once per process; asked again within 10 s it becomes an interstitial.</summary>
+    public void ShowSplash()
+    {
+        if (TimerTool.IsHaveShowSplash)
+        {
+            if (TimerTool.GetSpawn() < 10)
+            {
+                ShowInters2();
+                return;
+            }
+
+            Sdk.ShowSplash();
+        }
+        else
+        {
+            Sdk.ShowSplash();
+            TimerTool.IsHaveShowSplash = true;
+        }
+
+        TimerTool.SetLastDateTime();
+    }
+
+    /// <summary>
+    /// A rewarded video. <paramref name="success"/> runs once when the channel reports it watched,
+    /// <paramref name="fail"/> once when it reports otherwise; without a network or a video the player
+    /// is told and neither runs.
+    /// </summary>
+    public void ShowReward(Action? success, Action? fail = null)
+    {
+        if (!HasNetwork())
+        {
+            Toast("请连接网络！", "Please connect to the Internet！");
+            return;
+        }
+
+        var sdk = Sdk;
+        if (!sdk.getVideoFlag())
+        {
+            Toast("暂时没有广告！", "No Ads！");
+            return;
+        }
+
+        var bus = EventManager.Instance;
+        bus.DispatchClientEvent(ClientEventType.ReturnGame, EventManager.NoParams);
+        bus.DispatchClientEvent(ClientEventType.PauseGame, EventManager.NoParams);
+
+        // before the call: the ad-free channel answers inside it
+        Await(sdk, success, fail);
+        sdk.ShowReward();
+    }
+
+    /// <summary>The hidden video with the same result routing as <see cref="ShowReward"/>.</summary>
+    public void ShowHidenVideo(Action? success, Action? fail = null) => RequestHiddenVideo(success, fail);
+
+    public void ShowHiddenVideo() => RequestHiddenVideo(null, null);
+
+    /// <summary>What the simulated video reports when the player has watched it.</summary>
+    public void RewardVideoCallBack() => Sdk.OnRewardVideo?.Invoke("1");
+
+    public void Login()
+    {
+        if (KorbSDKCallback.InitCallback().IsLogin)
+        {
+            World.Log.Info("玩家已经登录");
+            return;
+        }
+
+        Sdk.Login();
+    }
+
+    public void Exit() => Sdk.Exit();
+
+    public void UmCustomeEvent(string eventName) => Sdk.UmCustomEvent(eventName);
+
+    public void QueryGameDate(string url) => Sdk.queryGameData(url);
+
+    public void OpenMoreGame() => Sdk.OpenMoreGame();
+
+    public bool IsVideoFlag() => Sdk.getVideoFlag();
+
+    public bool IsInterFlag() => Sdk.getIntersFlag();
+
+    public bool IsBigNativeFlag() => Sdk.getBigNativeFlag();
+
+    public bool IsNativeIntersFlag() => Sdk.getNativeIntersFlag();
+
+    public void Init() => stopwatch.Restart();
+
+    /// <summary>Whole seconds since <see cref="Init"/> or the last call, and starts counting again.</summary>
+    public int GetTime()
+    {
+        stopwatch.Stop();
+        var seconds = (int)(stopwatch.ElapsedMilliseconds / 1000);
+        stopwatch.Restart();
+        return seconds;
+    }
+
+    protected override void OnCreate()
+    {
+        KorbSDKCallback.InitCallback();
+        var channel = GameSetting.Instance;
+        if (channel.IsTiTaok())
+        {
+            mShowBannerOffestTime = 15f;
+            mShowIntersOffestTime = 15f;
+        }
+        else if (channel.IsXiaoMi() || channel.IsVivo() || channel.IsOppo())
+        {
+            mShowBannerOffestTime = 0f;
+            mShowIntersOffestTime = 0f;
+        }
+
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = World.Time.DeltaTime;
+        if (GameSession.RequireCurrent.Options.Native.IsAndroid)
+        {
+            if (World.Keyboard.WentDown(Key.Escape))
+            {
+                Exit();
+            }
+
+            if (World.Keyboard.WentDown(Key.Home))
+            {
+                Exit();
+            }
+        }
+
+        if (!mCanShowBanner)
+        {
+            mBannerTimer += dt;
+            if (mBannerTimer > mShowBannerOffestTime)
+            {
+                mBannerTimer = 0f;
+                mCanShowBanner = true;
+            }
+        }
+
+        if (!mCanShowInters)
+        {
+            mIntersTimer += dt;
+            if (mIntersTimer > mShowIntersOffestTime)
+            {
+                mIntersTimer = 0f;
+                mCanShowInters = true;
+            }
+        }
+
+        OfferReward(dt);
+    }
+
+    private IEnumerator IntersNextFrame()
+    {
+        yield return null;
+        ShowInters2();
+    }
+
+    private void OfferReward(float dt)
+    {
+        timer10 += dt;
+        if (timer10 < OfferInterval)
+        {
+            return;
+        }
+
+        timer10 = 0f;
+        var offer = random.Next(1, 4) switch
+        {
+            1 => GameTool.CanOpenAutoCreatePanel ? ClientEventType.OpenAutoCreatePanel
+                : GameTool.CanOpenDoubleRewardPanel ? ClientEventType.OpenDoubleRewardPanel
+                : ClientEventType.OpenSpecialChestPanel,
+            2 => GameTool.CanOpenDoubleRewardPanel ? ClientEventType.OpenDoubleRewardPanel
+                : GameTool.CanOpenAutoCreatePanel ? ClientEventType.OpenAutoCreatePanel
+                : ClientEventType.OpenSpecialChestPanel,
+            _ => ClientEventType.OpenSpecialChestPanel,
+        };
+        EventManager.Instance.DispatchClientEvent(offer, EventManager.NoParams);
+    }
+
+    private void RequestHiddenVideo(Action? success, Action? fail)
+    {
+        var sdk = Sdk;
+        if (HasNetwork() && sdk.getHiddenVideoFlag())
+        {
+            Await(sdk, success, fail);
+            sdk.ShowHiddenVideo();
+        }
+    }
+
+    private void Await(KorbSDKInterface sdk, Action? success, Action? fail)
+    {
+        if (pending != null)
+        {
+            World.Log.Info("ads: a new video request replaces one still waiting for its result");
+        }
+
+        pending = new PendingReward(success, fail);
+        sdk.OnRewardVideo = OnVideoResult;
+    }
+
+    private void OnVideoResult(string code)
+    {
+        var request = pending;
+        if (request == null)
+        {
+            World.Log.Info("ads: video result with no request waiting, ignored");
+            return;
+        }
+
+        pending = null;
+        try
+        {
+            (code == "1" ? request.Success : request.Fail)?.Invoke();
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("ads: the video's reward failed", e);
+        }
+    }
+
+    private bool HasNetwork() => World.Reachability.Reachability is NetworkReachability.ReachableViaLocalArea or NetworkReachability.ReachableViaCarrier;
+
+    private static void Toast(string chinese, string english) => ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? chinese : english, null);
+
+    private sealed record PendingReward(Action? Success, Action? Fail);
 }

@@ -20,7 +20,7 @@ public sealed class MergeManager : Component
     public const string ParentsName = "AnimalsParents";
     public const float PopInSeconds = 0.35f;
 
-    public static MergeManager? Active;
+    public static ref MergeManager? Active => ref GameSession.Slot<MergeManager>();
 
     public Transform? animalsPrents;
     public int lastUnlockedAnimalIndex = 1;
@@ -48,8 +48,6 @@ public sealed class MergeManager : Component
 
     // "SPAWNED_ANIMAL_INDEXES" + i, made once per index
     private readonly List<string> indexKeys = [];
-
-    static MergeManager() => GameRun.RegisterReset(() => Active = null);
 
     /// <summary>Whether a template follows <paramref name="level"/>: two animals of the last one cannot merge.</summary>
     public bool HasNextLevel(int level) => level >= 0 && level + 1 < animalDatabase.Length;
@@ -227,7 +225,7 @@ public sealed class MergeManager : Component
 
     protected override void OnCreate()
     {
-        ActiveReference.Publish(ref Active, this);
+        GameSession.Publish(this);
         animalsPrents = World.Find(ParentsName)?.Transform;
     }
 

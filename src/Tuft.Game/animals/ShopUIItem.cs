@@ -129,7 +129,7 @@ public sealed class ShopUIItem : Component
         }
 
         TileManager.Active?.SpawnBox(animalId + 1);
-        GameRun.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
+        GameSession.RequireCurrent.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
         buyIndex++;
         curCost *= new AlphabeticNotation(multiplier);
         Save();
@@ -139,16 +139,16 @@ public sealed class ShopUIItem : Component
     {
         // each purchase costs a quarter more: nobody buys a row a thousand times, and a damaged count
         // must not price the row in a loop of billions
-        buyIndex = Math.Clamp(GameRun.Store.GetInt(key, 0), 0, MaxPurchases);
-        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        buyIndex = Math.Clamp(GameSession.RequireCurrent.Store.GetInt(key, 0), 0, MaxPurchases);
+        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     /// <summary>Written without a flush: it reaches storage with the store's next save.</summary>
     public void Save()
     {
-        GameRun.Store.SetInt(key, buyIndex);
-        GameRun.Store.Save();
-        GameRun.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        GameSession.RequireCurrent.Store.SetInt(key, buyIndex);
+        GameSession.RequireCurrent.Store.Save();
+        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     protected override void OnFrame() => Refresh();

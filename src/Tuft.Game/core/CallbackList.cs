@@ -51,7 +51,7 @@ public sealed class CallbackList<T>
             }
             catch (Exception e)
             {
-                GameRun.World?.Log.Error("callback failed: " + current[i].Method.Name, e);
+                GameSession.Current?.Log.Error("callback failed: " + current[i].Method.Name, e);
             }
         }
     }

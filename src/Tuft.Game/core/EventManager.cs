@@ -19,7 +19,7 @@ public sealed class EventManager : GlobalObject<EventManager>
             {
                 if (ReferenceEquals(list[i], listener))
                 {
-                    GameRun.World?.Log.Info("The listener(" + listener + ") has been registered for Client Event(" + type + ").");
+                    GameSession.Current?.Log.Info("The listener(" + listener + ") has been registered for Client Event(" + type + ").");
                     return;
                 }
             }
@@ -73,7 +73,7 @@ public sealed class EventManager : GlobalObject<EventManager>
             }
             catch (Exception e)
             {
-                GameRun.World?.Log.Error("Client Event(" + type + ") failed in " + listener, e);
+                GameSession.Current?.Log.Error("Client Event(" + type + ") failed in " + listener, e);
             }
         }
     }

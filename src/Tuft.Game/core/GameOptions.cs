@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>"zh" or "en" as the system's locale says; the language when nothing else chose one.</summary>
     public string? SystemLanguage { get; init; }
 
-    /// <summary>The build's distribution channel by name; null for the default.</summary>
-    public string? Channel { get; init; }
+    /// <summary>The build's distribution channel; null for the default.</summary>
+    public Boot.ChannelType? Channel { get; init; }
+
+    /// <summary>The platform's native side; the desktop has none.</summary>
+    public Ads.Bridge.INativeBridge Native { get; init; } = Ads.Bridge.NoNativeBridge.Instance;
 }

@@ -6,17 +6,6 @@ namespace Tuft.Game.Core;
 /// <summary>The game-wide run-time flags (fresh each run) and a few persisted switches and counters.</summary>
 public static class GameTool
 {
-    public static bool IsFirstIntoGame;
-    public static bool CanOpenDoubleRewardPanel;
-    public static bool CanOpenAutoCreatePanel;
-    public static int RewardRate;
-    public static bool CanCheckMerge;
-    public static double StartCoin;
-    public static double StartWood;
-    public static double EndCoin;
-    public static double EndWood;
-    public static long OfficalTime;
-
     private const string OpenSoundKey = "OpenSound";
     private const string OpenVertialKey = "OpenVertial";
     private const string GuideCompleteKey = "IsGuideComplete";
@@ -27,11 +16,27 @@ public static class GameTool
     private const string Chest2CountKey = "Chest2Count";
     private const string Chest3CountKey = "Chest3Count";
 
-    static GameTool()
-    {
-        ResetFlags();
-        GameRun.RegisterReset(ResetFlags);
-    }
+    public static bool IsFirstIntoGame { get => Flags.IsFirstIntoGame; set => Flags.IsFirstIntoGame = value; }
+
+    public static bool CanOpenDoubleRewardPanel { get => Flags.CanOpenDoubleRewardPanel; set => Flags.CanOpenDoubleRewardPanel = value; }
+
+    public static bool CanOpenAutoCreatePanel { get => Flags.CanOpenAutoCreatePanel; set => Flags.CanOpenAutoCreatePanel = value; }
+
+    public static int RewardRate { get => Flags.RewardRate; set => Flags.RewardRate = value; }
+
+    public static bool CanCheckMerge { get => Flags.CanCheckMerge; set => Flags.CanCheckMerge = value; }
+
+    public static double StartCoin { get => Flags.StartCoin; set => Flags.StartCoin = value; }
+
+    public static double StartWood { get => Flags.StartWood; set => Flags.StartWood = value; }
+
+    public static double EndCoin { get => Flags.EndCoin; set => Flags.EndCoin = value; }
+
+    public static double EndWood { get => Flags.EndWood; set => Flags.EndWood = value; }
+
+    public static long OfficalTime { get => Flags.OfficalTime; set => Flags.OfficalTime = value; }
+
+    private static GameFlags Flags => GameSession.RequireCurrent.Flags;
 
     public static void AddCoin(double v) => Add(ResourceType.Coins, v);
 
@@ -109,26 +114,12 @@ public static class GameTool
 
     public static void SetChest3Count(int n) => SetChestCount(Chest3CountKey, n);
 
-    private static void ResetFlags()
-    {
-        IsFirstIntoGame = true;
-        CanOpenDoubleRewardPanel = true;
-        CanOpenAutoCreatePanel = true;
-        RewardRate = 1;
-        CanCheckMerge = false;
-        StartCoin = 0;
-        StartWood = 0;
-        EndCoin = 0;
-        EndWood = 0;
-        OfficalTime = 0;
-    }
-
     private static void Add(ResourceType type, double v)
     {
         var inventory = InventoryManager.Active;
         if (!ActiveReference.IsLive(inventory))
         {
-            GameRun.World?.Log.Error("no inventory to add " + type + " to");
+            GameSession.Current?.Log.Error("no inventory to add " + type + " to");
             return;
         }
 
@@ -147,13 +138,13 @@ public static class GameTool
         SetInt(key, n);
     }
 
-    private static int Today() => GameRun.RequireWorld.DeviceClock.LocalNow.Day;
+    private static int Today() => GameSession.RequireCurrent.World.DeviceClock.LocalNow.Day;
 
-    private static int GetInt(string key) => GameRun.Store.GetInt(key, 0);
+    private static int GetInt(string key) => GameSession.RequireCurrent.Store.GetInt(key, 0);
 
     private static void SetInt(string key, int value)
     {
-        var store = GameRun.Store;
+        var store = GameSession.RequireCurrent.Store;
         store.SetInt(key, value);
         store.Save();
     }

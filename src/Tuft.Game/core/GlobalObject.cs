@@ -1,20 +1,14 @@
 namespace Tuft.Game.Core;
 
-/// <summary>Base of a global service object, created on the first read of <see cref="Instance"/>.</summary>
+/// <summary>Base of a global service object of the current run, created on the first read of <see cref="Instance"/>.</summary>
 public abstract class GlobalObject<T> : IGlobalObject
     where T : GlobalObject<T>, new()
 {
-    private static T? instance;
-
-    static GlobalObject()
-    {
-        GameRun.RegisterReset(static () => instance = null);
-    }
-
     public static T Instance
     {
         get
         {
+            ref var instance = ref GameSession.Slot<T>();
             if (instance == null)
             {
                 var created = new T();
@@ -31,7 +25,13 @@ public abstract class GlobalObject<T> : IGlobalObject
     {
     }
 
-    public virtual void Release() => instance = null;
+    public virtual void Release()
+    {
+        if (GameSession.Current is { } session)
+        {
+            session.SlotOf<T>() = null;
+        }
+    }
 
     protected virtual void Init()
     {

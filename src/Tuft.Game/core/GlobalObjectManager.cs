@@ -2,51 +2,32 @@ using Tuft.Engine.Scene;
 
 namespace Tuft.Game.Core;
 
-/// <summary>Keeps the global objects and the scene objects that must outlive every scene.</summary>
+/// <summary>Keeps the current run's global objects and the scene objects that must outlive every scene.</summary>
 public static class GlobalObjectManager
 {
-    private static List<IGlobalObject>? objects;
-    private static List<SceneObject>? sceneObjects;
-
-    static GlobalObjectManager()
-    {
-        GameRun.RegisterReset(static () =>
-        {
-            objects = null;
-            sceneObjects = null;
-        });
-    }
-
-    public static void Retain(IGlobalObject obj) => (objects ??= []).Add(obj);
+    public static void Retain(IGlobalObject obj) => GameSession.Local<GlobalObjects>().Objects.Add(obj);
 
     public static void Retain(SceneObject obj)
     {
         obj.KeepAcrossSceneLoads();
-        (sceneObjects ??= []).Add(obj);
+        GameSession.Local<GlobalObjects>().SceneObjects.Add(obj);
     }
 
     public static void Release()
     {
-        if (objects != null)
+        var retained = GameSession.Local<GlobalObjects>();
+        foreach (var obj in retained.Objects)
         {
-            foreach (var obj in objects)
-            {
-                obj.Release();
-            }
-
-            objects.Clear();
+            obj.Release();
         }
 
-        if (sceneObjects != null)
+        retained.Objects.Clear();
+        foreach (var obj in retained.SceneObjects)
         {
-            foreach (var obj in sceneObjects)
-            {
-                obj.World.Destroy(obj);
-            }
-
-            sceneObjects.Clear();
+            obj.World.Destroy(obj);
         }
 
+        retained.SceneObjects.Clear();
         ResourcesCleanUp();
     }
 
@@ -56,5 +37,13 @@ public static class GlobalObjectManager
     /// </summary>
     public static void ResourcesCleanUp()
     {
+    }
+
+    /// <summary>The registry itself, one per run.</summary>
+    public sealed class GlobalObjects
+    {
+        public List<IGlobalObject> Objects { get; } = [];
+
+        public List<SceneObject> SceneObjects { get; } = [];
     }
 }

@@ -9,18 +9,15 @@ namespace Tuft.Game.Core;
 public abstract class MonoSingleton<T> : Component
     where T : Component
 {
-    private static T? active;
-
-    // each closed type registers its own reset, so one run's instance never leaks into the next
-    static MonoSingleton() => GameRun.RegisterReset(static () => active = null);
-
     public static T? Active
     {
         get
         {
+            var session = GameSession.RequireCurrent;
+            ref var active = ref session.SlotOf<T>();
             if (active == null || active.IsDestroyed)
             {
-                active = GameRun.RequireWorld.FindComponent<T>();
+                active = session.World.FindComponent<T>();
             }
 
             return active;

@@ -9,27 +9,22 @@ namespace Tuft.Game.Core;
 public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>, new()
 {
-    private static T? instance;
-
-    static SceneSingleton()
-    {
-        GameRun.RegisterReset(static () => instance = null);
-    }
-
     public static T Instance
     {
         get
         {
+            var session = GameSession.RequireCurrent;
+            ref var instance = ref session.SlotOf<T>();
             if (instance == null || instance.IsDestroyed)
             {
-                instance = GameRun.RequireWorld.FindComponent<T>();
+                instance = session.World.FindComponent<T>();
             }
 
             if (instance == null)
             {
                 var name = typeof(T).FullName ?? typeof(T).Name;
-                GameRun.Log.Error(name + "is nothing");
-                var obj = GameRun.RequireWorld.CreateObject(name);
+                session.Log.Error(name + "is nothing");
+                var obj = session.World.CreateObject(name);
 
                 // its creation step reads Instance and finds itself
                 instance = obj.AddComponent<T>();

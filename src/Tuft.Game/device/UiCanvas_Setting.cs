@@ -145,7 +145,7 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
         ObjLangEnglishSign?.SetActive(!chosen);
         if (TxtLangNotice != null)
         {
-            TxtLangNotice.Text = LangNotice(chosen, running, LanguageChoice.Parse(GameRun.Options.Language));
+            TxtLangNotice.Text = LangNotice(chosen, running, LanguageChoice.Parse(GameSession.RequireCurrent.Options.Language));
         }
     }
 

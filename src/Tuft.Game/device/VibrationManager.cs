@@ -7,14 +7,12 @@ namespace Tuft.Game.Device;
 /// <summary>Plays short haptic pulses, at most one per rest interval; none while the player has vibration off.</summary>
 public sealed class VibrationManager : Component
 {
-    public static VibrationManager? Active;
+    public static ref VibrationManager? Active => ref GameSession.Slot<VibrationManager>();
 
     public float rumbleInterval = 0.15f;
     public bool canRumble = true;
 
     private double restEndsAt;
-
-    static VibrationManager() => GameRun.RegisterReset(() => Active = null);
 
     public void Haptic(int hapticType) => Haptic((HapticPattern)hapticType);
 
@@ -32,7 +30,7 @@ public sealed class VibrationManager : Component
         restEndsAt = World.Time.TimeSinceStart + rumbleInterval;
     }
 
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnFrame() => EndRestIfDue();
 

@@ -11,7 +11,7 @@ namespace Tuft.Game.Economy;
 [ExecutionOrder(StartOrder.Inventory)]
 public sealed class InventoryManager : Component
 {
-    public static InventoryManager? Active;
+    public static ref InventoryManager? Active => ref GameSession.Slot<InventoryManager>();
 
     /// <summary>The resources of this game, one asset per type.</summary>
     public ResourceData[] availableResources = [];
@@ -24,11 +24,6 @@ public sealed class InventoryManager : Component
 
     // what the developer key adds to each resource: 2 × 1000^5, shown as 2a
     private static readonly AlphabeticNotation DebugGift = new(2, 5);
-
-    static InventoryManager()
-    {
-        GameRun.RegisterReset(static () => Active = null);
-    }
 
     public ResourceData GetResource(ResourceType type) =>
         resources.TryGetValue(type, out var data)
@@ -82,12 +77,12 @@ public sealed class InventoryManager : Component
 
     protected override void OnStart()
     {
-        ActiveReference.Publish(ref Active, this);
+        GameSession.Publish(this);
         foreach (var data in availableResources)
         {
             if (!resources.TryAdd(data.resourceType, data))
             {
-                GameRun.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
+                GameSession.RequireCurrent.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
             }
         }
 
@@ -97,7 +92,7 @@ public sealed class InventoryManager : Component
     protected override void OnFrame()
     {
         // a developer shortcut only: a player's stray key press must not hand out resources
-        if (GameRun.Options.DebugKeys && World.Keyboard.WentDown(Key.A))
+        if (GameSession.RequireCurrent.Options.DebugKeys && World.Keyboard.WentDown(Key.A))
         {
             AddResource(ResourceType.Coins, DebugGift);
             AddResource(ResourceType.Wood, DebugGift);

@@ -16,7 +16,7 @@ public sealed class InputManager : Component
     public const float MaxZoom = 90f;
     public const float PinchDeadZone = 5f;
 
-    public static InputManager? Active;
+    public static ref InputManager? Active => ref GameSession.Slot<InputManager>();
 
     public Ray ray;
     public RaycastHit hit;
@@ -60,8 +60,6 @@ public sealed class InputManager : Component
     public Vector3 smoothVel;
 
     private bool subscribed;
-
-    static InputManager() => GameRun.RegisterReset(() => Active = null);
 
     /// <summary>Edge scrolling while an animal is dragged near a screen edge.</summary>
     public void UpdateCamPosition(Vector3 dir)
@@ -181,7 +179,7 @@ public sealed class InputManager : Component
         }
     }
 
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {

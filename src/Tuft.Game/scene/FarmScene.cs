@@ -25,7 +25,8 @@ public static class FarmScene
         var atlas = atlasJob.GetAwaiter().GetResult();
 
         // after the camera: the vibration stand-in shakes it
-        SettingsPanelBuilder.Build(world, atlas, GameRun.Options.SystemLanguage);
+        SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
+        BootBuilder.Build(world, atlas, world.Find(SettingsPanelBuilder.AudioName));
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = iconsJob.GetAwaiter().GetResult();

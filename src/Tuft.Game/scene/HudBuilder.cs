@@ -246,6 +246,7 @@ public static class HudBuilder
         close.onClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         panel.AddComponent<LinkedActivation>().target = display;
+        panel.AddComponent<AnimalPopup>();
         hud.newAnimalRoot = rect;
         return close;
     }

@@ -65,7 +65,7 @@ public static class SettingsPanelBuilder
             return LocalizationManager.Instance;
         }
 
-        var chinese = LanguageChoice.Resolve(GameRun.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
+        var chinese = LanguageChoice.Resolve(GameSession.RequireCurrent.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
         world.Log.Info("language: " + (chinese ? "Chinese" : "English"));
         return world.CreateObject(LocalizationName).AddComponent(new LocalizationManager { isChinese = chinese });
     }
@@ -83,8 +83,8 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>
-    /// The looping tune and its mute switch. Boot switches the object on after the splash; until there is
-    /// a boot, it plays from the start. The tune is synthesised off the main thread (it takes tens of
+    /// The looping tune and its mute switch. Boot holds the object back until the splash is over;
+    /// without a boot it plays from the start. The tune is synthesised off the main thread (it takes tens of
     /// milliseconds) and the source names it once it is in the bank, so the first frame does not wait.
     /// </summary>
     public static SceneObject BuildMusic(World world, bool startActive, bool synthesiseInBackground = false)

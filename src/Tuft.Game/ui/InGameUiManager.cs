@@ -27,7 +27,7 @@ public sealed class InGameUiManager : Component
     private const float SlideDistance = 430f;
     private const float DisplayTurnDegreesPerSecond = 45f;
 
-    public static InGameUiManager? Active;
+    public static ref InGameUiManager? Active => ref GameSession.Slot<InGameUiManager>();
 
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;
@@ -63,8 +63,6 @@ public sealed class InGameUiManager : Component
     private readonly Action openSettings;
     private InventoryManager? subscribedInventory;
     private MergeManager? subscribedMerge;
-
-    static InGameUiManager() => GameRun.RegisterReset(() => Active = null);
 
     public InGameUiManager()
     {
@@ -136,7 +134,7 @@ public sealed class InGameUiManager : Component
 
     protected override void OnCreate()
     {
-        ActiveReference.Publish(ref Active, this);
+        GameSession.Publish(this);
         BtnSetting?.onClick.AddListener(openSettings);
     }
 

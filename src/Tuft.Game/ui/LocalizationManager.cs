@@ -7,11 +7,9 @@ namespace Tuft.Game.Ui;
 /// <summary>Holds the run's language flag; it is set when the scene is built and never changes during the run.</summary>
 public sealed class LocalizationManager : Component
 {
-    public static LocalizationManager? Instance;
+    public static ref LocalizationManager? Instance => ref GameSession.Slot<LocalizationManager>();
 
     public bool isChinese = true;
-
-    static LocalizationManager() => GameRun.RegisterReset(() => Instance = null);
 
     /// <summary>The live instance's flag; before there is one, the scene's default (Chinese).</summary>
     public static bool IsChineseNow => ActiveReference.IsLive(Instance) ? Instance.isChinese : true;
@@ -48,5 +46,5 @@ public sealed class LocalizationManager : Component
         }
     }
 
-    protected override void OnCreate() => SelfRegisteringInstance.Claim(ref Instance, this);
+    protected override void OnCreate() => GameSession.Claim(this);
 }

@@ -40,12 +40,8 @@ public sealed class TextParticleController : Component
     // the amounts repeat (one per animal level), but a pooled copy shows a different one each time:
     // the copies share one string per line instead of making a new one per yield
     private const int SharedLimit = 128;
-    private static readonly Dictionary<string, string> SharedLines = new(SharedLimit, StringComparer.Ordinal);
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> SharedLookup = SharedLines.GetAlternateLookup<ReadOnlySpan<char>>();
 
     private readonly char[] buffer = new char[HudText.BufferLength];
-
-    static TextParticleController() => GameRun.RegisterReset(static () => SharedLines.Clear());
 
     /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
@@ -89,20 +85,30 @@ public sealed class TextParticleController : Component
 
     private static string Shared(ReadOnlySpan<char> line)
     {
-        if (SharedLookup.TryGetValue(line, out var known))
+        var shared = GameSession.Local<SharedLineSet>();
+        if (shared.Lookup.TryGetValue(line, out var known))
         {
             return known;
         }
 
         // jittered amounts would grow it without end: start over when full
-        if (SharedLines.Count >= SharedLimit)
+        if (shared.Lines.Count >= SharedLimit)
         {
-            SharedLines.Clear();
+            shared.Lines.Clear();
         }
 
         var made = new string(line);
-        SharedLines.Add(made, made);
+        shared.Lines.Add(made, made);
         return made;
+    }
+
+    private sealed class SharedLineSet
+    {
+        public SharedLineSet() => Lookup = Lines.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public Dictionary<string, string> Lines { get; } = new(SharedLimit, StringComparer.Ordinal);
+
+        public Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> Lookup { get; }
     }
 
     /// <summary>Made once per pooled copy, the first time the first child exists; later uses replay it.</summary>

@@ -10,11 +10,9 @@ namespace Tuft.Game.Ui;
 /// </summary>
 public sealed class TutorialManager : Component
 {
-    public static TutorialManager? Active;
+    public static ref TutorialManager? Active => ref GameSession.Slot<TutorialManager>();
 
-    static TutorialManager() => GameRun.RegisterReset(() => Active = null);
-
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {

@@ -53,7 +53,7 @@ public sealed class IdleBuilding : Component
             }
             catch (Exception e)
             {
-                GameRun.Log.Error("idle building harvest failed in " + Name, e);
+                GameSession.RequireCurrent.Log.Error("idle building harvest failed in " + Name, e);
             }
         }
     }

@@ -24,7 +24,7 @@ public sealed class PipeAnim : Component
     protected override void OnFrame()
     {
         // developer shortcuts only
-        if (!GameRun.Options.DebugKeys)
+        if (!GameSession.RequireCurrent.Options.DebugKeys)
         {
             return;
         }

@@ -21,7 +21,7 @@ public sealed class ShrederManager : Component, IClientEventListener
     private const int ChunksPerBurst = 5;
     private const double ChestAnimationAmount = 20;
 
-    public static ShrederManager? Active;
+    public static ref ShrederManager? Active => ref GameSession.Slot<ShrederManager>();
 
     public Transform? ShredPosition;
     public Transform? propellerRoot;
@@ -38,8 +38,6 @@ public sealed class ShrederManager : Component, IClientEventListener
     public RoutineHandle shredderRoutine;
 
     private int voxelLayer = -1;
-
-    static ShrederManager() => GameRun.RegisterReset(() => Active = null);
 
     public void ToggleShredder()
     {
@@ -72,7 +70,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         }
     }
 
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {
@@ -108,7 +106,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("shredder frame failed", e);
+            GameSession.RequireCurrent.Log.Error("shredder frame failed", e);
         }
     }
 
@@ -244,7 +242,7 @@ public sealed class ShrederManager : Component, IClientEventListener
             }
             catch (Exception e)
             {
-                GameRun.Log.Error("shredder chunk failed", e);
+                GameSession.RequireCurrent.Log.Error("shredder chunk failed", e);
             }
 
             yield return null;

@@ -20,7 +20,7 @@ public sealed class TileManager : Component
     public const float FlightHeight = 1.5f;
     public const float BoxRestHeight = 0.073f;
 
-    public static TileManager? Active;
+    public static ref TileManager? Active => ref GameSession.Slot<TileManager>();
 
     public IncrementalEquation tileCost = new();
     public List<Tile> tiles = [];
@@ -39,8 +39,6 @@ public sealed class TileManager : Component
     public Random random = new();
 
     private PipeAnim? pipe;
-
-    static TileManager() => GameRun.RegisterReset(() => Active = null);
 
     public void AddTile(Tile tile)
     {
@@ -257,7 +255,7 @@ public sealed class TileManager : Component
         }
     }
 
-    protected override void OnCreate() => ActiveReference.Publish(ref Active, this);
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {
@@ -323,7 +321,7 @@ public sealed class TileManager : Component
         }
         catch (Exception e)
         {
-            GameRun.World?.Log.Error("HUD animal count failed", e);
+            GameSession.Current?.Log.Error("HUD animal count failed", e);
         }
     }
 

@@ -204,7 +204,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree pull failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree pull failed in " + Name, e);
         }
     }
 
@@ -239,7 +239,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree pluck failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree pluck failed in " + Name, e);
         }
     }
 
@@ -316,7 +316,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameRun.Log.Error("tree regrowth effect failed in " + Name, e);
+            GameSession.RequireCurrent.Log.Error("tree regrowth effect failed in " + Name, e);
         }
     }
 

@@ -174,7 +174,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void BuildSingle()
     {
-        GameRun.Log.Info("BuildSingle");
+        GameSession.RequireCurrent.Log.Info("BuildSingle");
         if (rootObject == null || lastBuildIndex >= rootObject.ChildCount)
         {
             return;
@@ -192,7 +192,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void Unlock()
     {
-        GameRun.Log.Info("Unlock");
+        GameSession.RequireCurrent.Log.Info("Unlock");
         if (isUnlocked)
         {
             return;
@@ -215,7 +215,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameRun.Store;
+        var store = GameSession.RequireCurrent.Store;
         isUnlocked = bool.TryParse(store.GetString(keyPrefix + _IS_UNLOCKED, "false"), out var unlocked) && unlocked;
         curGiven = PPFS.GetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, 0);
         lastBuildIndex = Math.Max(0, store.GetInt(keyPrefix + _LAST_BUILD_INDEX, 0));
@@ -228,7 +228,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameRun.Store;
+        var store = GameSession.RequireCurrent.Store;
         store.SetString(keyPrefix + _IS_UNLOCKED, isUnlocked.ToString());
         PPFS.SetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, curGiven);
         store.SetInt(keyPrefix + _LAST_BUILD_INDEX, lastBuildIndex);
@@ -241,7 +241,7 @@ public sealed class UnlockableTile : Component, IInteractable
         if (id == null)
         {
             // without an identity its progress has no keys; it is built afresh every run
-            GameRun.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
+            GameSession.RequireCurrent.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
         }
         else
         {

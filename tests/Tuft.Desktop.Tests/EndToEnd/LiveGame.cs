@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tuft.Game.Boot;
 
 namespace Tuft.Desktop.Tests.EndToEnd;
 
@@ -27,7 +28,8 @@ internal sealed class LiveGame : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tuft.dll"));
-        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", "--test-probe", "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. extra])
+        // ad-free: an ad over the farm would take the clicks meant for it
+        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", "--channel", "NoAd", "--test-probe", "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. extra])
         {
             start.ArgumentList.Add(a);
         }
@@ -38,6 +40,9 @@ internal sealed class LiveGame : IDisposable
         game.process.ErrorDataReceived += (_, e) => game.Add(e.Data);
         game.process.BeginOutputReadLine();
         game.process.BeginErrorReadLine();
+
+        // the splash takes every click until it goes
+        game.WaitFor(Regex.Escape(FirstIn.SplashOverLine), TimeSpan.FromSeconds(20));
         return game;
     }
 

@@ -8,14 +8,13 @@ using S = Tuft.Game.Scene.FarmSceneSettings;
 
 namespace Tuft.Desktop.Tests.Scene;
 
-[Collection("game runs")]
 public sealed class FarmSceneTests : IDisposable
 {
     private readonly World world = new();
 
     public FarmSceneTests()
     {
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         world.Step(1f / 60f);
     }

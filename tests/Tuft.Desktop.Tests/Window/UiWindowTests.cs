@@ -27,7 +27,7 @@ public sealed partial class UiWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         Skip.If(display.Display == null, display.SkipReason);
         var shot = Path.Combine(dataDir, "ui.png");
 
-        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--test-scene", "ui", "--screenshot", shot, "--exit-after", "1");
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--channel", "NoAd", "--test-scene", "ui", "--screenshot", shot, "--exit-after", "2.6");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));

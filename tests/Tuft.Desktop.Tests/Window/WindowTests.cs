@@ -3,6 +3,7 @@ using Tuft.Desktop.Tests.Scene;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using S = Tuft.Game.Scene.FarmSceneSettings;
@@ -27,7 +28,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         File.WriteAllText(Path.Combine(dataDir, "tuft.db"), "an old game");
         var shot = Path.Combine(dataDir, "shot.png");
 
-        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--screenshot", shot, "--exit-after", "1.5");
+        // the default channel, and past the splash, which covers the farm for its first two seconds
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--screenshot", shot, "--exit-after", "3");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
@@ -35,6 +37,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("renderer: shaders compiled", log, StringComparison.Ordinal);
         Assert.DoesNotContain("\nE ", "\n" + log, StringComparison.Ordinal);
         Assert.Contains("tuft closing", log, StringComparison.Ordinal);
+        foreach (var line in (string[])["channel: XiaoMi", "登录", "显示闪屏", "显示Banner:0", FirstIn.SplashOverLine])
+        {
+            Assert.Contains(line, log, StringComparison.Ordinal);
+        }
 
         // the old game is kept, not deleted
         var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
@@ -65,12 +71,41 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
+    public void TheGameStartsBehindItsSplashTheNameOnItsSky()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        var shot = Path.Combine(dataDir, "splash.png");
+
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--screenshot", shot, "--exit-after", "0.5");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
+        Assert.DoesNotContain(FirstIn.SplashOverLine, log, StringComparison.Ordinal);
+        var image = PngImage.Load(shot);
+        Assert.Equal(S.SkyColor, image[image.Width / 2, 2]);
+        Assert.Equal(BootBuilder.HillColor, image[image.Width - 4, image.Height - 4]);
+
+        // the title's ink across the middle band, and none of the farm's ground anywhere
+        var ink = 0;
+        for (var y = image.Height / 3; y < image.Height / 2; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                ink += Close(image[x, y], BootBuilder.TitleColor, 8) ? 1 : 0;
+            }
+        }
+
+        Assert.True(ink > 2000, "title ink pixels: " + ink);
+        Assert.Equal(S.SkyColor, image[4, image.Height / 2]);
+    }
+
+    [SkippableFact]
     public void OutlinedBoxesSpritesLabelsAndAChangingMeshDrawWithoutErrors()
     {
         Skip.If(display.Display == null, display.SkipReason);
         var shot = Path.Combine(dataDir, "bench.png");
 
-        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--screenshot", shot, "--exit-after", "1", "--bench-meshes", "9");
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--channel", "NoAd", "--screenshot", shot, "--exit-after", "2.6", "--bench-meshes", "9");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
@@ -122,9 +157,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         using var world = new World();
         world.Screen.Resize(width, height);
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 180; i++)
         {
             world.Step(1f / 60f);
         }

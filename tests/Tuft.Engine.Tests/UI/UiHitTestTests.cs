@@ -134,4 +134,23 @@ public class UiHitTestTests
         bar.SceneObject.SetActive(false);
         Assert.False(ui.World.Touch.GetFinger(0).IsOverUi);
     }
+
+    [Fact]
+    public void AnotherCoverTestNeitherHidesTheUiNorSplitsIt()
+    {
+        using var ui = new UiFixture();
+        ui.Image("bar", Vector2.Zero, new Vector2(400, 100));
+        ui.World.Touch.OverUiTest = p => p.Y < 10;
+
+        // the world's one UI system, still answering for its widgets, and the other cover adds to it
+        Assert.Same(ui.System, UiSystem.Of(ui.World));
+        Assert.True(ui.World.Touch.IsOverUi(Centre));
+        Assert.True(ui.World.Touch.IsOverUi(new Vector2(5, 5)));
+        Assert.False(ui.World.Touch.IsOverUi(new Vector2(5, 500)));
+
+        var late = ui.World.CreateObject("Late canvas").AddComponent<UiCanvas>();
+        ui.Frame();
+        Assert.Contains(late, ui.System.Canvases);
+        Assert.Same(ui.World.Ui, ui.System);
+    }
 }

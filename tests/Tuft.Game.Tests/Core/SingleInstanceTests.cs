@@ -129,13 +129,8 @@ public class SingleInstanceTests
 
     private sealed class SelfRegistering : Component
     {
-        public static SelfRegistering? Instance;
+        public static ref SelfRegistering? Instance => ref GameSession.Slot<SelfRegistering>();
 
-        static SelfRegistering()
-        {
-            GameRun.RegisterReset(static () => Instance = null);
-        }
-
-        protected override void OnCreate() => SelfRegisteringInstance.Claim(ref Instance, this);
+        protected override void OnCreate() => GameSession.Claim(this);
     }
 }

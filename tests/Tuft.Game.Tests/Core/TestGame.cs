@@ -10,17 +10,19 @@ namespace Tuft.Game.Tests.Core;
 /// <summary>One headless run of the game: a world with a memory store, a hand-set clock and a captured log.</summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null)
+    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null, IReachability? reachability = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Clock = new ManualDeviceClock(now ?? new DateTime(2026, 3, 7, 12, 0, 0, DateTimeKind.Local));
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock });
-        GameRun.Begin(World, options);
+        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, Reachability = reachability ?? new FixedReachability() });
+        Session = GameSession.Begin(World, options);
     }
 
     public World World { get; }
+
+    public GameSession Session { get; }
 
     public MemoryPreferenceStore Store { get; }
 

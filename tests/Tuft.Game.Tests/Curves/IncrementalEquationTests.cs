@@ -140,7 +140,7 @@ public class IncrementalEquationTests
     public void Master_curve_shapes_equations_that_do_not_override_it()
     {
         using var world = new World();
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         var e = new IncrementalEquation { overrideMasterCurve = false };
         Assert.Throws<InvalidOperationException>(() => e.GetValue(10f));
 

@@ -80,7 +80,7 @@ public sealed class MonoSingletonTests : IDisposable
     {
         var world = new World();
         worlds.Add(world);
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         return world;
     }
 

@@ -87,7 +87,7 @@ public class CameraShakeTests
         public ShakeRun()
         {
             World = new World(new WorldServices { Haptics = Haptics });
-            GameRun.Begin(World);
+            GameSession.Begin(World);
             var rig = World.CreateObject("CameraRig");
             var cameraObject = World.CreateObject("Main Camera", rig.Transform);
             cameraObject.Transform.LocalPosition = Rest;

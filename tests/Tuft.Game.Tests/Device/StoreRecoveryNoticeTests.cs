@@ -17,7 +17,7 @@ public sealed class StoreRecoveryNoticeTests
     {
         var store = new MemoryPreferenceStore { RecoveryNotice = recovery };
         using var world = new World(new WorldServices { Store = store });
-        GameRun.Begin(world, new GameOptions { Language = language });
+        GameSession.Begin(world, new GameOptions { Language = language });
         FarmScene.Build(world);
 
         world.Step(1f / 60f);
@@ -44,7 +44,7 @@ public sealed class StoreRecoveryNoticeTests
     {
         var store = new MemoryPreferenceStore();
         using var world = new World(new WorldServices { Store = store });
-        GameRun.Begin(world, new GameOptions { Language = language });
+        GameSession.Begin(world, new GameOptions { Language = language });
         FarmScene.Build(world);
         world.Step(1f / 60f);
         var notice = world.FindComponent<StoreWriteNotice>()!;
@@ -70,7 +70,7 @@ public sealed class StoreRecoveryNoticeTests
     public void AHealthySaveShowsNoBanner()
     {
         using var world = new World();
-        GameRun.Begin(world);
+        GameSession.Begin(world);
         FarmScene.Build(world);
         world.Step(1f / 60f);
 

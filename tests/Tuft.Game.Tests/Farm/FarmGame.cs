@@ -3,6 +3,7 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
@@ -16,14 +17,23 @@ internal sealed class FarmGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null)
+    /// <summary>
+    /// Runs the ad-free channel unless <paramref name="options"/> names another, and starts past the
+    /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
+    /// </summary>
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false)
     {
         Store = store ?? new MemoryPreferenceStore();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
-        GameRun.Begin(World, options);
+        Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(World);
+        if (!splash)
+        {
+            FirstIn.Instance!.ObjSplash!.SetActive(false);
+        }
+
         Tiles = TileManager.Active!;
         Merge = MergeManager.Active!;
         Input = InputManager.Active!;
@@ -38,6 +48,8 @@ internal sealed class FarmGame : IDisposable
 
     public World World { get; }
 
+    public GameSession Session { get; }
+
     public MemoryPreferenceStore Store { get; }
 
     public CaptureLogSink Log { get; } = new();
@@ -50,7 +62,8 @@ internal sealed class FarmGame : IDisposable
 
     public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
 
-    public double Coins => InventoryManager.Active!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+    // this run's own purse, whichever run is current
+    public double Coins => Session.SlotOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
 
     public void Step(int frames = 1)
     {

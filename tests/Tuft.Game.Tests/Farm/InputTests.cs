@@ -3,8 +3,10 @@ using Tuft.Engine.Animation;
 using Tuft.Engine.Physics;
 using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 using Tuft.Game.Input;
 using Tuft.Game.Scene;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -114,6 +116,34 @@ public class InputTests
     }
 
     [Fact]
+    public void AnotherCoverTestLeavesHudTapsToTheHud()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var heard = new List<ClientEventType>();
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSettingPanel, new Heard(heard));
+        var target = game.Input.camTarget;
+
+        // something else claims the touch input's cover test after the HUD was built
+        game.World.Touch.OverUiTest = _ => false;
+        var at = InGameUiManager.Active!.BtnSetting!.Rect.ScreenRect;
+        var centre = new Vector2(at.X + (at.Width / 2), at.Y + (at.Height / 2));
+        game.Log.Clear();
+        game.World.Touch.Press(0, centre);
+        game.Step();
+        game.World.Touch.Move(0, centre + new Vector2(4f, 4f));
+        game.Step(3);
+        game.World.Touch.Release(0);
+        game.Step();
+
+        Assert.True(game.World.Touch.IsOverUi(centre));
+        Assert.Equal([ClientEventType.OpenSettingPanel], heard);
+        Assert.Equal(target, game.Input.camTarget);
+        Assert.Null(game.Input.currentInteractable);
+        Assert.DoesNotContain("CamScroll", game.Log.Infos);
+    }
+
+    [Fact]
     public void AWanderingAnimalWalksOnItsTileAndRestsWhenPickedUp()
     {
         using var game = new FarmGame(deliveries: false);
@@ -161,5 +191,10 @@ public class InputTests
             Calls.Add(call);
             throw new InvalidOperationException(call + " broke");
         }
+    }
+
+    private sealed class Heard(List<ClientEventType> heard) : IClientEventListener
+    {
+        public void OnClientEventHandler(ClientEventType type, object[] param) => heard.Add(type);
     }
 }

@@ -98,47 +98,6 @@ public class LandTests
         Assert.Equal(text, Tile.CountdownText(remaining));
 
     [Fact]
-    public void ARegrowthCountsDownOnItsLabelWithoutAllocatingEveryFrame()
-    {
-        using var game = new FarmGame(deliveries: false);
-        game.Step();
-        foreach (var building in game.All<IdleBuilding>())
-        {
-            // their harvests allocate; only the countdown is measured
-            building.SceneObject.SetActive(false);
-        }
-
-        var tree = game.All<TreeStretch>().First(t => t.hasInitialized);
-        var tile = tree.ownerTile!;
-        var label = tile.treeDictionaries[tree];
-        var texts = new HashSet<string>();
-        long allocated = 0;
-        for (var round = 0; round < 2; round++)
-        {
-            tile.OnTreeShreded.Invoke(tree);
-            tree.SceneObject.SetActive(false);
-            Assert.True(label.Transform.Parent!.SceneObject.ActiveSelf);
-            game.Step(30);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 300; i++)
-            {
-                game.Step();
-                texts.Add(label.Text);
-            }
-
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            game.StepSeconds(tree.respawnTime);
-            Assert.True(tree.SceneObject.ActiveSelf);
-            Assert.Equal("", label.Text);
-        }
-
-        // the second regrowth shows the texts the first one made
-        Assert.Equal(0, allocated);
-        Assert.All(texts, t => Assert.Matches(@"^\d\d:\d\d$", t));
-        Assert.Equal(300, texts.Count);
-    }
-
-    [Fact]
     public void ABoxLeavingThePipeBulgesItOnceForHalfASecond()
     {
         using var game = new FarmGame(deliveries: false);

@@ -32,7 +32,7 @@ public sealed class SaveRowsTests(ITestOutputHelper output) : IDisposable
         var perFrame = new List<long>();
         using (var world = new World(new WorldServices { Log = log, Store = store }))
         {
-            GameRun.Begin(world);
+            GameSession.Begin(world);
             FarmScene.Build(world);
             world.Step(FarmGame.Frame);
             var merge = MergeManager.Active!;

@@ -113,33 +113,7 @@ public class FloatingTextTests
         Assert.Equal(1, controller.childTextParticleSystem!.ParticleCount);
     }
 
-    [Fact]
-    public void ReusedTextsShowingAmountsSeenBeforeAllocateNothingAndShowTheirOwnAmount()
-    {
-        using var game = new TestGame();
-        var a = Spawn(game, Vector3.Zero);
-        var b = Spawn(game, Vector3.One);
-        double[] yields = [5, 12345, 7.6, 250];
-        foreach (var y in yields)
-        {
-            a.Init(new AlphabeticNotation(y));
-            b.Init(new AlphabeticNotation(y));
-        }
-
-        // the farm's pooled copies take turns showing the few yields of its levels
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            a.Init(new AlphabeticNotation(yields[i % yields.Length]));
-            b.Init(new AlphabeticNotation(yields[(i + 1) % yields.Length]));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(("+ <sprite=0> 250", "+    250"), (a.Text, a.rendererSystem!.Text));
-        Assert.Equal(("+ <sprite=0> 5", "+    5"), (b.Text, b.rendererSystem!.Text));
-    }
-
-    private static TextParticleController Spawn(TestGame game, Vector3 at)
+    internal static TextParticleController Spawn(TestGame game, Vector3 at)
     {
         var obj = game.World.Pool.Spawn(HudBuilder.FloatingTextTemplate(Coin), at, Quaternion.Identity);
         return obj.GetComponent<TextParticleController>()!;

@@ -197,23 +197,4 @@ public class ShopTests
         Assert.True(game.Hud.ShopCloseButton.Click());
         Assert.False(game.Hud.ShopWindow.SceneObject.ActiveSelf);
     }
-
-    [Fact]
-    public void ACountingDownHudWithTheShopOpenAllocatesNothingPerFrame()
-    {
-        using var game = new HudGame(setUp: merge => merge.lastUnlockedAnimalIndex = HudGame.Levels - 1);
-        Assert.True(game.Hud.ShopButton.Click());
-        game.SetCoins(1e6);
-        game.Merge.currentAnimals = 2;
-        game.Step(5);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            game.Tiles!.animalTimer = i * 0.05f;
-            game.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

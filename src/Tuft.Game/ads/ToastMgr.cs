@@ -1,0 +1,78 @@
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Ads;
+
+/// <summary>
+/// A short message to the player on a small panel that fades out by itself; a new message replaces the
+/// one showing. Any thread may call <see cref="Show"/>: the panel changes on the main thread.
+/// </summary>
+public sealed class ToastMgr : SceneSingleton<ToastMgr>
+{
+    public const float HoldSeconds = 1.7f;
+    public const float FadeSeconds = 0.3f;
+
+    public UiLabel? toastText;
+    public SceneObject? panel;
+
+    /// <summary>The panel's group, faded at the end; optional.</summary>
+    public UiPanelGroup? group;
+
+    private float shownFor = -1f;
+
+    public bool IsShowing => shownFor >= 0f;
+
+    /// <summary>Shows <paramref name="mess"/>; <paramref name="callBack"/> is not used.</summary>
+    public void Show(string mess, Action? callBack)
+    {
+        var world = World;
+        world.MainThread.Enqueue(() =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            world.Log.Info("toast: " + mess);
+            if (toastText != null)
+            {
+                toastText.Text = mess;
+            }
+
+            SetAlpha(1f);
+            panel?.SetActive(true);
+            shownFor = 0f;
+        });
+    }
+
+    protected override void OnFrame()
+    {
+        if (shownFor < 0f)
+        {
+            return;
+        }
+
+        // real time: a message is read at the same pace whatever the game's clock does
+        shownFor += World.Time.UnscaledDeltaTime;
+        if (shownFor >= HoldSeconds + FadeSeconds)
+        {
+            shownFor = -1f;
+            panel?.SetActive(false);
+            return;
+        }
+
+        if (shownFor > HoldSeconds)
+        {
+            SetAlpha(1f - ((shownFor - HoldSeconds) / FadeSeconds));
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (group != null)
+        {
+            group.Alpha = alpha;
+        }
+    }
+}

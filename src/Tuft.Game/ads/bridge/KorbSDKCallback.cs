@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text.Json;
+using Tuft.Engine.Scene;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Ads.Bridge;
+
+/// <summary>
+/// Receives the native side's messages on the object "MarReceive" and turns them into the interface's
+/// callbacks. Anything malformed is dropped with one error line; nothing here throws.
+/// </summary>
+public sealed class KorbSDKCallback : Component
+{
+    public const string ObjectName = "MarReceive";
+    public const string ReceiveMethod = "recieveMessageFromAndroid";
+
+    /// <summary>Longer messages are refused unread.</summary>
+    public const int MaxMessageChars = 256 * 1024;
+
+    private const int MaxDepth = 8;
+
+    public bool IsLogin;
+    public bool IsShowLogin;
+
+    /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
+    public static KorbSDKCallback InitCallback()
+    {
+        ref var instance = ref GameSession.Slot<KorbSDKCallback>();
+        if (instance == null || instance.IsDestroyed)
+        {
+            var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
+            instance = obj.AddComponent<KorbSDKCallback>();
+            obj.KeepAcrossSceneLoads();
+        }
+
+        return instance;
+    }
+
+    public void recieveMessageFromAndroid(string data)
+    {
+        if (!TryParse(data, out var type, out var msg, out var problem))
+        {
+            World.Log.Error("sdk: message dropped, " + problem);
+            return;
+        }
+
+        // tokens and archives travel here: the type and the length, never the text
+        World.Log.Info("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " (" + msg.Length + " chars)");
+        var sdk = KorbSDKInterface.Instance;
+        try
+        {
+            Act(sdk, type, msg);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " failed in its callback", e);
+        }
+    }
+
+    private void Act(KorbSDKInterface sdk, int type, string msg)
+    {
+        switch (type)
+        {
+            case FromAndroid.InitSDKSuccessful:
+                sdk.OnInitSDKSuccessful?.Invoke();
+                break;
+            case FromAndroid.InitSDKFail:
+                sdk.OnInitSDKFail?.Invoke();
+                break;
+            case FromAndroid.LoginSuccess:
+                if (sdk.OnLoginSuccess != null)
+                {
+                    sdk.OnLoginSuccess();
+                    IsLogin = true;
+                }
+
+                break;
+            case FromAndroid.LoginFail:
+                sdk.OnLoginFail?.Invoke();
+                break;
+            case FromAndroid.onResult:
+                sdk.OnRewardVideo?.Invoke(msg);
+                break;
+            case FromAndroid.onResourceResult:
+                sdk.OnResourceResult?.Invoke(msg);
+                break;
+            case FromAndroid.LogOut:
+                sdk.OnLoginOut?.Invoke();
+                break;
+            case FromAndroid.onSwitchAccount:
+                sdk.OnSwitchAccount?.Invoke();
+                break;
+            case FromAndroid.getGameArchive:
+                World.Log.Info("msg::::::::::存档 (" + msg.Length + " chars)");
+                sdk.OnGetGameArchive?.Invoke(FromAndroid.getGameArchive, msg);
+                break;
+        }
+    }
+
+    /// <summary>A JSON object whose "type" is an integer (or a text of digits) and whose "msg" is a text.</summary>
+    private static bool TryParse(string? data, out int type, out string msg, out string problem)
+    {
+        type = 0;
+        msg = "";
+        if (data == null)
+        {
+            problem = "no text";
+            return false;
+        }
+
+        if (data.Length > MaxMessageChars)
+        {
+            problem = data.Length + " chars is too long";
+            return false;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a JSON object";
+                return false;
+            }
+
+            if (!root.TryGetProperty("type", out var typeValue) || !TryReadType(typeValue, out type))
+            {
+                problem = "no integer \"type\"";
+                return false;
+            }
+
+            if (!root.TryGetProperty("msg", out var msgValue) || msgValue.ValueKind != JsonValueKind.String)
+            {
+                problem = "no text \"msg\"";
+                return false;
+            }
+
+            msg = msgValue.GetString() ?? "";
+            problem = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            // its message quotes the text; the position is enough
+            problem = "not JSON (line " + e.LineNumber + ", byte " + e.BytePositionInLine + ")";
+            return false;
+        }
+    }
+
+    private static bool TryReadType(JsonElement value, out int type)
+    {
+        type = 0;
+        return value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetInt32(out type),
+            JsonValueKind.String => int.TryParse(value.GetString(), NumberStyles.None, CultureInfo.InvariantCulture, out type),
+            _ => false,
+        };
+    }
+}

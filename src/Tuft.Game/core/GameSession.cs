@@ -1,0 +1,176 @@
+using Tuft.Engine;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Scene;
+using Tuft.Engine.Store;
+
+namespace Tuft.Game.Core;
+
+/// <summary>
+/// One run of the game: its world, options, run flags, event bus, global objects and the slots behind
+/// every static <c>Active</c> and <c>Instance</c>. Made with the world and gone with it, so nothing of
+/// one run reaches the next and two runs can live side by side.
+/// </summary>
+/// <remarks>
+/// The game's static names forward to <see cref="Current"/>. A new manager declares its reference in
+/// one line and publishes itself when created:
+/// <code>
+/// public static ref MyManager? Active => ref GameSession.Slot&lt;MyManager&gt;();
+/// protected override void OnCreate() => GameSession.Publish(this);
+/// </code>
+/// The slot is keyed by the type, so each type has one. <see cref="Publish{T}"/> is the take-over
+/// rule (the first live instance keeps it), <see cref="Claim{T}"/> the same for objects that keep
+/// themselves across scene loads, <see cref="Local{T}"/> per-run state that is not a component.
+/// <para>
+/// The current session belongs to the flow of control that made it (a test, its threads and tasks),
+/// not to the process, so parallel tests never see each other's. Beginning a run and every step of
+/// its world make it current; code that works on two runs between steps calls <see cref="MakeCurrent"/>
+/// or reads the other run through <see cref="SlotOf{T}"/>.
+/// </para>
+/// </remarks>
+public sealed class GameSession : IDisposable
+{
+    // flows with the test or thread that runs this session, so parallel runs each see their own
+    private static readonly AsyncLocal<GameSession?> CurrentSession = new();
+
+    private object?[] slots = new object?[16];
+    private bool disposed;
+
+    public GameSession(World world, GameOptions? options = null)
+    {
+        World = world;
+        Options = options ?? new GameOptions();
+        Flags = new GameFlags();
+        world.Stepping += MakeCurrentFor;
+        world.Disposing += End;
+        MakeCurrent();
+    }
+
+    /// <summary>Begins a run on <paramref name="world"/> and makes it current. Call it before building the scene.</summary>
+    public static GameSession Begin(World world, GameOptions? options = null) => new(world, options);
+
+    /// <summary>The session of this test, thread or host; null between runs.</summary>
+    public static GameSession? Current => CurrentSession.Value;
+
+    public static GameSession RequireCurrent => CurrentSession.Value ?? throw new InvalidOperationException("no game run is active");
+
+    public World World { get; }
+
+    public GameOptions Options { get; }
+
+    public GameFlags Flags { get; }
+
+    public IPreferenceStore Store => World.Store;
+
+    public Log Log => World.Log;
+
+    public bool IsDisposed => disposed;
+
+    /// <summary>This run's slot for <typeparamref name="T"/> in the current session.</summary>
+    public static ref T? Slot<T>()
+        where T : class => ref RequireCurrent.SlotOf<T>();
+
+    /// <summary>Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds it.</summary>
+    public static bool Publish<T>(T candidate)
+        where T : Component => RequireCurrent.PublishHere(candidate);
+
+    /// <summary>
+    /// At creation: a live holder wins and the newcomer's whole object goes at once; otherwise the
+    /// newcomer becomes the holder and survives scene loads.
+    /// </summary>
+    public static bool Claim<T>(T candidate)
+        where T : Component
+    {
+        ref var holder = ref Slot<T>();
+        if (ActiveReference.IsLive(holder) && !ReferenceEquals(holder, candidate))
+        {
+            candidate.World.Destroy(candidate.SceneObject);
+            return false;
+        }
+
+        holder = candidate;
+        candidate.SceneObject.KeepAcrossSceneLoads();
+        return true;
+    }
+
+    /// <summary>Per-run state of the current session that is not a component, made on first use.</summary>
+    public static T Local<T>()
+        where T : class, new() => Slot<T>() ??= new T();
+
+    /// <summary>Makes this the session that the game's static names reach from here on.</summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!ReferenceEquals(CurrentSession.Value, this))
+        {
+            CurrentSession.Value = this;
+        }
+    }
+
+    public ref T? SlotOf<T>()
+        where T : class
+    {
+        var index = SlotIndex<T>.Value;
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        var box = (SlotBox<T>?)slots[index] ?? (SlotBox<T>)(slots[index] = new SlotBox<T>());
+        return ref box.Value;
+    }
+
+    private bool PublishHere<T>(T candidate)
+        where T : Component
+    {
+        ref var holder = ref SlotOf<T>();
+        if (ActiveReference.IsLive(holder))
+        {
+            return ReferenceEquals(holder, candidate);
+        }
+
+        holder = candidate;
+        return true;
+    }
+
+    /// <summary>Disposes the world, which ends the session.</summary>
+    public void Dispose() => World.Dispose();
+
+    private void MakeCurrentFor(World world) => MakeCurrent();
+
+    private void End(World world)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Array.Clear(slots);
+        world.Stepping -= MakeCurrentFor;
+        world.Disposing -= End;
+        if (ReferenceEquals(CurrentSession.Value, this))
+        {
+            CurrentSession.Value = null;
+        }
+    }
+
+    private sealed class SlotBox<T>
+        where T : class
+    {
+        public T? Value;
+    }
+
+    // the index of a type's slot, the same in every session; only ever handed out, never changed
+    private static class SlotIndex<T>
+    {
+        public static readonly int Value = SlotCounter.Next();
+    }
+
+    // hands out type indexes only; no run's state lives here
+    private static class SlotCounter
+    {
+        private static int last = -1;
+
+        public static int Next() => Interlocked.Increment(ref last);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tuft.Game.Core;
+using Tuft.Game.Land;
+using Tuft.Game.Tests.Core;
+using Tuft.Game.Tests.Farm;
+using Tuft.Game.Tests.Hud;
+
+namespace Tuft.Game.Tests.Support;
+
+/// <summary>
+/// Frames that must allocate nothing. They count the thread's allocated bytes, which picked up stray
+/// bytes now and then while other tests ran beside them, so they run after the others, alone.
+/// </summary>
+[CollectionDefinition(nameof(FrameAllocationTests), DisableParallelization = true)]
+[Collection(nameof(FrameAllocationTests))]
+public class FrameAllocationTests
+{
+    [Fact]
+    public void ARegrowthCountsDownOnItsLabelWithoutAllocatingEveryFrame()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        foreach (var building in game.All<IdleBuilding>())
+        {
+            // their harvests allocate; only the countdown is measured
+            building.SceneObject.SetActive(false);
+        }
+
+        var tree = game.All<TreeStretch>().First(t => t.hasInitialized);
+        var tile = tree.ownerTile!;
+        var label = tile.treeDictionaries[tree];
+        var texts = new HashSet<string>();
+        long allocated = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            tile.OnTreeShreded.Invoke(tree);
+            tree.SceneObject.SetActive(false);
+            Assert.True(label.Transform.Parent!.SceneObject.ActiveSelf);
+            game.Step(30);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++)
+            {
+                game.Step();
+                texts.Add(label.Text);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.StepSeconds(tree.respawnTime);
+            Assert.True(tree.SceneObject.ActiveSelf);
+            Assert.Equal("", label.Text);
+        }
+
+        // the second regrowth shows the texts the first one made
+        Assert.Equal(0, allocated);
+        Assert.All(texts, t => Assert.Matches(@"^\d\d:\d\d$", t));
+        Assert.Equal(300, texts.Count);
+    }
+
+    [Fact]
+    public void ReusedTextsShowingAmountsSeenBeforeAllocateNothingAndShowTheirOwnAmount()
+    {
+        using var game = new TestGame();
+        var a = FloatingTextTests.Spawn(game, Vector3.Zero);
+        var b = FloatingTextTests.Spawn(game, Vector3.One);
+        double[] yields = [5, 12345, 7.6, 250];
+        foreach (var y in yields)
+        {
+            a.Init(new AlphabeticNotation(y));
+            b.Init(new AlphabeticNotation(y));
+        }
+
+        // the farm's pooled copies take turns showing the few yields of its levels
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            a.Init(new AlphabeticNotation(yields[i % yields.Length]));
+            b.Init(new AlphabeticNotation(yields[(i + 1) % yields.Length]));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("+ <sprite=0> 250", "+    250"), (a.Text, a.rendererSystem!.Text));
+        Assert.Equal(("+ <sprite=0> 5", "+    5"), (b.Text, b.rendererSystem!.Text));
+    }
+
+    [Fact]
+    public void ACountingDownHudWithTheShopOpenAllocatesNothingPerFrame()
+    {
+        using var game = new HudGame(setUp: merge => merge.lastUnlockedAnimalIndex = HudGame.Levels - 1);
+        Assert.True(game.Hud.ShopButton.Click());
+        game.SetCoins(1e6);
+        game.Merge.currentAnimals = 2;
+        game.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            game.Tiles!.animalTimer = i * 0.05f;
+            game.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
