@@ -74,7 +74,7 @@ internal static class FarmFrameAllocations
                 b.SceneObject.SetActive(false);
             }
 
-            f.World.Find(Tuft.Game.Scene.FarmSceneSettings.HudName)?.SetActive(false);
+            f.Parts.HudRoot.SetActive(false);
             InGameUiManager.Active?.SceneObject.SetActive(false);
         });
 

@@ -16,8 +16,9 @@ internal sealed class FarmFrameFarm : IDisposable
 
     private FarmFrameFarm(int animals)
     {
-        // a save in which every land tile has been built
+        // a save in which every land tile has been built, past the first-run guide
         var store = new MemoryPreferenceStore();
+        store.SetInt("IsGuideComplete", 1);
         foreach (var id in WoodValues.TileIds.Values)
         {
             store.SetString(id.ToString("D") + UnlockableTile._IS_UNLOCKED, bool.TrueString);
@@ -28,7 +29,7 @@ internal sealed class FarmFrameFarm : IDisposable
         World = new World(new WorldServices { Log = l, Store = store });
         // ad-free, so the farm's own frame is what is measured
         GameSession.Begin(World, new GameOptions { Channel = ChannelType.NoAd });
-        FarmScene.Build(World);
+        Parts = FarmScene.Build(World);
         World.Step(FarmFrame.Frame);
 
         var merge = MergeManager.Active ?? throw new InvalidOperationException("the farm has no merge manager");
@@ -56,6 +57,8 @@ internal sealed class FarmFrameFarm : IDisposable
     }
 
     public World World { get; }
+
+    public FarmSceneParts Parts { get; }
 
     public int AnimalTiles { get; }
 

@@ -12,7 +12,7 @@ namespace Tuft.Bench;
 public class ModelIconBenchmarks
 {
     private ImageData target = null!;
-    private Mesh largest = null!;
+    private IReadOnlyMesh largest = null!;
 
     [Params(64, 128)]
     public int Size { get; set; }

@@ -15,16 +15,26 @@ namespace Tuft.Bench;
 /// "pacing [minutes]": a headless bot plays a new game of the real farm at 60 frames a second and
 /// prints when the first merge, the first bought tile and the shop came, then the progress at
 /// every half hour. The targets: a merge within 30 s, a tile within 3 min, the shop within 10 min.
+/// It plays a farm whose guide is done; "pacing guide" plays the guide itself (<see cref="PacingGuide"/>).
 /// </summary>
 internal static class Pacing
 {
     private const float Frame = 1f / 60f;
     private const int ShopLevel = 3;
+    private const string GuideDoneKey = "IsGuideComplete";
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "guide")
+        {
+            return PacingGuide.Run();
+        }
+
         var minutes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
-        using var world = new World(new WorldServices { Store = new MemoryPreferenceStore() });
+        var store = new MemoryPreferenceStore();
+        store.SetInt(GuideDoneKey, 1);
+        using var world = new World(new WorldServices { Store = store });
+
         // ad-free: the bot plays the farm, not the ads
         GameSession.Begin(world, new GameOptions { Channel = ChannelType.NoAd });
         FarmScene.Build(world);

@@ -96,12 +96,16 @@ internal static class BenchScene
     private sealed class Breather : Component
     {
         private Vector3[] rest = [];
+        private Mesh? mesh;
 
         protected override void OnFrame()
         {
-            var mesh = GetComponent<MeshRenderer>()!.Mesh!;
-            if (rest.Length == 0)
+            if (mesh == null)
             {
+                // the shown mesh may be shared: breathe on a copy of one's own
+                var renderer = GetComponent<MeshRenderer>()!;
+                mesh = renderer.Mesh!.Copy();
+                renderer.Mesh = mesh;
                 rest = [.. mesh.Positions];
             }
 

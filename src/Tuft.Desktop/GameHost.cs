@@ -36,7 +36,7 @@ internal sealed class GameHost : IDisposable
         this.options = options;
         this.log = log;
         world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability() });
-        GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
+        GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -152,6 +152,7 @@ internal sealed class GameHost : IDisposable
             UpdateWindowState();
             if (!minimised)
             {
+                world.SystemPointer.Position = Raylib.GetMousePosition();
                 pointer.Update(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl), Raylib.GetMouseWheelMove()), dt);
                 KeyMap.Feed(world.Keyboard);
                 world.Step(dt);
@@ -223,6 +224,19 @@ internal sealed class GameHost : IDisposable
 
     private void UpdateCursor()
     {
+        // the game may draw its own pointer
+        if (world.SystemPointer.Hidden != Raylib.IsCursorHidden())
+        {
+            if (world.SystemPointer.Hidden)
+            {
+                Raylib.HideCursor();
+            }
+            else
+            {
+                Raylib.ShowCursor();
+            }
+        }
+
         var at = Raylib.GetMousePosition();
         var touchable = HandCursor.At(world, scene.Hover, at, pointer.IsPinching);
         var wanted = touchable ? MouseCursor.PointingHand : MouseCursor.Default;

@@ -57,6 +57,7 @@ internal static class HostCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame before exiting to this PNG file (see --exit-after)" };
         screenshot.Validators.Add(r => RequireText(r, "--screenshot"));
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Developer shortcuts (A adds coins and wood; Q delivers a box; F2 asks for a rewarded video)" };
+        var showTouches = new Option<bool>("--show-touches") { Description = "Draw a hand where the mouse presses, instead of the pointer (for recordings)" };
         var benchMeshes = new Option<int>("--bench-meshes")
         {
             Hidden = true,
@@ -79,9 +80,9 @@ internal static class HostCommandLine
 
         var testProbe = new Option<bool>("--test-probe") { Hidden = true, Description = "Log where touchable things are on screen, for the end-to-end tests" };
 
-        var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot to the data folder.")
+        var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot into the screenshots folder of the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, benchMeshes, testScene, testProbe,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, benchMeshes, testScene, testProbe,
         };
         root.SetAction(result =>
         {
@@ -103,6 +104,7 @@ internal static class HostCommandLine
                 ExitAfter = result.GetResult(exitAfter) == null ? null : result.GetValue(exitAfter),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 DebugKeys = result.GetValue(debugKeys),
+                ShowTouches = result.GetValue(showTouches),
                 BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
                 TestScene = result.GetValue(testScene),
                 TestProbe = result.GetValue(testProbe),

@@ -31,6 +31,9 @@ internal sealed record HostOptions
 
     public bool DebugKeys { get; init; }
 
+    /// <summary>A hand follows the mouse and presses in with the button; the system pointer is hidden.</summary>
+    public bool ShowTouches { get; init; }
+
     /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
     public int? BenchMeshes { get; init; }
 

@@ -10,6 +10,7 @@ using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;
+using Tuft.Game.Ui;
 
 namespace Tuft.Desktop;
 
@@ -139,6 +140,7 @@ internal sealed class TestProbe
             return;
         }
 
+        SampleGuide(camera);
         var mask = InputManager.Active?.interactableMask ?? 0;
 
         // the list is filled afresh for each root
@@ -171,6 +173,46 @@ internal sealed class TestProbe
         {
             var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
             current.Add(Prefix + "shredder " + Whole(s.X) + " " + Whole(s.Y) + " " + (shredder.isActive ? "shown" : "hidden"));
+        }
+    }
+
+    /// <summary>The guide's step, where its hand's fingertip is, and where the step's target is for a press.</summary>
+    private void SampleGuide(Tuft.Engine.Cameras.Camera camera)
+    {
+        if (TutorialManager.Active is not { } guide)
+        {
+            return;
+        }
+
+        current.Add(Prefix + "guide " + guide.Step);
+        if (guide.HandOnScreen is { } hand)
+        {
+            current.Add(Prefix + "hand " + Whole(hand.X) + " " + Whole(hand.Y));
+        }
+
+        if (guide.Step == TutorialStep.SpawnButton && guide.spawnButton is { } button)
+        {
+            var c = button.Rect.ScreenRect.Center;
+            current.Add(Prefix + "spawn button " + Whole(c.X) + " " + Whole(c.Y));
+        }
+
+        if (guide.Step == TutorialStep.Merge && guide.animalOne is { IsDestroyed: false } one && guide.animalTwo is { IsDestroyed: false } two)
+        {
+            var a = camera.WorldToScreenPoint(one.Transform.Position + new Vector3(0f, 0.2f, 0f));
+            var b = camera.WorldToScreenPoint(two.Transform.Position + new Vector3(0f, 0.2f, 0f));
+            current.Add(Prefix + "guide animals " + Whole(a.X) + " " + Whole(a.Y) + " " + Whole(b.X) + " " + Whole(b.Y));
+        }
+
+        if (guide.Step is TutorialStep.Tree or TutorialStep.Shredder && guide.tree is { } tree && tree.SceneObject.ActiveInHierarchy)
+        {
+            var at = camera.WorldToScreenPoint(tree.Transform.Position + new Vector3(0f, 0.4f, 0f));
+            current.Add(Prefix + "guide tree " + Whole(at.X) + " " + Whole(at.Y));
+        }
+
+        if (guide.Step == TutorialStep.Land && guide.tile is { isUnlocked: false } tile)
+        {
+            var at = camera.WorldToScreenPoint(tile.Transform.Position);
+            current.Add(Prefix + "guide land " + Whole(at.X) + " " + Whole(at.Y));
         }
     }
 

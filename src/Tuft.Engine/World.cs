@@ -80,6 +80,8 @@ public sealed class World : IDisposable
 
     public Keyboard Keyboard { get; } = new();
 
+    public SystemPointer SystemPointer { get; } = new();
+
     public MainThreadQueue MainThread { get; } = new();
 
     public DelayedActions Delayed { get; } = new();

@@ -33,7 +33,7 @@ public class HostCommandLineTests
     [Fact]
     public void EveryOptionReachesTheHost()
     {
-        var (code, options, _) = Parse(["--lang", "zh", "--channel", "noad", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--bench-meshes", "200"]);
+        var (code, options, _) = Parse(["--lang", "zh", "--channel", "noad", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--show-touches", "--bench-meshes", "200"]);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -45,6 +45,7 @@ public class HostCommandLineTests
         Assert.Equal(2.5, options.ExitAfter);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.True(options.DebugKeys);
+        Assert.True(options.ShowTouches);
         Assert.Equal(200, options.BenchMeshes);
     }
 
@@ -63,6 +64,7 @@ public class HostCommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.BenchMeshes);
         Assert.False(options.NewGame);
+        Assert.False(options.ShowTouches);
         Assert.Null(options.Channel);
     }
 

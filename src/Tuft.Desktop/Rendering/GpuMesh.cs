@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tuft.Engine.Rendering;
-using EngineMesh = Tuft.Engine.Rendering.Mesh;
+using EngineMesh = Tuft.Engine.Rendering.IReadOnlyMesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Tuft.Desktop.Rendering;

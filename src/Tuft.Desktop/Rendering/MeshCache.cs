@@ -1,5 +1,5 @@
 using Tuft.Engine.Diagnostics;
-using EngineMesh = Tuft.Engine.Rendering.Mesh;
+using EngineMesh = Tuft.Engine.Rendering.IReadOnlyMesh;
 
 namespace Tuft.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tuft.Desktop.Rendering.Ui;
 using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Diagnostics;
@@ -7,7 +8,6 @@ using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.UI;
 using RlMaterial = Raylib_cs.Material;
-using Tuft.Desktop.Rendering.Ui;
 
 namespace Tuft.Desktop.Rendering;
 

@@ -14,7 +14,7 @@ public sealed class ParticleRenderer
     public Sprite? Sprite { get; set; }
 
     /// <summary>Mesh mode.</summary>
-    public Mesh? Mesh { get; set; }
+    public IReadOnlyMesh? Mesh { get; set; }
 
     /// <summary>Text mode.</summary>
     public string Text { get; set; } = string.Empty;

@@ -4,9 +4,10 @@ namespace Tuft.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data: positions, normals, vertex colours, UVs and 16-bit indices. Edit the arrays in
-/// place and call <see cref="MarkChanged"/>; the host re-uploads a mesh when its version moves.
+/// place and call <see cref="MarkChanged"/>; the host re-uploads a mesh when its version moves. A mesh
+/// that others draw too is shared as a <see cref="SharedMesh"/>, which cannot be edited.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IReadOnlyMesh
 {
     public const int MaxVertices = 65535;
 
@@ -48,6 +49,16 @@ public sealed class Mesh
 
     public ushort[] Indices { get; }
 
+    ReadOnlySpan<Vector3> IReadOnlyMesh.Positions => Positions;
+
+    ReadOnlySpan<Vector3> IReadOnlyMesh.Normals => Normals;
+
+    ReadOnlySpan<Rgba> IReadOnlyMesh.Colors => Colors;
+
+    ReadOnlySpan<Vector2> IReadOnlyMesh.Uvs => Uvs;
+
+    ReadOnlySpan<ushort> IReadOnlyMesh.Indices => Indices;
+
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Indices.Length / 3;
@@ -58,6 +69,14 @@ public sealed class Mesh
 
     /// <summary>Bumped by every <see cref="MarkChanged"/>.</summary>
     public int Version { get; private set; }
+
+    public Mesh Copy(string? name = null) => new(
+        name ?? Name,
+        (Vector3[])Positions.Clone(),
+        (Vector3[])Normals.Clone(),
+        (Rgba[])Colors.Clone(),
+        (Vector2[])Uvs.Clone(),
+        (ushort[])Indices.Clone());
 
     public void MarkChanged(bool recalculateBounds = false)
     {

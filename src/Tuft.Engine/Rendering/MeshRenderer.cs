@@ -2,10 +2,10 @@ using Tuft.Engine.Scene;
 
 namespace Tuft.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's transform. Copies of a template share one mesh.</summary>
+/// <summary>Draws a mesh at its object's transform. Copies of a template share one mesh, which is why it is read-only here.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? Mesh { get; set; }
+    public IReadOnlyMesh? Mesh { get; set; }
 
     public Material Material { get; set; } = new();
 

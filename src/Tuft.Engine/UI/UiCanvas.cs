@@ -260,6 +260,11 @@ public sealed class UiCanvas : Component
             return false;
         }
 
+        if (g is UiImage { Holes: { } holes } && UiHoles.Contains(holes, p))
+        {
+            return false;
+        }
+
         var mask = node.ClippingMask;
         if (mask == null)
         {

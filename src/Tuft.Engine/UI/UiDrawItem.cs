@@ -52,4 +52,7 @@ public struct UiDrawItem
 
     /// <summary>Draw only outside the mask's shape (a cut-out), not inside it.</summary>
     public bool InvertMask;
+
+    /// <summary>Images: round cut-outs left undrawn (see <see cref="UiHoles"/>); null or empty for none.</summary>
+    public IReadOnlyList<UiRect>? Holes;
 }

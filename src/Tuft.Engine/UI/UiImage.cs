@@ -29,6 +29,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Under a mask: draw (and take presses) only outside the mask's shape instead of inside it.</summary>
     public bool InvertMask { get; set; }
 
+    /// <summary>Round cut-outs (see <see cref="UiHoles"/>): a dim with holes over what it points at. Drawn in its colour only.</summary>
+    public List<UiRect>? Holes { get; set; }
+
     /// <summary>Set by the button that uses this image as its target.</summary>
     internal UiButton? TintSource { get; set; }
 
@@ -42,6 +45,7 @@ public sealed class UiImage : UiGraphic
         item.FillAmount = FillMethod == UiFillMethod.None ? 1f : fillAmount;
         item.PreserveAspect = PreserveAspect;
         item.InvertMask = InvertMask;
+        item.Holes = Holes;
         var button = TintSource ?? Rect.Button;
         if (button != null && button.IsAlive && button.TargetImage == this)
         {

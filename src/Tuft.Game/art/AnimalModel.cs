@@ -14,7 +14,7 @@ public sealed class AnimalModel
     public required string Look { get; init; }
 
     /// <summary>The whole animal, standing on y = 0 and facing +Z; shared by every copy of the level.</summary>
-    public required Mesh Body { get; init; }
+    public required IReadOnlyMesh Body { get; init; }
 
     /// <summary>The level's size (<see cref="AnimalModels.SizeOf"/>): its height, or 0.7 of its length if more.</summary>
     public required float Size { get; init; }

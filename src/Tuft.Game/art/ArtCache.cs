@@ -4,19 +4,19 @@ namespace Tuft.Game.Art;
 
 /// <summary>
 /// Meshes that copies share, built once per process. Art is data, not run state, so it outlives a
-/// world; nothing may edit a cached mesh (deformed meshes are built fresh instead).
+/// world; the cache hands them out shared, so none can be edited (a deformer takes its own copy).
 /// </summary>
 internal static class ArtCache
 {
-    private static readonly Dictionary<string, Mesh> Meshes = [];
+    private static readonly Dictionary<string, SharedMesh> Meshes = [];
 
-    public static Mesh Get(string key, Func<Mesh> build)
+    public static SharedMesh Get(string key, Func<Mesh> build)
     {
         lock (Meshes)
         {
             if (!Meshes.TryGetValue(key, out var mesh))
             {
-                mesh = build();
+                mesh = SharedMesh.Freeze(build());
                 Meshes[key] = mesh;
             }
 

@@ -7,7 +7,7 @@ namespace Tuft.Game.Art;
 public static class ChunkModels
 {
     /// <summary>A short log lying along X, bark round the side and pale rings on its ends.</summary>
-    public static Mesh Wood => ArtCache.Get("chunk wood", () =>
+    public static SharedMesh Wood => ArtCache.Get("chunk wood", () =>
     {
         var b = new MeshBuilder();
         var left = new Vector3(-0.11f, 0f, 0f);
@@ -28,7 +28,7 @@ public static class ChunkModels
     });
 
     /// <summary>A coin standing face-on to +Z, with a raised rim and a raised centre.</summary>
-    public static Mesh Coin => ArtCache.Get("chunk coin", () =>
+    public static SharedMesh Coin => ArtCache.Get("chunk coin", () =>
     {
         var b = new MeshBuilder();
         const float r = 0.12f;

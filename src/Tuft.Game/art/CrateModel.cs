@@ -12,7 +12,7 @@ public static class CrateModel
     public const float Width = 0.34f;
     public const float PivotHeight = 0.073f;
 
-    public static Mesh Mesh => ArtCache.Get("crate", Build);
+    public static SharedMesh Mesh => ArtCache.Get("crate", Build);
 
     private static Mesh Build()
     {

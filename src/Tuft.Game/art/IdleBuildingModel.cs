@@ -11,9 +11,9 @@ public sealed class IdleBuildingModel
 {
     public required string Name { get; init; }
 
-    public required Mesh Body { get; init; }
+    public required IReadOnlyMesh Body { get; init; }
 
-    public Mesh? Spinner { get; init; }
+    public IReadOnlyMesh? Spinner { get; init; }
 
     public Vector3 SpinnerOffset { get; init; }
 

@@ -14,7 +14,7 @@ public static class LandPieces
     /// <summary>Local scale of a placed piece; the meshes are modelled at ten times their size on the farm.</summary>
     public const float PieceScale = 0.1f;
 
-    public static Mesh Post => ArtCache.Get("piece post", () =>
+    public static SharedMesh Post => ArtCache.Get("piece post", () =>
     {
         var b = new MeshBuilder { Color = Palette.Plank };
         b.Box(new Vector3(0f, 2f, 0f), new Vector3(1f, 4f, 1f), 0.12f);
@@ -28,7 +28,7 @@ public static class LandPieces
     });
 
     /// <summary>Two planks along X, spanning 13 units.</summary>
-    public static Mesh Rail => ArtCache.Get("piece rail", () =>
+    public static SharedMesh Rail => ArtCache.Get("piece rail", () =>
     {
         var b = new MeshBuilder { Color = Palette.Plank };
         b.Box(new Vector3(0f, 1.4f, 0f), new Vector3(13f, 0.8f, 0.45f), 0.1f);
@@ -37,7 +37,7 @@ public static class LandPieces
         return b.Build("Rail");
     });
 
-    public static Mesh HayBale => ArtCache.Get("piece hay", () =>
+    public static SharedMesh HayBale => ArtCache.Get("piece hay", () =>
     {
         var b = new MeshBuilder { Color = Palette.Gold };
         b.Cylinder(new Vector3(-1.6f, 1.56f, 0f), new Vector3(1.6f, 1.56f, 0f), 1.5f, 9);
@@ -47,7 +47,7 @@ public static class LandPieces
         return b.Build("Hay Bale");
     });
 
-    public static Mesh Stones => ArtCache.Get("piece stones", () =>
+    public static SharedMesh Stones => ArtCache.Get("piece stones", () =>
     {
         var b = new MeshBuilder { Color = Palette.Stone };
         b.IcoSphere(new Vector3(0f, 0.9f, 0f), new Vector3(1.4f, 1f, 1.2f));
@@ -57,7 +57,7 @@ public static class LandPieces
         return b.Build("Stones");
     });
 
-    public static Mesh Sign => ArtCache.Get("piece sign", () =>
+    public static SharedMesh Sign => ArtCache.Get("piece sign", () =>
     {
         var b = new MeshBuilder { Color = Palette.PlankDark };
         b.Box(new Vector3(0f, 2f, 0f), new Vector3(0.5f, 4f, 0.5f));

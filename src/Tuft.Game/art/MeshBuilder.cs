@@ -275,7 +275,7 @@ public sealed partial class MeshBuilder
     /// Normals averaged over every vertex at the same position: flat-shaded meshes split their
     /// corners, and an inverted-hull outline pushed along split normals cracks open.
     /// </summary>
-    public static Vector3[] WeldedNormals(Mesh mesh)
+    public static Vector3[] WeldedNormals(IReadOnlyMesh mesh)
     {
         // each face counts by its corner's angle, so a cube corner gets its true diagonal
         var sums = new Dictionary<Vector3, Vector3>();

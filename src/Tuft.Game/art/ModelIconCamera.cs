@@ -47,7 +47,7 @@ internal readonly struct ModelIconCamera
     /// <paramref name="pitch"/> (degrees), its projected bounds centred in a <paramref name="side"/>
     /// square and fitted inside <paramref name="inset"/> pixels from every edge.
     /// </summary>
-    public static ModelIconCamera Fit(Mesh mesh, float yaw, float pitch, float eyeDistance, int side, float inset, out float radius)
+    public static ModelIconCamera Fit(IReadOnlyMesh mesh, float yaw, float pitch, float eyeDistance, int side, float inset, out float radius)
     {
         var rotation = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateRotationX(pitch * MathF.PI / 180f);
         var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;

@@ -38,7 +38,7 @@ internal sealed class ModelIconCanvas
     }
 
     /// <summary>Draws the mesh's front faces, each in one toon band of its own colour.</summary>
-    public void Draw(Mesh mesh, in ModelIconCamera camera, ModelIconLight light)
+    public void Draw(IReadOnlyMesh mesh, in ModelIconCamera camera, ModelIconLight light)
     {
         var positions = mesh.Positions;
         var normals = mesh.Normals;

@@ -32,7 +32,7 @@ public static class ModelIconRenderer
     public static float OutlineWidth(int size) => MathF.Max(1.5f, size / 50f);
 
     /// <summary>A fresh picture holding one icon of <paramref name="size"/> pixels.</summary>
-    public static ImageData Render(Mesh mesh, int size = 128)
+    public static ImageData Render(IReadOnlyMesh mesh, int size = 128)
     {
         var image = new ImageData("icon-" + mesh.Name, size, size);
         Render(mesh, image, 0, 0, size);
@@ -41,9 +41,9 @@ public static class ModelIconRenderer
     }
 
     /// <summary>Draws the icon into the square of <paramref name="size"/> at (x, y) of a picture.</summary>
-    public static void Render(Mesh mesh, ImageData target, int x, int y, int size) => Render(new ModelIconCanvas(), mesh, target, x, y, size);
+    public static void Render(IReadOnlyMesh mesh, ImageData target, int x, int y, int size) => Render(new ModelIconCanvas(), mesh, target, x, y, size);
 
-    internal static void Render(ModelIconCanvas canvas, Mesh mesh, ImageData target, int x, int y, int size)
+    internal static void Render(ModelIconCanvas canvas, IReadOnlyMesh mesh, ImageData target, int x, int y, int size)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
         if (x < 0 || y < 0 || x + size > target.Width || y + size > target.Height)

@@ -204,7 +204,7 @@ internal static class PawRecipes
             LegFront = 0.55f,
             LegBack = 0.6f,
             Body = new Vector3(0.27f, 0.26f, 0.38f),
-                        NeckLength = 0f,
+            NeckLength = 0f,
             Head = new Vector3(0.19f, 0.17f, 0.17f),
             SnoutLength = 0.07f,
             SnoutRadius = 0.08f,

@@ -228,7 +228,7 @@ internal static class RareRecipes
             LegSpreadX = 0.15f,
             Body = new Vector3(0.24f, 0.25f, 0.34f),
             BodyTilt = 8f,
-                        NeckLength = 0f,
+            NeckLength = 0f,
             Head = new Vector3(0.15f, 0.17f, 0.14f),
             SnoutLength = 0f,
             Ears = EarStyle.Round,

@@ -26,9 +26,9 @@ public static class ShredderModel
     /// <summary>Half-size of the dark drop zone on top (x, z).</summary>
     public static Vector2 DropZoneExtents => new(Width * 0.36f, Depth * 0.34f);
 
-    public static Mesh Body => ArtCache.Get("shredder", BuildBody);
+    public static SharedMesh Body => ArtCache.Get("shredder", BuildBody);
 
-    public static Mesh Propeller => ArtCache.Get("shredder propeller", BuildPropeller);
+    public static SharedMesh Propeller => ArtCache.Get("shredder propeller", BuildPropeller);
 
     private static Mesh BuildBody()
     {

@@ -12,14 +12,14 @@ public static class TileModels
     public const float DefaultSize = 3f;
     public const float Thickness = 0.35f;
 
-    public static Mesh Build(TileLook look, float width = DefaultSize, float depth = DefaultSize) =>
+    public static SharedMesh Build(TileLook look, float width = DefaultSize, float depth = DefaultSize) =>
         ArtCache.Get($"tile {look} {width} {depth}", () => BuildTile(look, width, depth));
 
     /// <summary>
     /// The square marker on the tile offered for building: a flat frame with corner brackets,
     /// lying just above the tile top.
     /// </summary>
-    public static Mesh Marker(float width = DefaultSize, float depth = DefaultSize) => ArtCache.Get($"marker {width} {depth}", () =>
+    public static SharedMesh Marker(float width = DefaultSize, float depth = DefaultSize) => ArtCache.Get($"marker {width} {depth}", () =>
     {
         var b = new MeshBuilder { Color = Palette.Marker };
         var hx = (width / 2f) - 0.2f;

@@ -80,7 +80,7 @@ public static class TreeModels
     }
 
     /// <summary>A cube of the voxel size in one colour, shared by every cube of that colour.</summary>
-    public static Mesh Cube(Rgba colour) => ArtCache.Get($"voxel {colour.R:x2}{colour.G:x2}{colour.B:x2}", () =>
+    public static SharedMesh Cube(Rgba colour) => ArtCache.Get($"voxel {colour.R:x2}{colour.G:x2}{colour.B:x2}", () =>
     {
         var b = new MeshBuilder { Color = colour };
         b.Box(Vector3.Zero, new Vector3(VoxelSize * 0.94f), VoxelSize * 0.08f);

@@ -218,7 +218,7 @@ internal static class WildRecipes
             LegRadius = 0.05f,
             LegSpreadX = 0.15f,
             Body = new Vector3(0.25f, 0.22f, 0.36f),
-                        NeckLength = 0f,
+            NeckLength = 0f,
             Head = new Vector3(0.12f, 0.12f, 0.13f),
             SnoutLength = 0.06f,
             SnoutRadius = 0.065f,

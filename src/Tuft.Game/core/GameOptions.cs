@@ -6,6 +6,9 @@ public sealed record GameOptions
     /// <summary>Developer shortcuts (key A adds resources, the pipe's keys). Off for players.</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>A hand drawn where the screen is touched, for recordings; the system pointer is hidden then.</summary>
+    public bool ShowTouches { get; init; }
+
     /// <summary>"zh" or "en" from the command line; null lets the game choose.</summary>
     public string? Language { get; init; }
 

@@ -12,32 +12,34 @@ namespace Tuft.Game.Scene;
 /// <summary>Builds the farm in code: camera rig, sky, sun, ground, land tiles, the scenery round them and the HUD root.</summary>
 public static class FarmScene
 {
-    public static void Build(World world)
+    public static FarmSceneParts Build(World world)
     {
         // the two pictures take the longest to make: draw them on other cores while the land goes up
         var atlasJob = Task.Run(IconAtlas.Build);
         var iconsJob = Task.Run(() => ModelIconAtlas.Build());
-        BuildCamera(world);
-        BuildLight(world);
+        var camera = BuildCamera(world);
+        var light = BuildLight(world);
         BuildGround(world);
-        BuildLand(world);
+        var land = BuildLand(world);
         BuildScenery(world);
         var atlas = atlasJob.GetAwaiter().GetResult();
 
         // after the camera: the vibration stand-in shakes it
-        SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
-        BootBuilder.Build(world, atlas, world.Find(SettingsPanelBuilder.AudioName));
+        var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
+        var boot = BootBuilder.Build(world, atlas, settings.Music);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = iconsJob.GetAwaiter().GetResult();
-        FarmWorldBuilder.Build(world, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
+        var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
-        StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
+        var notice = StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
         StoreNoticeBuilder.BuildWriteNotice(world, hud.Canvas.Rect, sprites.Pill);
-        WoodBuilder.Build(world, sprites.Wood);
+        var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
+        GuideBuilder.Build(world, atlas, hud, land, farm, wood);
+        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood);
     }
 
-    private static void BuildCamera(World world)
+    private static Camera BuildCamera(World world)
     {
         var rig = world.CreateObject(S.CameraRigName);
         rig.Transform.Position = S.CameraPivot;
@@ -54,9 +56,10 @@ public static class FarmScene
         camera.FarClip = S.CameraFarClip;
         camera.BackgroundColor = S.SkyColor;
         world.MainCamera = camera;
+        return camera;
     }
 
-    private static void BuildLight(World world)
+    private static DirectionalLight BuildLight(World world)
     {
         var sun = world.CreateObject(S.LightName);
         sun.Transform.LocalEulerAngles = S.LightEuler;
@@ -64,6 +67,7 @@ public static class FarmScene
         light.Color = S.LightColor;
         light.Intensity = S.LightIntensity;
         light.Ambient = S.AmbientColor;
+        return light;
     }
 
     private static void BuildGround(World world)
@@ -75,16 +79,20 @@ public static class FarmScene
     }
 
     /// <summary>Each slab stands at its cell, its top at its origin; its look is a child, so a bought tile can drop the locked one.</summary>
-    private static void BuildLand(World world)
+    private static List<LandSlab> BuildLand(World world)
     {
         var land = world.CreateObject(S.LandName);
+        var slabs = new List<LandSlab>();
         foreach (var slot in FarmValues.Tiles)
         {
             var tile = world.CreateObject(slot.SlabName, land.Transform);
             tile.Transform.LocalPosition = S.TileCentre(slot.Column, slot.Row);
             var look = world.CreateObject(S.LookName, tile.Transform);
             look.AddComponent<MeshRenderer>().Mesh = TileModels.Build(S.StartLook(slot), S.TileSize, S.TileSize);
+            slabs.Add(new LandSlab(slot, tile.Transform, look));
         }
+
+        return slabs;
     }
 
     private static void BuildScenery(World world)

@@ -26,7 +26,7 @@ public static class FarmTemplates
         return templates;
     }
 
-    public static Template Box(FarmEffects effects, Mesh mesh) => new("AnimalBox", w =>
+    public static Template Box(FarmEffects effects, IReadOnlyMesh mesh) => new("AnimalBox", w =>
     {
         var root = w.CreateObject("AnimalBox");
         root.Layer = w.Physics.Layers.NameToIndex(FarmLayers.Box);

@@ -31,9 +31,10 @@ public static class FarmWorldBuilder
     public const string ShredderModelName = "ShrederModel";
 
     /// <summary><paramref name="animalModel"/> makes the model of a level under the given parent and returns it; it is named after the animal.</summary>
+    /// <param name="land">the laid-out slabs the tiles stand on</param>
     /// <param name="farmText">the floating text of a yield (the HUD's), else a plain text particle</param>
     /// <param name="icons">the shop icon of each level</param>
-    public static void Build(World world, Func<World, int, Transform, SceneObject> animalModel, Template? farmText = null, IReadOnlyList<Sprite>? icons = null)
+    public static FarmWorldParts Build(World world, IReadOnlyList<LandSlab> land, Func<World, int, Transform, SceneObject> animalModel, Template? farmText = null, IReadOnlyList<Sprite>? icons = null)
     {
         var layers = world.Physics.Layers;
         FarmLayers.Define(layers);
@@ -44,17 +45,19 @@ public static class FarmWorldBuilder
         }
 
 
-        var tiles = BuildTiles(world);
+        var treeSlots = new Dictionary<Tile, IReadOnlyList<Transform>>();
+        var tiles = BuildTiles(world, land, treeSlots);
         BuildPlanes(world);
         var surface = world.CreateObject("NavigationSurface").AddComponent<NavigationSurface>();
         surface.CellSize = V.NavCellSize;
-        world.CreateObject(MergeManager.ParentsName).AddComponent<AnimalsParents>();
-        BuildPipe(world);
+        var parents = world.CreateObject(MergeManager.ParentsName).AddComponent<AnimalsParents>();
+        var pipe = BuildPipe(world);
 
         var managers = world.CreateObject(ManagersName);
-        if (world.FindComponent<InventoryManager>() == null)
+        var inventory = world.FindComponent<InventoryManager>();
+        if (inventory == null)
         {
-            var inventory = managers.AddComponent<InventoryManager>();
+            inventory = managers.AddComponent<InventoryManager>();
             inventory.availableResources =
             [
                 new ResourceData { resourceType = ResourceType.Coins, resourceValueInCoins = 1 },
@@ -78,24 +81,17 @@ public static class FarmWorldBuilder
         merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh);
         merge.highLightVFX = effects.HighLight;
 
-        BuildInput(world, layers);
-        managers.AddComponent<TutorialManager>();
+        var input = BuildInput(world, layers);
+        var tutorial = managers.AddComponent<TutorialManager>();
+        return new FarmWorldParts(managers, inventory, tileManager, merge, input, tutorial, pipe, parents, surface, treeSlots);
     }
 
-    private static List<Tile> BuildTiles(World world)
+    private static List<Tile> BuildTiles(World world, IReadOnlyList<LandSlab> land, Dictionary<Tile, IReadOnlyList<Transform>> treeSlots)
     {
         var tiles = new List<Tile>();
-        var land = world.Find(S.LandName);
         var tileLayer = world.Physics.Layers.NameToIndex(FarmLayers.Tile);
-        foreach (var value in V.Tiles)
+        foreach (var (value, slab, _) in land)
         {
-            var slab = land?.Transform.FindChild(value.SlabName);
-            if (slab == null)
-            {
-                world.Log.Error("no land slab named " + value.SlabName);
-                continue;
-            }
-
             // the slab is the builder's object: its collider is the one a locked tile is touched by
             slab.SceneObject.Layer = tileLayer;
             var touch = slab.SceneObject.AddComponent<BoxCollider>();
@@ -113,7 +109,7 @@ public static class FarmWorldBuilder
             tile.offset = V.TileEdgeOffset;
             if (value.Type == TileType.Tree)
             {
-                BuildTreePlaces(world, tileObject.Transform);
+                treeSlots[tile] = BuildTreePlaces(world, tileObject.Transform);
             }
 
             tiles.Add(tile);
@@ -123,8 +119,9 @@ public static class FarmWorldBuilder
     }
 
     /// <summary>container → hidden countdown holder → label, and container → slot, where the tree goes.</summary>
-    private static void BuildTreePlaces(World world, Transform tile)
+    private static Transform[] BuildTreePlaces(World world, Transform tile)
     {
+        var slots = new Transform[V.TreeSpots.Length];
         for (var i = 0; i < V.TreeSpots.Length; i++)
         {
             var container = world.CreateObject("TreeContainer_" + i, tile);
@@ -134,8 +131,10 @@ public static class FarmWorldBuilder
             var label = world.CreateObject("CountdownText", holder.Transform).AddComponent<WorldLabel>();
             label.Height = 0.35f;
             holder.SetActive(false);
-            world.CreateObject("TreeSlot", container.Transform);
+            slots[i] = world.CreateObject("TreeSlot", container.Transform).Transform;
         }
+
+        return slots;
     }
 
     private static void BuildPlanes(World world)
@@ -158,7 +157,7 @@ public static class FarmWorldBuilder
     /// pipe's animation drives sits on a hidden stand-in; <see cref="PipeBulge"/> runs it along the
     /// bent pipe itself.
     /// </summary>
-    private static void BuildPipe(World world)
+    private static PipeAnim BuildPipe(World world)
     {
         var pipe = world.CreateObject(PipeName);
         pipe.Transform.Position = V.PipeMouth;
@@ -181,11 +180,13 @@ public static class FarmWorldBuilder
         anim.dur = V.PipeBulgeSeconds;
         anim.offsetAmountMinMax = V.PipeBulgeAmount;
         anim.easing = V.PipeBulgeEase;
+        return anim;
     }
 
-    private static void BuildInput(World world, LayerTable layers)
+    private static InputManager BuildInput(World world, LayerTable layers)
     {
-        var rig = world.Find(S.CameraRigName)?.Transform;
+        // the camera's parent is its rig: the input manager slides and zooms that
+        var rig = world.MainCamera?.Transform.Parent;
         var group = world.CreateObject(ShredderGroupName, rig);
         group.Transform.LocalPosition = V.ShredderGroupStartLocalPos;
         var shredderModel = world.CreateObject(ShredderModelName, group.Transform);
@@ -218,5 +219,6 @@ public static class FarmWorldBuilder
         var mask = input.interactableMask;
         inputObject.AddComponent<PointerHover>().IsTouchableAt = screen =>
             world.MainCamera != null && world.Physics.Raycast(world.MainCamera.ScreenPointToRay(screen), InputManager.PickDistance, mask, out _);
+        return input;
     }
 }

@@ -1,4 +1,3 @@
-using Tuft.Game.Land;
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Particles;
@@ -6,6 +5,7 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Animals;
+using Tuft.Game.Land;
 using Tuft.Game.Ui;
 using V = Tuft.Game.Scene.HudValues;
 

@@ -74,11 +74,14 @@ public sealed class PipeBulge : Component
     /// <summary>Where along the pipe each vertex lies (−0.5 at the mouth … 0.5 at the foot) and its offset from the centre line.</summary>
     private void Bind()
     {
-        mesh = GetComponent<MeshRenderer>()?.Mesh;
-        if (mesh == null)
+        if (GetComponent<MeshRenderer>() is not { Mesh: { } shown } renderer)
         {
             return;
         }
+
+        // bent in place every frame, so it gets a mesh of its own
+        mesh = shown.Copy();
+        renderer.Mesh = mesh;
 
         var line = PipeModel.CentreLine;
         var cumulative = new float[line.Count];

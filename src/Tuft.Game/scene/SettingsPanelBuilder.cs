@@ -46,15 +46,15 @@ public static class SettingsPanelBuilder
     private static readonly Rgba TrackOn = Rgba.Hex(0x5DBB3F);
 
     /// <summary>Everything below, in order. <paramref name="systemLanguage"/> is the host's locale (LANG and the like).</summary>
-    public static UiCanvas_Setting Build(World world, IconAtlas atlas, string? systemLanguage)
+    public static SettingsParts Build(World world, IconAtlas atlas, string? systemLanguage)
     {
-        BuildLanguage(world, systemLanguage);
-        BuildVibration(world);
-        BuildMusic(world, startActive: true, synthesiseInBackground: true);
+        var language = BuildLanguage(world, systemLanguage);
+        var vibration = BuildVibration(world);
+        var music = BuildMusic(world, startActive: true, synthesiseInBackground: true);
         var panel = BuildPanel(world, atlas);
         var hotkey = world.CreateObject(HotkeyName).AddComponent<SettingsHotkey>();
         hotkey.panel = panel;
-        return panel;
+        return new SettingsParts(panel, music, language, vibration, hotkey);
     }
 
     /// <summary>The run's language: the command line's, else the player's stored choice, else the system's.</summary>

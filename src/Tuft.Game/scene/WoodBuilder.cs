@@ -6,9 +6,9 @@ using Tuft.Engine.Physics;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
+using Tuft.Game.Input;
 using Tuft.Game.Land;
 using S = Tuft.Game.Scene.FarmSceneSettings;
-using V = Tuft.Game.Scene.FarmValues;
 using W = Tuft.Game.Scene.WoodValues;
 
 namespace Tuft.Game.Scene;
@@ -28,32 +28,19 @@ public static class WoodBuilder
     public const string ShredPositionName = "ShredPosition";
 
     /// <summary><paramref name="woodIcon"/> is drawn under each price; without one the price shows the number only.</summary>
-    public static void Build(World world, Sprite? woodIcon = null)
+    /// <param name="land">the slabs, in the order of <paramref name="farm"/>'s tiles</param>
+    public static WoodParts Build(World world, IReadOnlyList<LandSlab> land, FarmWorldParts farm, Sprite? woodIcon = null)
     {
         var voxelLayer = world.Physics.Layers.GetOrAdd(ShrederManager.TreeVoxelLayer);
         var effects = new FarmEffects();
-        var land = world.Find(S.LandName);
-        if (land == null)
-        {
-            world.Log.Error("no land to build the wood loop on");
-            return;
-        }
-
         var trees = new TreeTemplates(voxelLayer);
         var kind = 0;
-        foreach (var value in V.Tiles)
+        var builders = new List<UnlockableTile>();
+        foreach (var ((value, slab, look), tile) in land.Zip(farm.Tiles.tiles))
         {
-            var slab = land.Transform.FindChild(value.SlabName);
-            var tile = slab?.FindChild(FarmWorldBuilder.TileObjectName)?.SceneObject.GetComponent<Tile>();
-            if (slab == null || tile == null)
+            if (farm.TreeSlots.TryGetValue(tile, out var slots))
             {
-                world.Log.Error("no tile on slab " + value.SlabName);
-                continue;
-            }
-
-            if (value.Type == TileType.Tree)
-            {
-                kind = BuildTrees(world, tile, trees, effects, kind);
+                kind = BuildTrees(world, slots, trees, effects, kind);
             }
 
             foreach (var building in W.IdleBuildings)
@@ -64,14 +51,14 @@ public static class WoodBuilder
                 }
             }
 
-            BuildLandBuilder(world, slab, tile, value, woodIcon);
+            builders.Add(BuildLandBuilder(world, slab, look, tile, value, woodIcon));
         }
 
-        BuildShredder(world);
+        return new WoodParts(builders, BuildShredder(world, farm.Input));
     }
 
     /// <summary>The slab becomes the builder: its identity first, so the builder finds its saved progress at creation.</summary>
-    private static UnlockableTile BuildLandBuilder(World world, Transform slab, Tile tile, FarmTile value, Sprite? woodIcon)
+    private static UnlockableTile BuildLandBuilder(World world, Transform slab, SceneObject look, Tile tile, FarmTile value, Sprite? woodIcon)
     {
         if (W.TileIds.TryGetValue(value.SlabName, out var id))
         {
@@ -115,26 +102,20 @@ public static class WoodBuilder
         builder.textCanvas = offer;
         builder.tilecostText = label;
         builder.interactionCollider = slab.SceneObject.GetComponent<Collider>();
-        if (!value.StartsUnlocked && slab.FindChild(S.LookName) is { } lockedLook)
+        if (!value.StartsUnlocked)
         {
-            builder.toDisableOnUnlock = [lockedLook.SceneObject];
+            builder.toDisableOnUnlock = [look];
         }
 
         return builder;
     }
 
     /// <summary>One tree in every slot of the tile, the kinds taking turns across the farm.</summary>
-    private static int BuildTrees(World world, Tile tile, TreeTemplates templates, FarmEffects effects, int kind)
+    private static int BuildTrees(World world, IReadOnlyList<Transform> slots, TreeTemplates templates, FarmEffects effects, int kind)
     {
         var treeLayer = world.Physics.Layers.NameToIndex(FarmLayers.Tree);
-        foreach (var container in tile.Transform.Children)
+        foreach (var slot in slots)
         {
-            var slot = container.FindChild("TreeSlot");
-            if (slot == null)
-            {
-                continue;
-            }
-
             var treeKind = TreeModels.Kinds[kind++ % TreeModels.Kinds.Count];
             var obj = world.CreateObject(TreeName, slot);
             obj.Layer = treeLayer;
@@ -177,14 +158,15 @@ public static class WoodBuilder
         obj.AddComponent(building);
     }
 
-    private static void BuildShredder(World world)
+    /// <summary>In the group the input manager slides with the zoom, on the model it turns.</summary>
+    private static ShrederManager? BuildShredder(World world, InputManager input)
     {
-        var group = world.Find(FarmWorldBuilder.ShredderGroupName)?.Transform;
-        var model = group?.FindChild(FarmWorldBuilder.ShredderModelName);
+        var group = input.ShredderGroup;
+        var model = input.shrederModel;
         if (group == null || model == null)
         {
             world.Log.Error("no shredder group to put the shredder in");
-            return;
+            return null;
         }
 
         var obj = world.CreateObject(ShredderName, model);
@@ -234,9 +216,10 @@ public static class WoodBuilder
         shredder.shreddVFX = vfx;
         shredder.logObj = Chunk("LogChunk", ChunkModels.Wood);
         shredder.ObjCoin = Chunk("CoinChunk", ChunkModels.Coin);
+        return shredder;
     }
 
-    private static Template Chunk(string name, Mesh mesh) => new(name, w =>
+    private static Template Chunk(string name, IReadOnlyMesh mesh) => new(name, w =>
     {
         var obj = w.CreateObject(name);
         obj.Transform.LocalScale = new Vector3(W.ChunkScale);

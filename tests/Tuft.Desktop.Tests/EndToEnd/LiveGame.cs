@@ -19,7 +19,15 @@ internal sealed class LiveGame : IDisposable
 
     private LiveGame(Process process) => this.process = process;
 
+    /// <summary>A game whose guide is done, as every test but the guide's own wants it.</summary>
     public static LiveGame Start(string display, string dataDir, params string[] extra)
+    {
+        Window.SeededStore.GuideDone(dataDir);
+        return StartNewPlayer(display, dataDir, extra);
+    }
+
+    /// <summary>A game as a new player first sees it: the guide runs.</summary>
+    public static LiveGame StartNewPlayer(string display, string dataDir, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet")
         {

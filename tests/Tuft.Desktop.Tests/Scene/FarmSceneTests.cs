@@ -11,11 +11,12 @@ namespace Tuft.Desktop.Tests.Scene;
 public sealed class FarmSceneTests : IDisposable
 {
     private readonly World world = new();
+    private readonly FarmSceneParts parts;
 
     public FarmSceneTests()
     {
         GameSession.Begin(world);
-        FarmScene.Build(world);
+        parts = FarmScene.Build(world);
         world.Step(1f / 60f);
     }
 
@@ -26,9 +27,9 @@ public sealed class FarmSceneTests : IDisposable
     [Fact]
     public void TheMainCameraIsTheTiltedRigsPerspectiveCameraUnderTheSky()
     {
-        var camera = world.MainCamera;
+        var camera = parts.Camera;
 
-        Assert.NotNull(camera);
+        Assert.Same(camera, world.MainCamera);
         Assert.Equal(S.CameraName, camera.Name);
         Assert.Equal(S.CameraRigName, camera.Transform.Parent?.SceneObject.Name);
         Assert.Equal(60f, camera.FieldOfView);
@@ -39,13 +40,11 @@ public sealed class FarmSceneTests : IDisposable
     [Fact]
     public void TheHudRootCarriesTheCanvasTheSunShinesDown()
     {
-        var hud = world.Find(S.HudName);
-        var light = world.FindComponent<DirectionalLight>();
+        var hud = parts.HudRoot;
+        var light = parts.Light;
 
-        Assert.NotNull(hud);
         Assert.Null(hud.Transform.Parent);
-        Assert.NotNull(hud.GetComponent<Tuft.Engine.UI.UiCanvas>());
-        Assert.NotNull(light);
+        Assert.Same(parts.Hud.Canvas, hud.GetComponent<Tuft.Engine.UI.UiCanvas>());
         Assert.True(light.Direction.Y < -0.5f);
     }
 
@@ -53,14 +52,13 @@ public sealed class FarmSceneTests : IDisposable
     public void EveryTileSitsOnItsOwnCellOnTheGroundAndIsInThePicture()
     {
         Assert.Equal(FarmValues.Tiles.Length, FarmValues.Tiles.Select(t => (t.Column, t.Row)).Distinct().Count());
-        foreach (var slot in FarmValues.Tiles)
+        Assert.Equal(FarmValues.Tiles, parts.Land.Select(l => l.Value));
+        foreach (var (slot, tile, look) in parts.Land)
         {
-            var tile = world.Find(slot.SlabName);
-            Assert.NotNull(tile);
             // the slab's top face is its origin, the earth below it
-            var renderer = tile.Transform.FindChild(S.LookName)?.SceneObject.GetComponent<MeshRenderer>();
+            var renderer = look.GetComponent<MeshRenderer>();
             Assert.NotNull(renderer?.Mesh);
-            Assert.Equal(S.TileLift, tile.Transform.Position.Y, 1e-4f);
+            Assert.Equal(S.TileLift, tile.Position.Y, 1e-4f);
             Assert.True(renderer.Mesh.BoundsMin.Y < -S.TileThickness * 0.9f, slot.SlabName + " has its earth below the top");
 
             var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), ViewProjection, world.Screen.Width, world.Screen.Height);

@@ -27,7 +27,8 @@ public sealed partial class UiWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         Skip.If(display.Display == null, display.SkipReason);
         var shot = Path.Combine(dataDir, "ui.png");
 
-        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--channel", "NoAd", "--test-scene", "ui", "--screenshot", shot, "--exit-after", "2.6");
+        SeededStore.GuideDone(dataDir);
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--channel", "NoAd", "--test-scene", "ui", "--screenshot", shot, "--exit-after", "2.6");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));

@@ -22,14 +22,41 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableFact]
-    public void TheGameOpensDrawsTheFarmSavesAScreenshotAndExitsCleanly()
+    public void ANewGameKeepsTheOldOneAsideAndOpensOnTheGuidesDimmedScreen()
     {
         Skip.If(display.Display == null, display.SkipReason);
         File.WriteAllText(Path.Combine(dataDir, "tuft.db"), "an old game");
-        var shot = Path.Combine(dataDir, "shot.png");
+        var shot = Path.Combine(dataDir, "new.png");
 
         // the default channel, and past the splash, which covers the farm for its first two seconds
         var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--new-game", "--screenshot", shot, "--exit-after", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
+        Assert.DoesNotContain("\nE ", "\n" + log, StringComparison.Ordinal);
+
+        // the old game is kept, not deleted
+        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
+        Assert.Equal("an old game", File.ReadAllText(Path.Combine(aside, "tuft.db")));
+
+        // a new player's sky is dimmed to a quarter, all but the spawn button
+        var image = PngImage.Load(shot);
+        var dimmed = S.SkyColor.Scale(0.25f);
+        for (var x = 0; x < image.Width; x += 27)
+        {
+            Assert.True(Close(dimmed, image[x, 2], 6), $"dimmed sky at {x}: {image[x, 2]}, about {dimmed}");
+        }
+    }
+
+    [SkippableFact]
+    public void TheGameOpensDrawsTheFarmSavesAScreenshotAndExitsCleanly()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        SeededStore.GuideDone(dataDir);
+        var shot = Path.Combine(dataDir, "shot.png");
+
+        // the default channel, and past the splash, which covers the farm for its first two seconds
+        var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--screenshot", shot, "--exit-after", "3");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
@@ -41,10 +68,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         {
             Assert.Contains(line, log, StringComparison.Ordinal);
         }
-
-        // the old game is kept, not deleted
-        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
-        Assert.Equal("an old game", File.ReadAllText(Path.Combine(aside, "tuft.db")));
 
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
@@ -104,6 +127,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Skip.If(display.Display == null, display.SkipReason);
         var shot = Path.Combine(dataDir, "bench.png");
+        SeededStore.GuideDone(dataDir);
 
         var run = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--channel", "NoAd", "--screenshot", shot, "--exit-after", "2.6", "--bench-meshes", "9");
 
@@ -158,7 +182,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using var world = new World();
         world.Screen.Resize(width, height);
         GameSession.Begin(world);
-        FarmScene.Build(world);
+        var land = FarmScene.Build(world).Land;
         for (var i = 0; i < 180; i++)
         {
             world.Step(1f / 60f);
@@ -167,7 +191,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var picker = new ScenePicker(world);
         var camera = world.MainCamera!;
         var result = new List<(string, List<(Vector2, Rgba)>)>();
-        foreach (var slot in FarmValues.Tiles)
+        foreach (var (slot, slab, _) in land)
         {
             var candidates = new List<(Vector2 Pixel, Rgba Colour)>();
             var centre = S.TileCentre(slot.Column, slot.Row);
@@ -178,7 +202,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
                     var at = centre + new Vector3(((i / 8f) - 0.5f) * S.TileSize * 0.9f, 0f, ((j / 8f) - 0.5f) * S.TileSize * 0.9f);
                     var s = camera.WorldToScreenPoint(at);
                     var pixel = new Vector2(MathF.Floor(s.X), MathF.Floor(s.Y));
-                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slot.SlabName, pixel) is { } colour)
+                    if (pixel.X >= 4 && pixel.Y >= 4 && pixel.X < width - 4 && pixel.Y < height - 4 && BareAt(picker, slab, pixel) is { } colour)
                     {
                         candidates.Add((pixel, colour));
                     }
@@ -203,7 +227,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>The tile's face colour when the pixel and its neighbours all see the same upward, flat-coloured face of the tile.</summary>
-    private static Rgba? BareAt(ScenePicker picker, string tile, Vector2 pixel)
+    private static Rgba? BareAt(ScenePicker picker, Transform tile, Vector2 pixel)
     {
         Rgba? colour = null;
         foreach (var offset in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(-3f, 0f), new(3f, 0f), new(0f, -3f), new(0f, 3f)])
@@ -221,11 +245,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return colour;
     }
 
-    private static bool OnTile(Transform? t, string tile)
+    private static bool OnTile(Transform? t, Transform tile)
     {
         for (; t != null; t = t.Parent)
         {
-            if (t.SceneObject.Name == tile)
+            if (t == tile)
             {
                 return true;
             }

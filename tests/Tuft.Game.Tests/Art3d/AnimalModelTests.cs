@@ -94,10 +94,6 @@ public sealed class AnimalModelTests(ITestOutputHelper output)
 
         var average = counts.Average(m => m.Triangles);
         output.WriteLine($"average {average:0} triangles, a thousand animals {average * 1000:0}");
-        if (ArtPreview.Folder is { } folder)
-        {
-            File.WriteAllLines(Path.Combine(folder, "animals.txt"), counts.Select(m => $"{m.Level,2} {m.Name,-11} {m.Look,-16} {m.Triangles,4} triangles {m.Body.VertexCount,5} vertices  size {m.Size:0.000} h {m.Height:0.000}  r {m.Radius:0.000}"));
-        }
         Assert.True(average < 400, $"average {average}");
     }
 
@@ -146,20 +142,6 @@ public sealed class AnimalModelTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"closest pair: {AnimalModels.Names[worst.A]} and {AnimalModels.Names[worst.B]} ({worst.Score:0.00})");
-    }
-
-    [Fact]
-    public void PreviewSheets()
-    {
-        var folder = ArtPreview.Folder;
-        if (folder == null)
-        {
-            return;
-        }
-
-        RenderSheet(SoftRaster.View(-35f, 18f), null).Save(Path.Combine(folder, "animals.png"));
-        RenderSheet(SoftRaster.View(90f, 8f), null).Save(Path.Combine(folder, "animals-side.png"));
-        RenderSheet(SoftRaster.View(-35f, 18f), 1.45f).Save(Path.Combine(folder, "animals-to-scale.png"));
     }
 
     private static ContactSheet RenderSheet(Matrix4x4 view, float? unitsAcross)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine.Rendering;
-using Tuft.Game.Tests.Support;
 
 namespace Tuft.Game.Tests.Art3d;
 
@@ -31,7 +30,7 @@ internal sealed class ContactSheet
     public (int X, int Y) Origin(int cell) => (cell % columns * cellSize, cell / columns * cellSize);
 
     /// <summary>Draws the parts into a cell, fitted; a fixed <paramref name="unitsAcross"/> keeps sizes comparable.</summary>
-    public void Draw(int cell, Matrix4x4 view, float? unitsAcross, params (Mesh Mesh, Matrix4x4 Model)[] parts)
+    public void Draw(int cell, Matrix4x4 view, float? unitsAcross, params (IReadOnlyMesh Mesh, Matrix4x4 Model)[] parts)
     {
         var (min, max) = SoftRaster.Extent(view, parts);
         var centre = (min + max) * 0.5f;
@@ -54,11 +53,5 @@ internal sealed class ContactSheet
     {
         var (x, y) = Origin(cell);
         return Raster.Coverage(cell, x, y, cellSize);
-    }
-
-    public void Save(string path)
-    {
-        Raster.Outline(new Rgba(40, 36, 48), 4f);
-        PngWriter.Write(path, Raster.Width, Raster.Height, Raster.Pixels);
     }
 }

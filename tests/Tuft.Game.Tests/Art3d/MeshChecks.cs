@@ -6,7 +6,7 @@ namespace Tuft.Game.Tests.Art3d;
 /// <summary>What every mesh the art builds must satisfy before the host may upload it.</summary>
 internal static class MeshChecks
 {
-    public static void AssertValid(Mesh mesh)
+    public static void AssertValid(IReadOnlyMesh mesh)
     {
         Assert.InRange(mesh.VertexCount, 3, Mesh.MaxVertices);
         Assert.True(mesh.TriangleCount > 0, $"{mesh.Name}: no triangles");
@@ -34,12 +34,12 @@ internal static class MeshChecks
     }
 
     /// <summary>Distinct vertex heights, rounded to a thousandth.</summary>
-    public static int DistinctHeights(Mesh mesh) => mesh.Positions.Select(p => MathF.Round(p.Y, 3)).Distinct().Count();
+    public static int DistinctHeights(IReadOnlyMesh mesh) => mesh.Positions.ToArray().Select(p => MathF.Round(p.Y, 3)).Distinct().Count();
 
     /// <summary>Largest vertical gap between neighbouring vertex heights: a long stretch with no ring cannot bend.</summary>
-    public static float LargestHeightGap(Mesh mesh)
+    public static float LargestHeightGap(IReadOnlyMesh mesh)
     {
-        var heights = mesh.Positions.Select(p => p.Y).Distinct().Order().ToArray();
+        var heights = mesh.Positions.ToArray().Select(p => p.Y).Distinct().Order().ToArray();
         var gap = 0f;
         for (var i = 1; i < heights.Length; i++)
         {

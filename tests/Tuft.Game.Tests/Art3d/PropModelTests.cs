@@ -7,13 +7,13 @@ namespace Tuft.Game.Tests.Art3d;
 
 public sealed class PropModelTests
 {
-    public static TheoryData<string> PropNames() => [.. Props().Select(p => p.Name)];
+    public static TheoryData<string> PropNames() => [.. PropCatalog.All().Select(p => p.Name)];
 
     [Theory]
     [MemberData(nameof(PropNames))]
     public void EveryPropIsAValidMesh(string name)
     {
-        var mesh = Props().Single(p => p.Name == name).Mesh;
+        var mesh = PropCatalog.All().Single(p => p.Name == name).Mesh;
         MeshChecks.AssertValid(mesh);
         Assert.True(mesh.TriangleCount < 3000, $"{name}: {mesh.TriangleCount} triangles");
     }
@@ -115,7 +115,7 @@ public sealed class PropModelTests
         Assert.InRange(tile.BoundsMin.Y, -TileModels.Thickness - 0.01f, -TileModels.Thickness + 0.01f);
 
         // the top face is at y = 0: decorations only stand on it
-        Assert.Contains(tile.Positions, p => MathF.Abs(p.Y) < 1e-4f);
+        Assert.Contains(tile.Positions.ToArray(), p => MathF.Abs(p.Y) < 1e-4f);
         Assert.Same(tile, TileModels.Build(look, 3f, 2f));
         Assert.NotSame(tile, TileModels.Build(look));
     }
@@ -207,56 +207,7 @@ public sealed class PropModelTests
         }
     }
 
-    [Fact]
-    public void PreviewProps()
-    {
-        if (ArtPreview.Folder is not { } folder)
-        {
-            return;
-        }
-
-        var props = Props().ToList();
-        File.WriteAllLines(Path.Combine(folder, "props.txt"), props.Select(p => $"{p.Name,-12} {p.Mesh.TriangleCount,5} triangles {p.Mesh.VertexCount,6} vertices")
-            .Concat(TreeModels.Kinds.Select(k => $"voxels {k,-6} {TreeModels.Voxels(k).Cubes.Count} cubes")));
-        var sheet = new ContactSheet(props.Count + 3, 6, 200, new Rgba(214, 228, 240));
-        var view = SoftRaster.View(-35f, 25f);
-        for (var i = 0; i < props.Count; i++)
-        {
-            sheet.Draw(i, view, null, (props[i].Mesh, Matrix4x4.Identity));
-        }
-
-        var n = props.Count;
-        sheet.Draw(n, view, null, (ShredderModel.Body, Matrix4x4.Identity), (ShredderModel.Propeller, Matrix4x4.CreateTranslation(ShredderModel.PropellerOffset)));
-        foreach (var building in (IdleBuildingModel[])[IdleBuildingModels.Market, IdleBuildingModels.Sawmill])
-        {
-            n++;
-            sheet.Draw(n, view, null, (building.Body, Matrix4x4.Identity), (building.Spinner!, Matrix4x4.CreateTranslation(building.SpinnerOffset)));
-        }
-
-        sheet.Save(Path.Combine(folder, "props.png"));
-
-        // a locked tile half built, a finished one, trees with their voxel copies
-        var scene = new ContactSheet(6, 3, 320, new Rgba(214, 228, 240));
-        var parts = new List<(Mesh, Matrix4x4)> { (TileModels.Build(TileLook.Locked), Matrix4x4.Identity), (TileModels.Marker(), Matrix4x4.Identity) };
-        foreach (var piece in LandPieces.For().Take(14))
-        {
-            parts.Add((piece.Mesh, Matrix4x4.CreateScale(LandPieces.PieceScale) * Matrix4x4.CreateFromQuaternion(piece.Rotation) * Matrix4x4.CreateTranslation(piece.Position)));
-        }
-
-        scene.Draw(0, view, null, [.. parts]);
-        scene.Draw(1, view, null, (TileModels.Build(TileLook.Grass), Matrix4x4.Identity), (AnimalModels.Get(20).Body, Matrix4x4.CreateTranslation(0.5f, 0f, 0.3f)), (AnimalModels.Get(5).Body, Matrix4x4.CreateTranslation(-0.6f, 0f, -0.4f)), (CrateModel.Mesh, Matrix4x4.CreateTranslation(-0.5f, CrateModel.PivotHeight, 0.8f)));
-        var treeAt = Matrix4x4.CreateScale(1.4f) * Matrix4x4.CreateTranslation(0f, 0.7f, 0f);
-        scene.Draw(2, view, null, (TileModels.Build(TileLook.Trees), Matrix4x4.Identity), (TreeModels.Build(TreeKind.Round), treeAt * Matrix4x4.CreateTranslation(-0.7f, 0f, -0.6f)), (TreeModels.Build(TreeKind.Pine), treeAt * Matrix4x4.CreateTranslation(0.7f, 0f, 0.2f)), (TreeModels.Build(TreeKind.Fruit), treeAt * Matrix4x4.CreateTranslation(-0.5f, 0f, 0.8f)));
-        for (var k = 0; k < 3; k++)
-        {
-            var cubes = TreeModels.Voxels((TreeKind)k).Cubes.Select(c => (c.Mesh, Matrix4x4.CreateTranslation(c.Position))).ToArray();
-            scene.Draw(3 + k, view, null, cubes);
-        }
-
-        scene.Save(Path.Combine(folder, "scene.png"));
-    }
-
-    private static (float Height, Rgba Colour) TopmostAt(Mesh mesh, float x, float z)
+    private static (float Height, Rgba Colour) TopmostAt(SharedMesh mesh, float x, float z)
     {
         var best = (Height: float.NegativeInfinity, Colour: default(Rgba));
         for (var t = 0; t < mesh.TriangleCount; t++)
@@ -285,36 +236,5 @@ public sealed class PropModelTests
         }
 
         return best;
-    }
-
-    private static IEnumerable<(string Name, Mesh Mesh)> Props()
-    {
-        yield return ("crate", CrateModel.Mesh);
-        yield return ("pipe", PipeModel.Build());
-        foreach (var look in Enum.GetValues<TileLook>())
-        {
-            yield return ($"tile {look}", TileModels.Build(look));
-        }
-
-        yield return ("marker", TileModels.Marker());
-        foreach (var kind in TreeModels.Kinds)
-        {
-            yield return ($"tree {kind}", TreeModels.Build(kind));
-        }
-
-        yield return ("voxel cube", TreeModels.Cube(Palette.Leaf));
-        yield return ("wood chunk", ChunkModels.Wood);
-        yield return ("coin chunk", ChunkModels.Coin);
-        yield return ("shredder", ShredderModel.Body);
-        yield return ("propeller", ShredderModel.Propeller);
-        yield return ("post", LandPieces.Post);
-        yield return ("rail", LandPieces.Rail);
-        yield return ("hay", LandPieces.HayBale);
-        yield return ("stones", LandPieces.Stones);
-        yield return ("sign", LandPieces.Sign);
-        yield return ("market", IdleBuildingModels.Market.Body);
-        yield return ("coin sign", IdleBuildingModels.Market.Spinner!);
-        yield return ("sawmill", IdleBuildingModels.Sawmill.Body);
-        yield return ("saw blade", IdleBuildingModels.Sawmill.Spinner!);
     }
 }

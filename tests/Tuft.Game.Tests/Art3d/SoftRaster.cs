@@ -42,7 +42,7 @@ internal sealed class SoftRaster
         Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateRotationX(pitch * MathF.PI / 180f);
 
     /// <summary>Projected extent of a set of meshes under a view (x, y only).</summary>
-    public static (Vector2 Min, Vector2 Max) Extent(Matrix4x4 view, params (Mesh Mesh, Matrix4x4 Model)[] parts)
+    public static (Vector2 Min, Vector2 Max) Extent(Matrix4x4 view, params (IReadOnlyMesh Mesh, Matrix4x4 Model)[] parts)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -63,7 +63,7 @@ internal sealed class SoftRaster
     /// Draws a mesh into the cell at (x0, y0, size) where view-space <paramref name="centre"/> lands
     /// in the middle and <paramref name="scale"/> pixels make one unit.
     /// </summary>
-    public void Draw(Mesh mesh, Matrix4x4 model, Matrix4x4 view, int cell, int x0, int y0, int size, Vector2 centre, float scale, Rgba tint = default)
+    public void Draw(IReadOnlyMesh mesh, Matrix4x4 model, Matrix4x4 view, int cell, int x0, int y0, int size, Vector2 centre, float scale, Rgba tint = default)
     {
         var mv = model * view;
         var screen = new Vector3[mesh.VertexCount];

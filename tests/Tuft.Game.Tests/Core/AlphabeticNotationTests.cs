@@ -12,6 +12,12 @@ public class AlphabeticNotationTests
         { 5, 0, "5" },
         { 999.4, 0, "999" },
         { 999.5, 0, "1000" },
+
+        // halves round away from zero, not to the even neighbour
+        { 2.5, 0, "3" },
+        { 0.5, 0, "1" },
+        { -2.5, 0, "-3" },
+        { 3.5, 0, "4" },
         { 300, 0, "300" },
         { 1000, 0, "1K" },
         { 1234, 0, "1.23K" },
@@ -81,6 +87,12 @@ public class AlphabeticNotationTests
         { -5, 3, -1, 0, -1 },
         { -1, 0, -5, 3, 1 },
 
+        // thousands left below 1K: compared at their worth, not by magnitude alone
+        { 0.5, 1, 600, 0, -1 },
+        { 600, 0, 0.5, 1, 1 },
+        { 400, 0, 0.5, 1, -1 },
+        { 0.5, 1, 400, 0, 1 },
+
         // magnitudes 16 or more apart: the bigger one decides, by its sign
         { -5, 20, -1, 0, -1 },
         { -1, 0, -5, 20, 1 },
@@ -115,6 +127,7 @@ public class AlphabeticNotationTests
     public void LogTextUsesTheShortestGeneralFormForSmallValues()
     {
         Assert.Equal("999.4", new AlphabeticNotation(999.4).ToString());
+        Assert.Equal("0.3", new AlphabeticNotation(0.1 + 0.2).ToString());
         Assert.Equal("0", AlphabeticNotation.zero.ToString());
         Assert.Equal("1.23K", new AlphabeticNotation(1234).ToString());
     }
@@ -140,6 +153,11 @@ public class AlphabeticNotationTests
         Span<char> exact = stackalloc char[5];
         Assert.True(new AlphabeticNotation(1.5e6).TryFormat(exact, out var written, "F2"));
         Assert.Equal("1.50M", new string(exact[..written]));
+
+        // a whole number fills its span exactly, or does not fit
+        Assert.True(new AlphabeticNotation(300).TryFormat(small, out written, "F2"));
+        Assert.Equal("300", new string(small[..written]));
+        Assert.False(new AlphabeticNotation(300).TryFormat(small[..2], out _, "F2"));
     }
 
     [Theory]

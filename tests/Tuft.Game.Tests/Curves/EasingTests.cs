@@ -57,6 +57,34 @@ public class EasingTests
         Assert.Equal(at1, f(2f, 6f, 1f), Tolerance);
     }
 
+    // in-out curves from 2 to 6 at 0.2, 0.4, 0.6 and 0.85, worked out from their formulas: a second
+    // half made linear, mirrored from the first or with its exponent's sign flipped misses them
+    public static TheoryData<Ease, float, float, float, float> InOutInterior => new()
+    {
+        { Ease.EaseInOutQuad, 2.32f, 3.28f, 4.72f, 5.82f },
+        { Ease.EaseInOutCubic, 2.128f, 3.024f, 4.976f, 5.946f },
+        { Ease.EaseInOutQuart, 2.0512f, 2.8192f, 5.1808f, 5.9838f },
+        { Ease.EaseInOutQuint, 2.02048f, 2.65536f, 5.34464f, 5.99514f },
+        { Ease.EaseInOutSine, 2.381966f, 3.381966f, 4.618034f, 5.782013f },
+        { Ease.EaseInOutExpo, 2.03125f, 2.5f, 5.5f, 5.984375f },
+        { Ease.EaseInOutCirc, 2.16697f, 2.8f, 5.2f, 5.907878f },
+        { Ease.EaseInOutBounce, 2.455f, 3.395f, 4.605f, 5.86125f },
+        { Ease.EaseInOutBack, 1.629777f, 2.359703f, 5.640297f, 6.272959f },
+        { Ease.EaseInOutElastic, 2.03125f, 1.75f, 6.25f, 6.007813f },
+        { Ease.EaseInOutCustomBack, 1.629777f, 2.359703f, 7.896416f, 7.213902f },
+    };
+
+    [Theory]
+    [MemberData(nameof(InOutInterior))]
+    public void In_out_curve_between_its_ends(Ease ease, float at02, float at04, float at06, float at085)
+    {
+        var f = FloatCurve(ease);
+        Assert.Equal(at02, f(2f, 6f, 0.2f), 1e-4f);
+        Assert.Equal(at04, f(2f, 6f, 0.4f), 1e-4f);
+        Assert.Equal(at06, f(2f, 6f, 0.6f), 1e-4f);
+        Assert.Equal(at085, f(2f, 6f, 0.85f), 1e-4f);
+    }
+
     [Fact]
     public void Table_covers_every_curve()
     {

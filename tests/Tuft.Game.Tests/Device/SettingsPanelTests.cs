@@ -43,8 +43,8 @@ public class SettingsPanelTests
         var store = new MemoryPreferenceStore();
         using (var game = new TestGame(store))
         {
-            var panel = Build(game);
-            var audio = game.World.Find(SettingsPanelBuilder.AudioName)!.GetComponent<AudioSource>()!;
+            var (panel, music, _, _, _) = SettingsPanelBuilder.Build(game.World, Atlas.Value, "zh_CN.UTF-8");
+            var audio = music.GetComponent<AudioSource>()!;
             game.Step();
             Assert.False(audio.Mute);
             Assert.True(audio.IsPlaying);
@@ -69,8 +69,7 @@ public class SettingsPanelTests
 
         using (var again = new TestGame(store))
         {
-            SettingsPanelBuilder.BuildMusic(again.World, startActive: true);
-            var audio = again.World.Find(SettingsPanelBuilder.AudioName)!.GetComponent<AudioSource>()!;
+            var audio = SettingsPanelBuilder.BuildMusic(again.World, startActive: true).GetComponent<AudioSource>()!;
             again.Step();
             Assert.True(audio.Mute);
             EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSound, EventManager.NoParams);
@@ -208,15 +207,15 @@ public class SettingsPanelTests
         }
 
         using var next = new TestGame(store);
-        Build(next, systemLanguage: "zh_CN.UTF-8");
+        var nextPanel = Build(next, systemLanguage: "zh_CN.UTF-8");
         Assert.False(LocalizationManager.IsChineseNow);
         Open(next);
         Assert.Equal("Settings", next.World.Find("Title")!.GetComponent<UiLabel>()!.Text);
-        Assert.Equal("", next.World.FindComponent<UiCanvas_Setting>()!.TxtLangNotice!.Text);
+        Assert.Equal("", nextPanel.TxtLangNotice!.Text);
     }
 
     private static UiCanvas_Setting Build(TestGame game, string? systemLanguage = "zh_CN.UTF-8") =>
-        SettingsPanelBuilder.Build(game.World, Atlas.Value, systemLanguage);
+        SettingsPanelBuilder.Build(game.World, Atlas.Value, systemLanguage).Panel;
 
     private static void Open(TestGame game)
     {

@@ -18,12 +18,10 @@ public sealed class StoreRecoveryNoticeTests
         var store = new MemoryPreferenceStore { RecoveryNotice = recovery };
         using var world = new World(new WorldServices { Store = store });
         GameSession.Begin(world, new GameOptions { Language = language });
-        FarmScene.Build(world);
+        var notice = FarmScene.Build(world).Notice;
 
         world.Step(1f / 60f);
-        var notice = world.FindComponent<StoreRecoveryNotice>();
-
-        Assert.NotNull(notice);
+        Assert.Same(notice, world.FindComponent<StoreRecoveryNotice>());
         Assert.Equal(expected, notice.label!.Text);
         Assert.Equal(StoreRecovery.None, store.RecoveryNotice);
         for (var t = 0f; t < StoreRecoveryNotice.ShowSeconds + 0.5f; t += 0.1f)

@@ -3,7 +3,6 @@ using Tuft.Game.Animals;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
-using Tuft.Game.Scene;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Farm;
@@ -17,13 +16,13 @@ public class BootSceneTests
     public void TheFarmStartsBehindItsSplashOnTheBuildsChannelAndTheMusicFollows(ChannelType? given, ChannelType channel, Type sdk)
     {
         using var game = new FarmGame(deliveries: false, options: new GameOptions { Channel = given }, splash: true);
-        var splash = game.World.Find(BootBuilder.SplashName)!;
+        var splash = game.Parts.Boot.ObjSplash!;
         var music = FirstIn.Instance!.ObjSoundManager!;
         Assert.NotNull(music.GetComponent<MySoundManager>());
 
         Assert.Equal(channel, GameSetting.Instance.appChannelType);
         Assert.IsType(sdk, KorbSDKInterface.Instance);
-        Assert.Same(FirstIn.Instance, game.World.FindComponent<FirstIn>());
+        Assert.Same(FirstIn.Instance, game.Parts.Boot);
         game.Step();
         Assert.True(splash.ActiveSelf);
         Assert.False(music.ActiveSelf);

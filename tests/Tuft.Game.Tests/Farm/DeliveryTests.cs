@@ -112,4 +112,27 @@ public class DeliveryTests
         Assert.InRange(box.spawnPos.Z, c.Z - e.Z, c.Z + e.Z);
         Assert.Equal(c.Y, box.spawnPos.Y);
     }
+
+    [Fact]
+    public void ABoxIsInTheAirForOneAndThreeQuarterSeconds()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 1));
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+        var rest = box.spawnPos + new System.Numerics.Vector3(0f, 0.073f, 0f);
+
+        // the flight's last frames ease in: it lands on the frame the 1.75 s are up, not before
+        var landed = -1;
+        for (var frame = 1; frame <= 150 && landed < 0; frame++)
+        {
+            game.Step();
+            if (box.Transform.Position == rest)
+            {
+                landed = frame;
+            }
+        }
+
+        Assert.InRange(landed, 104, 106);
+    }
 }

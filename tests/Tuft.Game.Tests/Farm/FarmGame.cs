@@ -16,22 +16,29 @@ namespace Tuft.Game.Tests.Farm;
 internal sealed class FarmGame : IDisposable
 {
     public const float Frame = 1f / 60f;
+    public const string GuideDoneKey = "IsGuideComplete";
 
     /// <summary>
     /// Runs the ad-free channel unless <paramref name="options"/> names another, and starts past the
     /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
+    /// Every test plays a farm whose first-run guide is done unless <paramref name="newPlayer"/>.
     /// </summary>
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false)
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false, bool newPlayer = false)
     {
         Store = store ?? new MemoryPreferenceStore();
+        if (!newPlayer)
+        {
+            Store.SetInt(GuideDoneKey, 1);
+        }
+
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldServices { Log = log, Store = Store });
         Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
-        FarmScene.Build(World);
+        Parts = FarmScene.Build(World);
         if (!splash)
         {
-            FirstIn.Instance!.ObjSplash!.SetActive(false);
+            Parts.Boot.ObjSplash!.SetActive(false);
         }
 
         Tiles = TileManager.Active!;
@@ -49,6 +56,8 @@ internal sealed class FarmGame : IDisposable
     public World World { get; }
 
     public GameSession Session { get; }
+
+    public FarmSceneParts Parts { get; }
 
     public MemoryPreferenceStore Store { get; }
 

@@ -176,6 +176,58 @@ public class InputTests
         Assert.Equal(AIState.Idle, ai.curState);
     }
 
+    [Fact]
+    public void AnAnimalWandersToPointsWithinOneAndAHalfUnitsOfWhereItStood()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        var agent = animal.GetComponent<Tuft.Engine.Navigation.NavAgent>()!;
+        var reaches = new List<float>();
+        var last = agent.Destination;
+        var before = animal.Transform.Position;
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            game.Step();
+            var d = agent.Destination;
+            if (agent.HasPath && (d.X != last.X || d.Z != last.Z))
+            {
+                reaches.Add(Vector2.Distance(new Vector2(d.X, d.Z), new Vector2(before.X, before.Z)));
+                last = d;
+            }
+
+            before = animal.Transform.Position;
+        }
+
+        Assert.True(reaches.Count >= 15, $"only {reaches.Count} walks");
+        Assert.All(reaches, r => Assert.InRange(r, 0f, 1.5f + 0.02f));
+
+        // points fill the disc, not a smaller one
+        Assert.True(reaches.Max() > 1.1f, $"farthest walk {reaches.Max()}");
+    }
+
+    [Fact]
+    public void TurningTheWanderingOffDropsThePathSoTheAnimalStandsStill()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        var ai = animal.GetComponent<AnimalAI>()!;
+        var agent = animal.GetComponent<Tuft.Engine.Navigation.NavAgent>()!;
+        for (var i = 0; i < 10 * 60 && !agent.HasPath; i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(agent.HasPath);
+        game.Step(3);
+        ai.Enabled = false;
+        Assert.False(agent.HasPath);
+        var at = animal.Transform.Position;
+        game.Step(30);
+        Assert.Equal(at, animal.Transform.Position);
+    }
+
     private sealed class FaultyInteractable : Component, IInteractable
     {
         public List<string> Calls { get; } = [];

@@ -163,4 +163,94 @@ public class MergeTests
         Assert.Equal(3, game.Merge.currentAnimals);
         Assert.Equal([0, 1, 4], game.Merge.spawnedAnimals.Select(x => x.mergeLevel).Order());
     }
+
+    [Fact]
+    public void TheAutomaticMergeRunsEveryTwoSecondsAndLeavesTheHeldAnimalAlone()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        GameTool.CanCheckMerge = true;
+
+        // a pass over the empty farm first, so the next one is a full interval away
+        var parents = game.All<Tuft.Game.Animals.AnimalsParents>().Single();
+        game.StepSeconds(2.1f);
+        Assert.InRange(parents.timer, 0f, 0.2f);
+        var sinceLastPass = parents.timer;
+
+        var held = game.PlaceAnimal(0, game.OnTile(-1.2f, -1f));
+        var a = game.PlaceAnimal(0, game.OnTile(1.2f, -1f));
+        var b = game.PlaceAnimal(0, game.OnTile(0f, 1.2f));
+        game.Press(FarmGame.Middle(held));
+        game.Step(2);
+        Assert.Same(held, game.Input.holdingAnimal);
+
+        // just short of two seconds since the last pass: nothing merges yet
+        game.StepSeconds(1.85f - sinceLastPass - (2 * FarmGame.Frame));
+        Assert.False(a.isMerging || b.isMerging || a.IsDestroyed || b.IsDestroyed);
+
+        game.StepSeconds(0.25f);
+        Assert.True(a.isMerging || a.IsDestroyed);
+        Assert.True(b.isMerging || b.IsDestroyed);
+        Assert.False(held.isMerging);
+        Assert.False(held.IsDestroyed);
+
+        game.StepSeconds(1f);
+        Assert.False(held.IsDestroyed);
+        Assert.Equal([0, 1], game.Merge.spawnedAnimals.Select(x => x.mergeLevel).Order());
+        game.Release();
+        game.Step();
+    }
+
+    [Fact]
+    public void OnlyTheFirstAnimalOfAHigherLevelUnlocksItAndEveryAnimalArrivesTurnedRound()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var unlocked = new List<int>();
+        game.Merge.OnNewAnimalUnlocked.Add(unlocked.Add);
+
+        var first = game.Merge.SpawnAnimal(4, game.AnimalTile, game.OnTile(-1f, 0f), 0f)!;
+        game.Merge.SpawnAnimal(4, game.AnimalTile, game.OnTile(1f, 0f), 0f);
+        game.Merge.SpawnAnimal(3, game.AnimalTile, game.OnTile(0f, 1f), 0f);
+        Assert.Equal([4], unlocked);
+        Assert.Equal(4, game.Merge.lastUnlockedAnimalIndex);
+        Assert.Equal(4, game.Store.GetInt("LAST_UNLOCK_ANIMAL_INDEX"));
+
+        game.Merge.SpawnAnimal(5, game.AnimalTile, game.OnTile(0f, -1f), 0f);
+        Assert.Equal([4, 5], unlocked);
+
+        // half a turn about the vertical: the animal faces the camera, not away from it
+        var facing = Vector3.Transform(Vector3.UnitZ, first.Transform.Rotation);
+        Assert.Equal(-1f, facing.Z, 4);
+        Assert.Equal(0f, facing.Y, 4);
+    }
+
+    [Fact]
+    public void ACarriedAnimalPulsesBetweenItsSizeAndAnEighthLargerEverySixTenthsOfASecond()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(1, game.OnTile(0f, 0f));
+        var size = animal.Transform.LocalScale.X;
+        game.Press(FarmGame.Middle(animal));
+        game.Step(2);
+        Assert.True(animal.isPulled);
+
+        var scales = new List<float>();
+        for (var i = 0; i < 72; i++)
+        {
+            game.Step();
+            scales.Add(animal.Transform.LocalScale.X / size);
+        }
+
+        Assert.InRange(scales.Max(), 1.115f, 1.125f + 1e-4f);
+        Assert.InRange(scales.Min(), 1f - 1e-4f, 1.01f);
+
+        // the largest sizes come 0.6 s (36 frames) apart
+        var peaks = Enumerable.Range(1, scales.Count - 2).Where(i => scales[i] >= scales[i - 1] && scales[i] > scales[i + 1]).ToList();
+        Assert.Equal(2, peaks.Count);
+        Assert.InRange(peaks[1] - peaks[0], 35, 37);
+        game.Release();
+        game.Step();
+    }
 }

@@ -10,6 +10,8 @@ public class HudTests
     [InlineData(10f, 0f, "10", 0f)]
     [InlineData(10f, 0.5f, "9", 0.05f)]
     [InlineData(10f, 8.5f, "1", 0.85f)]
+    [InlineData(10f, 8.75f, "1", 0.875f)]
+    [InlineData(10f, 9f, "0", 0.9f)] // one second exactly is no longer above 1
     [InlineData(10f, 9.5f, "0", 0.95f)]
     [InlineData(10f, 3f, "7", 0.3f)]
     [InlineData(90f, 15f, "15", 1f / 6f)]

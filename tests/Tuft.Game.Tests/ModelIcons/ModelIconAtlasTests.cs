@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
@@ -83,35 +82,6 @@ public sealed class ModelIconAtlasTests(ITestOutputHelper output)
 
         output.WriteLine($"closest pair: {closest.A} and {closest.B}, mean difference {closest.Difference:0.0}");
         Assert.True(closest.Difference > 6f, $"levels {closest.A} and {closest.B} look alike ({closest.Difference:0.0})");
-    }
-
-    [Fact]
-    public void WritesAPreviewWhenAsked()
-    {
-        if (IconPreview.Path is not { } path)
-        {
-            output.WriteLine("set TUFT_ICONS_PNG to a file path to write the preview");
-            return;
-        }
-
-        var time = Stopwatch.StartNew();
-        var cold = !Large.IsValueCreated;
-        for (var level = 0; level < AnimalModels.Count; level++)
-        {
-            AnimalModels.Get(level);
-        }
-
-        var models = time.Elapsed.TotalMilliseconds;
-        time.Restart();
-        var large = Large.Value;
-        var first = time.Elapsed.TotalMilliseconds;
-        time.Restart();
-        ModelIconAtlas.Build();
-        output.WriteLine(cold
-            ? $"models {models:0} ms, then the 128 px atlas {first:0} ms, again {time.Elapsed.TotalMilliseconds:0} ms"
-            : $"the 128 px atlas again {time.Elapsed.TotalMilliseconds:0} ms");
-        IconPreview.Write(path, large, Small.Value);
-        output.WriteLine($"wrote {path}");
     }
 
     private static int LevelOf(Sprite s) => int.Parse(s.Name["icon-animal-".Length..]);

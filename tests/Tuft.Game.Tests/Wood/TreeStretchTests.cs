@@ -165,6 +165,29 @@ public class TreeStretchTests
         Assert.Equal(tree.thisStartPos, tree.Transform.Position);
     }
 
+    [Fact]
+    public void ASecondSpringBackRestartsTheWindowInsteadOfEndingWithTheFirst()
+    {
+        using var f = new WoodFixture();
+        var (tree, _) = AddTree(f);
+        tree.ShakeTree();
+        f.Game.Step(10);
+        Assert.False(tree.canPull);
+
+        // a regrown tree shaken again mid-wobble: the whole 0.45 s counts from the second shake
+        tree.ShakeTree();
+        var frames = 0;
+        while (!tree.canPull && frames < 60)
+        {
+            f.Game.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 27, 29);
+        AssertNear(RestHandle, tree.currentObjectTracker!.LocalPosition);
+        Assert.Equal(tree.startingDistance, tree.curMinMaxDistance);
+    }
+
     private static List<float> Drag(WoodFixture f, TreeStretch tree, Vector2 perFrame, int frames, out int pluckFrame, bool press = true)
     {
         var touch = f.World.Touch;

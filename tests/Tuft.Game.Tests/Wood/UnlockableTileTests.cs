@@ -41,6 +41,31 @@ public class UnlockableTileTests
         Assert.Equal("0", builder.tilecostText.Text);
     }
 
+    // prices whose share per piece is no exact binary fraction: the pace adds shares up with rounding
+    // errors, and a count one ulp over a whole number must not take a piece more
+    [Theory]
+    [InlineData(7.0)]
+    [InlineData(0.7)]
+    [InlineData(333.3)]
+    [InlineData(1.1e7)]
+    [InlineData(4.2e13)]
+    public void AnyPricePoursTheSamePieces(double price)
+    {
+        using var f = new WoodFixture();
+        f.Wood = price * 10;
+        var builder = f.AddBuilder(20, price);
+        builder.OnInteract();
+        var pieces = new List<int>();
+        while (!builder.isUnlocked && pieces.Count < 30)
+        {
+            var before = builder.lastBuildIndex;
+            builder.BuildTile(default);
+            pieces.Add(builder.lastBuildIndex - before);
+        }
+
+        Assert.Equal([2, 3, 4, 5, 4, 2], pieces);
+    }
+
     [Fact]
     public void HoldingTheFingerPoursAtThePaceOfThePauses()
     {

@@ -98,7 +98,7 @@ public class WoodSceneTests
     }
 
     private static UnlockableTile Builder(FarmGame game, string slab) =>
-        game.All<UnlockableTile>().Single(b => b.Name == slab);
+        game.Parts.Wood.Builders.Single(b => b.Name == slab);
 
     private static double Wood() => InventoryManager.Active!.GetResource(ResourceType.Wood).CurrentResourceCount.Standard();
 }

@@ -15,6 +15,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
     private readonly List<UiDrawItem> items = [];
     private readonly UiVertex[] vertices = new UiVertex[UiGeometry.MaxVertices];
     private readonly UiScreenRect[] bands = new UiScreenRect[4];
+    private readonly Vector2[] spans = new Vector2[17];
     private UiScreenRect? scissor;
     private int screenWidth;
     private int screenHeight;
@@ -42,6 +43,13 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
             var item = items[i];
             if ((item.IsMask && !item.ShowMaskGraphic) || item.Color.A == 0)
             {
+                continue;
+            }
+
+            if (item.Holes is { Count: > 0 } holes && item.Kind == UiDrawKind.Image)
+            {
+                SetScissor(null);
+                DrawWithHoles(item, holes);
                 continue;
             }
 
@@ -76,6 +84,68 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         SetScissor(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A dim with round holes: one quad above and one below the holes, and row by row between, leaving out what they cover.</summary>
+    private void DrawWithHoles(in UiDrawItem item, IReadOnlyList<UiRect> holes)
+    {
+        const float row = 2f;
+        ItemsDrawn++;
+        var r = item.Rect;
+        var top = MathF.Max(0f, MathF.Floor(r.Y));
+        var bottom = MathF.Min(screenHeight, MathF.Ceiling(r.Bottom));
+        var left = MathF.Max(0f, r.X);
+        var right = MathF.Min(screenWidth, r.Right);
+        var c = item.Color;
+        if (!UiHoles.RowsCut(holes, out var cutTop, out var cutBottom))
+        {
+            cutTop = cutBottom = bottom;
+        }
+
+        cutTop = Math.Clamp(MathF.Floor(cutTop), top, bottom);
+        cutBottom = Math.Clamp(MathF.Ceiling(cutBottom), cutTop, bottom);
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Band(left, right, top, cutTop);
+        Band(left, right, cutBottom, bottom);
+        Rlgl.End();
+        for (var y = cutTop; y < cutBottom; y += row)
+        {
+            var y1 = MathF.Min(y + row, cutBottom);
+            var n = UiHoles.UncoveredSpans(holes, (y + y1) * 0.5f, left, right, spans);
+            if (n == 0)
+            {
+                continue;
+            }
+
+            Rlgl.CheckRenderBatchLimit(n * 4);
+            Rlgl.SetTexture(white.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (var i = 0; i < n; i++)
+            {
+                Band(spans[i].X, spans[i].Y, y, y1);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Band(float x0, float x1, float y0, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Corner(new UiVertex(x0, y0, 0f, 0f));
+        Corner(new UiVertex(x0, y1, 0f, 1f));
+        Corner(new UiVertex(x1, y1, 1f, 1f));
+        Corner(new UiVertex(x1, y0, 1f, 0f));
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

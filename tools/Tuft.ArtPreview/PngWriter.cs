@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Tuft.Engine.Rendering;
 
-namespace Tuft.Game.Tests.Support;
+namespace Tuft.ArtPreview;
 
 /// <summary>Writes an 8-bit RGBA PNG, to look at what the rasteriser drew.</summary>
 internal static class PngWriter

@@ -1,19 +1,13 @@
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
-using Tuft.Game.Tests.Support;
 
-namespace Tuft.Game.Tests.ModelIcons;
+namespace Tuft.ArtPreview;
 
-/// <summary>
-/// Set TUFT_ICONS_PNG to a file path to have the icon tests write the atlases there: the 128 px
-/// one and the 64 px one, each over a light and a dark panel, as the shop would show them.
-/// </summary>
-internal static class IconPreview
+/// <summary>The animal icon atlases stacked, each over a light and a dark panel, as the shop would show them.</summary>
+internal static class IconSheet
 {
     private static readonly Rgba Light = Rgba.Hex(0xFFF1D6);
     private static readonly Rgba Dark = Rgba.Hex(0x5B6B7A);
-
-    public static string? Path => Environment.GetEnvironmentVariable("TUFT_ICONS_PNG") is { Length: > 0 } p ? p : null;
 
     public static void Write(string path, params ModelIconAtlas[] atlases)
     {
