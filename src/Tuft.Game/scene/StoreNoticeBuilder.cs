@@ -22,6 +22,20 @@ public static class StoreNoticeBuilder
     private static readonly Rgba Backdrop = new(40, 30, 24, 230);
     private static readonly Rgba TextColor = new(255, 244, 222);
 
+    public const string CanvasName = "StoreNotices";
+
+    // over the first-run guide's dim and the settings panel: a save that is not being kept must be seen
+    public const int NoticeSortingOrder = 800;
+
+    /// <summary>The notices' own canvas, drawn over the guide and the panels.</summary>
+    public static UiRect BuildCanvas(World world)
+    {
+        var canvas = world.CreateObject(CanvasName).AddComponent(new UiCanvas { SortingOrder = NoticeSortingOrder });
+        canvas.ReferenceResolution = HudValues.ReferenceResolution;
+        canvas.MatchWidthOrHeight = HudValues.MatchWidthOrHeight;
+        return canvas.Rect;
+    }
+
     public static StoreRecoveryNotice Build(World world, UiRect canvas, Sprite panelSprite)
     {
         var panel = Banner(world, world.CreateObject("StoreNotice", canvas.Transform), TopCentre, Position, panelSprite, out var label);

@@ -58,6 +58,13 @@ public sealed class StoreRecoveryNoticeTests
         Assert.Equal(expected, notice.label!.Text);
         Assert.Contains(VisibleLabels(world), l => l == expected);
 
+        // over the first-run guide's dim, which a new player sees at the same time
+        var draw = new List<UiDrawItem>();
+        UiSystem.Of(world).CollectDrawList(draw);
+        var banner = draw.FindIndex(d => d.Source == notice.label);
+        var lastGuide = draw.FindLastIndex(d => RootName(d.Source.Transform) == GuideBuilder.CanvasName);
+        Assert.True(lastGuide >= 0 && banner > lastGuide, "banner drawn at " + banner + ", the guide up to " + lastGuide);
+
         store.WriteProblem = StoreWriteProblem.None;
         world.Step(1f / 60f);
         Assert.False(notice.panel.ActiveInHierarchy);
@@ -77,6 +84,16 @@ public sealed class StoreRecoveryNoticeTests
         UiSystem.Of(world).CollectDrawList(draw);
         Assert.DoesNotContain(draw, d => d.Source is UiLabel l && l.Text.Contains("damaged", StringComparison.Ordinal));
         Assert.DoesNotContain(VisibleLabels(world), l => l.Contains("saved", StringComparison.Ordinal));
+    }
+
+    private static string RootName(Tuft.Engine.Scene.Transform t)
+    {
+        while (t.Parent != null)
+        {
+            t = t.Parent;
+        }
+
+        return t.SceneObject.Name;
     }
 
     private static List<string> VisibleLabels(World world)
