@@ -54,6 +54,9 @@ internal sealed class FarmFrameFarm : IDisposable
         }
 
         Levels = merge.spawnedAnimals.Select(a => a.mergeLevel).Distinct().Count();
+
+        // a full farm: the built land has room for more, and boxes arriving would change what is measured
+        merge.animalCapacity = merge.currentAnimals;
     }
 
     public World World { get; }

@@ -5,6 +5,7 @@ using Tuft.Desktop.Audio;
 using Tuft.Desktop.Rendering;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Services;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Scene;
@@ -35,7 +36,9 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        world = new World(new WorldServices { Log = log, Store = StoreLocation.Open(options.DataDir, log), Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability() });
+        var store = StoreLocation.Open(options.DataDir, log);
+        var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
+        world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
         GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
         FarmScene.Build(world);
         HostScenes.Add(world, options, log);
@@ -168,7 +171,11 @@ internal sealed class GameHost : IDisposable
             renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame);
 
             renderer.DrawUi(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            if (Raylib.IsKeyPressed(KeyboardKey.F9) && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
+            {
+                Share();
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F9))
             {
                 ScreenCapture.Save(Path.Combine(screenshotsFolder, "tuft-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"), log);
             }
@@ -203,6 +210,19 @@ internal sealed class GameHost : IDisposable
         log.Info("tuft closing");
         world.Quit();
         return 0;
+    }
+
+    // the frame as drawn, vignette over it, kept as a JPEG and announced
+    private void Share()
+    {
+        var share = world.FindComponent<ScreenshotShare>();
+        if (share == null)
+        {
+            log.Error("share: this scene has no screenshot sharing");
+            return;
+        }
+
+        share.ShareScreenshot(ScreenCapture.Grab());
     }
 
     private void UpdateWindowState()

@@ -27,9 +27,29 @@ internal static class KeyMap
 
     public static void Feed(Keyboard keyboard)
     {
+        // while a text field has the keyboard, the keys that type reach it as text only
+        var typing = keyboard.WantsText;
         foreach (var (key, raylibKey) in Keys)
         {
-            keyboard.Set(key, Raylib.IsKeyDown(raylibKey));
+            keyboard.Set(key, Raylib.IsKeyDown(raylibKey) && !(typing && TypesText(key)));
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            keyboard.Type(c);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            keyboard.Type(Keyboard.Erase);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            keyboard.Type(Keyboard.Submit);
         }
     }
+
+    /// <summary>Letters, the space bar and Backspace (the phone's back key) type or erase in a text field.</summary>
+    public static bool TypesText(Key key) => key is Key.A or Key.Q or Key.Space or Key.Back;
 }

@@ -6,7 +6,8 @@ namespace Tuft.Desktop;
 /// <summary>
 /// Turns the mouse into fingers, so the game's touch code runs unchanged: the left button is finger 0;
 /// Ctrl+drag and the wheel are a two-finger pinch, with a virtual finger 1 mirrored about the pinch's
-/// centre. A wheel pinch lasts until the wheel has been still for a moment, never a single frame.
+/// centre: Ctrl+drag up and the wheel up spread the fingers (zoom in), down closes them (zoom out).
+/// A wheel pinch lasts until the wheel has been still for a moment, never a single frame.
 /// </summary>
 internal sealed class PointerInput(TouchInput touch)
 {
@@ -23,7 +24,6 @@ internal sealed class PointerInput(TouchInput touch)
     private Mode mode;
     private bool wasDown;
     private Vector2 pivot;
-    private Vector2 pressOffset;
     private float radius;
     private float idle;
     private float pendingWheel;
@@ -70,9 +70,10 @@ internal sealed class PointerInput(TouchInput touch)
             case Mode.ControlPinch:
                 if (s.LeftDown)
                 {
-                    var d = s.Position - pivot + pressOffset;
-                    touch.Move(0, pivot + d);
-                    touch.Move(1, pivot - d);
+                    // only the height of the drag counts: up spreads, down closes, whichever side
+                    var r = MathF.Max(MinRadius, StartRadius + (pivot.Y - s.Position.Y));
+                    touch.Move(0, pivot + new Vector2(r, 0f));
+                    touch.Move(1, pivot - new Vector2(r, 0f));
                 }
                 else
                 {
@@ -123,9 +124,8 @@ internal sealed class PointerInput(TouchInput touch)
 
         // the two fingers start either side of the press point and stay mirrored about it
         pivot = s.Position;
-        pressOffset = new Vector2(StartRadius, 0f);
-        touch.Press(0, pivot + pressOffset);
-        touch.Press(1, pivot - pressOffset);
+        touch.Press(0, pivot + new Vector2(StartRadius, 0f));
+        touch.Press(1, pivot - new Vector2(StartRadius, 0f));
         mode = Mode.ControlPinch;
     }
 

@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Rendering;
 
 namespace Tuft.Desktop;
 
@@ -37,5 +39,24 @@ internal static class ScreenCapture
         }
 
         return ok;
+    }
+
+    /// <summary>The frame being drawn as a picture, rows top to bottom.</summary>
+    public static unsafe ImageData Grab()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var picture = new ImageData("screenshot", image.Width, image.Height);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            bytes.CopyTo(MemoryMarshal.AsBytes(picture.Pixels.AsSpan()));
+            picture.MarkChanged();
+            return picture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

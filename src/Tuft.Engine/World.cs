@@ -44,6 +44,8 @@ public sealed class World : IDisposable
         DeviceClock = s.DeviceClock;
         TrustedClock = s.TrustedClock;
         Reachability = s.Reachability;
+        DataFolder = s.DataFolder;
+        ImageEncoder = s.ImageEncoder;
         Time = new GameTime();
         Routines = new RoutineRunner(Time, Log);
         Pool = new ObjectPool(this);
@@ -62,6 +64,11 @@ public sealed class World : IDisposable
     public ITamperResistantClock TrustedClock { get; }
 
     public IReachability Reachability { get; }
+
+    /// <summary>The application's persistent data folder; null when the run has none.</summary>
+    public string? DataFolder { get; }
+
+    public IImageEncoder? ImageEncoder { get; }
 
     public GameTime Time { get; }
 

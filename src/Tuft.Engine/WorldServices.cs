@@ -15,7 +15,13 @@ public sealed class WorldServices
 
     public IDeviceClock DeviceClock { get; init; } = new SystemDeviceClock();
 
-    public ITamperResistantClock TrustedClock { get; init; } = new MonotonicTamperResistantClock();
+    public ITamperResistantClock TrustedClock { get; init; } = new BootAnchoredClock(new WallClockSource(), new MemoryPreferenceStore());
 
     public IReachability Reachability { get; init; } = new FixedReachability();
+
+    /// <summary>The application's own folder for files it keeps; none headless.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>None headless: what needs one says so in the log.</summary>
+    public IImageEncoder? ImageEncoder { get; init; }
 }

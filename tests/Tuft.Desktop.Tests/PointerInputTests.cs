@@ -34,23 +34,39 @@ public sealed class PointerInputTests : IDisposable
         Assert.Equal(["down 0", "up 0"], events);
     }
 
-    [Fact]
-    public void ControlDragPinchesWithASecondFingerMirroredAboutThePressPoint()
+    [Theory]
+    [InlineData(0f, -40f, 1)]
+    [InlineData(40f, -40f, 1)]
+    [InlineData(-60f, -40f, 1)]
+    [InlineData(0f, 40f, -1)]
+    [InlineData(80f, 40f, -1)]
+    [InlineData(-80f, 40f, -1)]
+    [InlineData(60f, 0f, 0)]
+    public void ControlDragUpSpreadsAndDownClosesTwoFingersMirroredAboutThePressPoint(float dx, float dy, int spread)
     {
         var press = new Vector2(270, 480);
         Step(new(press, true, true, 0));
         var start = Distance();
-        Step(new(press + new Vector2(40, 10), true, true, 0));
+        Step(new(press + new Vector2(dx, dy), true, true, 0));
 
         var f0 = world.Touch.GetFinger(0).ScreenPosition;
         var f1 = world.Touch.GetFinger(1).ScreenPosition;
         Assert.Equal(press, (f0 + f1) / 2f);
         Assert.True(start > 0f, "the fingers must not start on one point");
-        Assert.True(Distance() > start, "dragging outwards spreads the fingers");
+        Assert.Equal(spread, Math.Sign(MathF.Round(Distance() - start)));
 
         Step(new(press, false, true, 0));
         Assert.Empty(world.Touch.FingersDown);
         Assert.Equal(["down 0", "down 1", "up 0", "up 1"], events);
+    }
+
+    [Fact]
+    public void AControlDragFarDownLeavesTheFingersApart()
+    {
+        var press = new Vector2(270, 480);
+        Step(new(press, true, true, 0));
+        Step(new(press + new Vector2(0f, 600f), true, true, 0));
+        Assert.Equal(2f * PointerInput.MinRadius, Distance(), 3);
     }
 
     [Fact]

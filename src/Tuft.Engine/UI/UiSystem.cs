@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly List<UiCanvas> canvases = [];
     private UiButton?[] pressed = new UiButton?[10];
     private ITextMeasurer textMeasurer = HeadlessTextMeasurer.Instance;
+    private UiInputField? focused;
     private long registrations;
     private bool orderDirty;
 
@@ -46,6 +47,9 @@ public sealed class UiSystem
             return canvases;
         }
     }
+
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public UiInputField? Focused => focused;
 
     /// <summary>The world's UI system, made on first use.</summary>
     public static UiSystem Of(World world) => world.Ui;
@@ -100,6 +104,41 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Gives the keyboard to <paramref name="field"/> (null: to nobody), taking it from the one that had it.</summary>
+    internal void SetFocus(UiInputField? field)
+    {
+        if (ReferenceEquals(focused, field))
+        {
+            return;
+        }
+
+        var previous = focused;
+        focused = field;
+        previous?.FocusChanged(false);
+        field?.FocusChanged(true);
+    }
+
+    /// <summary>The text field a press at the point goes to: on the top-most hit widget or the nearest above it.</summary>
+    public UiInputField? InputFieldAt(Vector2 screenPoint)
+    {
+        var hit = HitTest(screenPoint);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            var field = t.SceneObject.GetComponent<UiInputField>();
+            if (field != null && field.IsActiveAndEnabled)
+            {
+                return field;
+            }
+
+            if (t.SceneObject.GetComponent<UiCanvas>() != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
     internal void Add(UiCanvas canvas)
     {
         if (!canvases.Contains(canvas))
@@ -141,6 +180,17 @@ public sealed class UiSystem
 
     private void OnFingerDown(Finger finger)
     {
+        // a press on a field takes the keyboard; any other press gives it back
+        var field = InputFieldAt(finger.ScreenPosition);
+        if (field != null && field.Interactable)
+        {
+            field.Focus();
+        }
+        else
+        {
+            SetFocus(null);
+        }
+
         ref var slot = ref PressSlot(finger);
         slot?.PressEnded();
         slot = null;

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Tuft.Engine.Animation;
 using Tuft.Engine.Navigation;
+using Tuft.Engine.Physics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
+using Tuft.Game.Input;
+using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -93,18 +96,83 @@ public sealed class AnimalAI : Component
                     rendTransform.LocalRotation = Quaternion.Identity;
                 }
 
+                // while the player carries an animal the others stand still, so the one to merge with stays put
+                var input = InputManager.Active;
+                var hold = input != null && input.isHoldingAnimal;
+                if (hold != agent.IsStopped)
+                {
+                    agent.IsStopped = hold;
+                    animator?.SetBool(MovingBool, !hold);
+                }
+
                 yield return null;
             }
 
+            agent.IsStopped = false;
             animator?.SetBool(MovingBool, false);
         }
+    }
+
+    /// <summary>
+    /// Where the centre of an animal reaching <paramref name="reach"/> from it may stand on its tile:
+    /// the tile's usable area less the reach, so no part of the model hangs over the edge, whichever
+    /// way it turns. A reach wider than the tile leaves its middle.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Pen(Tile tile, float reach)
+    {
+        var c = tile.Transform.Position;
+        var e = tile.Extents;
+        var hx = MathF.Max(0f, e.X - reach);
+        var hz = MathF.Max(0f, e.Z - reach);
+        return (new Vector2(c.X - hx, c.Z - hz), new Vector2(c.X + hx, c.Z + hz));
+    }
+
+    /// <summary>How far the animal's model reaches from its centre over the ground at full size, whichever way it turns: the corners of its touch box.</summary>
+    public float Reach()
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box == null)
+        {
+            return 0f;
+        }
+
+        var half = box.Size * 0.5f;
+        var x = MathF.Abs(box.Center.X) + half.X;
+        var z = MathF.Abs(box.Center.Z) + half.Z;
+        var scale = GetComponent<MergeAnimal>()?.startSize.X ?? Transform.LocalScale.X;
+        return MathF.Sqrt((x * x) + (z * z)) * MathF.Abs(scale);
+    }
+
+    /// <summary>Moves the animal into its pen on its tile, if it stands outside it.</summary>
+    public void KeepInPen()
+    {
+        var tile = GetComponent<MergeAnimal>()?.ownerTile;
+        if (tile == null)
+        {
+            return;
+        }
+
+        var (min, max) = Pen(tile, Reach());
+        var p = Transform.Position;
+        Transform.Position = new Vector3(Math.Clamp(p.X, min.X, max.X), p.Y, Math.Clamp(p.Z, min.Y, max.Y));
     }
 
     private Vector3 ChooseDestination()
     {
         var r = InsideUnitSphere();
         var p = Transform.Position;
-        return new Vector3(p.X + (WanderRadius * r.X), 2.5f * p.Y, p.Z + (WanderRadius * r.Z));
+        var x = p.X + (WanderRadius * r.X);
+        var z = p.Z + (WanderRadius * r.Z);
+        var tile = GetComponent<MergeAnimal>()?.ownerTile;
+        if (tile != null)
+        {
+            // the path from inside the pen to a point inside it is a straight line on an open tile
+            var (min, max) = Pen(tile, Reach());
+            x = Math.Clamp(x, min.X, max.X);
+            z = Math.Clamp(z, min.Y, max.Y);
+        }
+
+        return new Vector3(x, 2.5f * p.Y, z);
     }
 
     private static Random Random => MergeManager.Active?.random ?? System.Random.Shared;

@@ -32,6 +32,8 @@ public sealed class AnimalBoxContainer : Component, IInteractable
         }
 
         spawnPos = targetGroundSpot;
+        var tiles = TileManager.Active;
+        tiles?.boxShelf.Add(this, World.Store, tiles.tiles);
     }
 
     public void OnInteract()
@@ -48,6 +50,9 @@ public sealed class AnimalBoxContainer : Component, IInteractable
             }
 
             VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
+            // the animal it became is saved in this frame; the box must not come back beside it
+            var tiles = TileManager.Active;
+            tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);
             OnBoxPopped.Invoke(this);
             World.Destroy(SceneObject);
         }

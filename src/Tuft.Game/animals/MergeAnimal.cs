@@ -80,6 +80,9 @@ public sealed class MergeAnimal : Component, IInteractable
 
             ownerTile = tile;
             startSize = Transform.LocalScale;
+
+            // a bigger model placed near the edge (a merge, a restore) steps in before it shows
+            animalAI?.KeepInPen();
             thisStartPos = Transform.Position;
             startRot = Transform.Rotation;
             StartRoutine(Farm());

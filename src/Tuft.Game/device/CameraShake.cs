@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tuft.Engine.Cameras;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Time;
@@ -21,17 +22,22 @@ public sealed class CameraShake : Component
     private bool offsetApplied;
     private float elapsed;
     private ShakeStrength current;
+    private Camera? camera;
 
     public bool IsShaking => current.Duration > 0f && elapsed < current.Duration;
 
-    /// <summary>Light taps are smallest, then medium impacts, then a success.</summary>
+    /// <summary>
+    /// Light taps are smallest, then medium impacts, then a success. The amplitude is a share of the
+    /// view's height where the camera looks, so a pulse moves the picture as far at every zoom and
+    /// window size: a light tap about 4 pixels of a 960-pixel view, a success about 15.
+    /// </summary>
     public static ShakeStrength StrengthOf(HapticPattern pattern) => pattern switch
     {
-        HapticPattern.Selection or HapticPattern.SoftImpact => new ShakeStrength(0.035f, 0.07f),
-        HapticPattern.LightImpact => new ShakeStrength(0.05f, 0.08f),
-        HapticPattern.MediumImpact or HapticPattern.RigidImpact => new ShakeStrength(0.1f, 0.12f),
-        HapticPattern.Success => new ShakeStrength(0.16f, 0.2f),
-        _ => new ShakeStrength(0.22f, 0.22f),
+        HapticPattern.Selection or HapticPattern.SoftImpact => new ShakeStrength(0.004f, 0.12f),
+        HapticPattern.LightImpact => new ShakeStrength(0.0065f, 0.15f),
+        HapticPattern.MediumImpact or HapticPattern.RigidImpact => new ShakeStrength(0.011f, 0.25f),
+        HapticPattern.Success => new ShakeStrength(0.017f, 0.4f),
+        _ => new ShakeStrength(0.02f, 0.45f),
     };
 
     public void Shake(HapticPattern pattern)
@@ -71,7 +77,7 @@ public sealed class CameraShake : Component
             return;
         }
 
-        var fade = RemainingAmplitude();
+        var fade = RemainingAmplitude() * ViewHeight();
         var phase = elapsed * MathF.Tau;
         var rotation = Transform.LocalRotation;
         var offset = (Vector3.Transform(Vector3.UnitX, rotation) * (MathF.Cos(phase * FrequencyX) * fade))
@@ -94,6 +100,14 @@ public sealed class CameraShake : Component
         }
 
         current = default;
+    }
+
+    /// <summary>World height the camera sees at the point it looks at, the rig's pivot.</summary>
+    private float ViewHeight()
+    {
+        camera ??= GetComponent<Camera>();
+        var fov = camera?.FieldOfView ?? 60f;
+        return 2f * restPosition.Length() * MathF.Tan(fov * 0.5f * MathF.PI / 180f);
     }
 
     private float RemainingAmplitude()

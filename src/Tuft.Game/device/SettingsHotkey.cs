@@ -4,7 +4,7 @@ using Tuft.Game.Core;
 
 namespace Tuft.Game.Device;
 
-/// <summary>F1 opens the settings panel, as the HUD's settings button does; Escape closes it again.</summary>
+/// <summary>F1 opens the settings panel, as the HUD's settings button does, and closes it again; so does Escape.</summary>
 public sealed class SettingsHotkey : Component
 {
     public UiCanvas_Setting? panel;
@@ -12,13 +12,14 @@ public sealed class SettingsHotkey : Component
     protected override void OnFrame()
     {
         var keyboard = World.Keyboard;
-        if (keyboard.WentDown(Key.F1))
+        var shown = panel is { IsDestroyed: false, IsShown: true };
+        if (keyboard.WentDown(Key.F1) && !shown)
         {
             EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
         }
-        else if (keyboard.WentDown(Key.Escape) && panel is { IsDestroyed: false, IsShown: true })
+        else if (shown && (keyboard.WentDown(Key.F1) || keyboard.WentDown(Key.Escape)))
         {
-            panel.OnClickClose();
+            panel!.OnClickClose();
         }
     }
 }

@@ -15,6 +15,8 @@ public sealed class InputManager : Component
     public const float MinZoom = 60f;
     public const float MaxZoom = 90f;
     public const float PinchDeadZone = 5f;
+    public const int PickRings = 3;
+    public const int PickRaysPerRing = 8;
 
     public static ref InputManager? Active => ref GameSession.Slot<InputManager>();
 
@@ -59,6 +61,9 @@ public sealed class InputManager : Component
     public Vector3 camTarget;
     public Vector3 smoothVel;
 
+    /// <summary>How far beside an object a press still picks it, as a share of the screen's height.</summary>
+    public float pickTolerance;
+
     private bool subscribed;
 
     /// <summary>Edge scrolling while an animal is dragged near a screen edge.</summary>
@@ -94,25 +99,72 @@ public sealed class InputManager : Component
         }
 
         ray = finger.GetRay();
-        if (!World.Physics.Raycast(ray, PickDistance, interactableMask, out hit))
+        var interactable = TryPick(finger.ScreenPosition, out hit);
+        if (interactable == null)
         {
+            // nothing touchable under the finger or within reach of it: the press pans
             World.Log.Info("CamScroll");
             return;
         }
 
-        var interactable = hit.SceneObject.GetComponent<IInteractable>();
-        if (interactable != null)
+        currentInteractable = interactable;
+        try
         {
-            currentInteractable = interactable;
-            try
+            interactable.OnInteract();
+        }
+        catch (Exception e)
+        {
+            Failed(interactable, e);
+        }
+    }
+
+    /// <summary>
+    /// What a press at <paramref name="screen"/> picks: the touchable object under it, else the one
+    /// nearest to it within <see cref="pickTolerance"/> (a share of the screen's height), so a press
+    /// just beside a small walking animal still takes it.
+    /// </summary>
+    public IInteractable? TryPick(Vector2 screen, out RaycastHit picked)
+    {
+        picked = default;
+        var camera = World.MainCamera;
+        if (camera == null)
+        {
+            return null;
+        }
+
+        var found = InteractableAt(camera, screen, out picked);
+        if (found != null)
+        {
+            return found;
+        }
+
+        // rings of rays round the press, nearest ring first; in a ring the hit nearest the camera wins
+        var reach = pickTolerance * World.Screen.Height;
+        for (var ring = 1; ring <= PickRings && reach > 0f; ring++)
+        {
+            var radius = reach * ring / PickRings;
+            var bestDistance = float.MaxValue;
+            IInteractable? best = null;
+            for (var i = 0; i < PickRaysPerRing; i++)
             {
-                interactable.OnInteract();
+                var angle = (i + (0.5f * (ring - 1))) * MathF.Tau / PickRaysPerRing;
+                var at = screen + (radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                var candidate = InteractableAt(camera, at, out var h);
+                if (candidate != null && h.Distance < bestDistance)
+                {
+                    bestDistance = h.Distance;
+                    best = candidate;
+                    picked = h;
+                }
             }
-            catch (Exception e)
+
+            if (best != null)
             {
-                Failed(interactable, e);
+                return best;
             }
         }
+
+        return null;
     }
 
     public void HandleFingerUpdate(Finger finger)
@@ -245,6 +297,11 @@ public sealed class InputManager : Component
         touch.FingerUpdate -= HandleFingerUpdate;
         touch.FingerUp -= HandleFingerUp;
     }
+
+    private IInteractable? InteractableAt(Camera camera, Vector2 screen, out RaycastHit h) =>
+        World.Physics.Raycast(camera.ScreenPointToRay(screen), PickDistance, interactableMask, out h)
+            ? h.SceneObject.GetComponent<IInteractable>()
+            : null;
 
     // the touched object's failure is its own: the touch events and the other handlers go on
     private void Failed(IInteractable interactable, Exception e) => World.Log.Error("touch handling failed in " + interactable, e);

@@ -37,6 +37,7 @@ public static class FarmScene
         StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
+        DevicePanelsBuilder.Build(world, atlas);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood);
     }
 

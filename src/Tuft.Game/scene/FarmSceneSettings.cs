@@ -24,13 +24,34 @@ public static class FarmSceneSettings
     public const float LightIntensity = 1f;
     public static readonly Rgba AmbientColor = Rgba.Hex(0x707A8C);
 
-    // the ground the farm sits on; it ends short of where the camera's top edge meets it, so the sky shows
-    public static readonly Vector3 GroundSize = new(34f, 1f, 30f);
-    public static readonly Vector3 GroundCentre = new(0f, -0.5f, 1f);
+    // the ground the farm sits on: this far round the land to the sides, the front and the back; at the
+    // back it ends short of where the camera's top edge meets it, so the sky shows
+    public const float GroundMarginX = 13.8f;
+    public const float GroundMarginFront = 12.5f;
+    public const float GroundMarginBack = 3f;
+
+    public static Vector3 GroundSize
+    {
+        get
+        {
+            var (min, max) = LandExtent();
+            return new Vector3(max.X - min.X + (2f * GroundMarginX), 1f, max.Y - min.Y + GroundMarginFront + GroundMarginBack);
+        }
+    }
+
+    public static Vector3 GroundCentre
+    {
+        get
+        {
+            var (min, max) = LandExtent();
+            return new Vector3((min.X + max.X) * 0.5f, -0.5f, ((min.Y - GroundMarginFront) + (max.Y + GroundMarginBack)) * 0.5f);
+        }
+    }
     public static readonly Rgba GroundColor = Rgba.Hex(0x74B356);
     public static readonly Rgba GroundSideColor = Rgba.Hex(0x8A6A48);
 
-    // land tiles: the art's bevelled slabs (top at their origin) on a grid two wide, raised a little
+    // land tiles: the art's bevelled slabs (top at their origin) on a grid whose columns 0 and 1
+    // straddle the middle, raised a little
     public const float TileSize = 3f;
     public const float TileGap = 0.3f;
     public const float TileThickness = TileModels.Thickness;
@@ -46,9 +67,9 @@ public static class FarmSceneSettings
     public static readonly Rgba FenceDarkColor = Palette.PlankDark;
     public static readonly Vector3[] BushSpots =
     [
-        new(-4.9f, 0f, -0.8f), new(-4.7f, 0f, 2.6f), new(-5.0f, 0f, 6.3f), new(-4.8f, 0f, 9.6f),
-        new(4.9f, 0f, 1.8f), new(4.7f, 0f, 5.2f), new(5.0f, 0f, 8.9f), new(4.6f, 0f, -2.3f),
-        new(-2.4f, 0f, 12.6f), new(0.6f, 0f, 12.9f), new(3.3f, 0f, 12.5f), new(1.7f, 0f, 10.2f),
+        new(-11.4f, 0f, -0.8f), new(-11.2f, 0f, 3.4f), new(-11.5f, 0f, 7.9f), new(-11.3f, 0f, 12.6f),
+        new(11.4f, 0f, -2.3f), new(11.2f, 0f, 2.6f), new(11.5f, 0f, 7.1f), new(11.3f, 0f, 11.8f),
+        new(-8.4f, 0f, 16.4f), new(-4.1f, 0f, 16.7f), new(0.6f, 0f, 16.3f), new(4.9f, 0f, 16.6f), new(9.2f, 0f, 16.2f),
     ];
     public const float BushSize = 0.55f;
     public static readonly Rgba BushColor = Rgba.Hex(0x4E9E45);

@@ -9,7 +9,12 @@ namespace Tuft.Game.Scene;
 /// <summary>Every value of the farm's game side: tiles, deliveries, curves, camera, input.</summary>
 public static class FarmValues
 {
-    /// <summary>The tiles in unlocking order: the starting farm first, then the land to build.</summary>
+    /// <summary>
+    /// The tiles in unlocking order: the starting farm first, then the land to build. The first four
+    /// make the first minutes; after them the farm grows to either side, up to six columns, and one
+    /// row back, the kinds taking turns so that room for animals, trees for wood and idle buildings
+    /// keep coming. Cell (2, 0) stays free for the pipe.
+    /// </summary>
     public static readonly FarmTile[] Tiles =
     [
         new("Tile_Animal_0", TileType.Animal, true, 6, 1, 0),
@@ -19,6 +24,42 @@ public static class FarmValues
         new("Tile_Locked_1", TileType.Tree, false, 0, 0, 2),
         new("Tile_Locked_2", TileType.Animal, false, 8, 1, 2),
         new("Tile_Locked_3", TileType.Building, false, 0, 0, 3),
+        new("Tile_Locked_4", TileType.Animal, false, 8, 1, 3),
+        new("Tile_Locked_5", TileType.Tree, false, 0, -1, 0),
+        new("Tile_Locked_6", TileType.Animal, false, 8, -1, 1),
+        new("Tile_Locked_7", TileType.Building, false, 0, 2, 1),
+        new("Tile_Locked_8", TileType.Animal, false, 8, 2, 2),
+        new("Tile_Locked_9", TileType.Animal, false, 8, -1, 2),
+        new("Tile_Locked_10", TileType.Tree, false, 0, 2, 3),
+        new("Tile_Locked_11", TileType.Animal, false, 8, -1, 3),
+        new("Tile_Locked_12", TileType.Building, false, 0, 0, 4),
+        new("Tile_Locked_13", TileType.Animal, false, 10, 1, 4),
+        new("Tile_Locked_14", TileType.Tree, false, 0, -1, 4),
+        new("Tile_Locked_15", TileType.Animal, false, 10, 2, 4),
+        new("Tile_Locked_16", TileType.Animal, false, 10, -2, 0),
+        new("Tile_Locked_17", TileType.Building, false, 0, -2, 1),
+        new("Tile_Locked_18", TileType.Animal, false, 10, 3, 1),
+        new("Tile_Locked_19", TileType.Tree, false, 0, 3, 2),
+        new("Tile_Locked_20", TileType.Animal, false, 10, -2, 2),
+        new("Tile_Locked_21", TileType.Building, false, 0, 3, 3),
+        new("Tile_Locked_22", TileType.Animal, false, 12, -2, 3),
+        new("Tile_Locked_23", TileType.Animal, false, 12, 3, 0),
+        new("Tile_Locked_24", TileType.Tree, false, 0, -2, 4),
+        new("Tile_Locked_25", TileType.Animal, false, 12, 3, 4),
+    ];
+
+    /// <summary>
+    /// Wood price of each tile to build, in list order from the first locked one. The first four are
+    /// the first minutes (600 of the 1000 starting wood, then 2.8 times the last); after them the
+    /// prices follow the wood the farm makes, which grows with its tree tiles and sawmills, so the
+    /// next tile is always a few minutes of pulling away.
+    /// </summary>
+    public static readonly float[] TilePrices =
+    [
+        600f, 1680f, 4704f, 13171f,
+        14e3f, 14.7e3f, 15.4e3f, 16.2e3f, 17e3f, 17.9e3f, 18.8e3f, 19.7e3f, 20.7e3f, 21.7e3f,
+        22.8e3f, 23.9e3f, 25.1e3f, 26.4e3f, 27.7e3f, 29.1e3f, 30.6e3f, 32.1e3f, 33.7e3f, 35.4e3f,
+        37.1e3f, 39e3f,
     ];
 
     // usable half size of a tile and the margin kept along its edges at the first try
@@ -50,22 +91,46 @@ public static class FarmValues
     public static IncrementalEquation Cost() => Geometric(30f, 2.4f);
 
     /// <summary>
-    /// Wood price of the tile at list index i; the first tile to build (index 3) costs 600 of the 1000
-    /// starting wood, each after it 2.8 times the last, so the land lasts the first half hour.
+    /// Wood price of the tile at list index i: <see cref="TilePrices"/> laid on the cost curve, straight
+    /// between neighbours, and past the last one 10 % dearer each.
     /// </summary>
-    public static IncrementalEquation TileCost() => new()
+    public static IncrementalEquation TileCost()
     {
-        levelRange = new IntPair(3, 4),
-        valueRange = new Vector2(600f, 1680f),
-        levelRangeValuesCurve = Linear(),
-        equationType = IncrementalType.PreviousMultiplyByX,
-        xValue = 2.8f,
-    };
+        var first = Array.FindIndex(Tiles, t => !t.StartsUnlocked);
+        var last = first + TilePrices.Length - 1;
+        var low = TilePrices[0];
+        var span = TilePrices[^1] - low;
+        var keys = new CurveKey[TilePrices.Length];
+        for (var k = 0; k < keys.Length; k++)
+        {
+            var t = k / (keys.Length - 1f);
+            var v = (TilePrices[k] - low) / span;
 
-    // camera: the rig pans inside this rectangle, from the starting view back to the last row and a
-    // little to each side
-    public static readonly Vector3 CameraCentre = new(0f, 0f, 5.6f);
-    public static readonly Vector3 CamBounds = new(4f, 0f, 8.6f);
+            // slopes of the straight pieces on either side, in curve units
+            var before = k > 0 ? (v - ((TilePrices[k - 1] - low) / span)) * (keys.Length - 1f) : 0f;
+            var after = k < keys.Length - 1 ? (((TilePrices[k + 1] - low) / span) - v) * (keys.Length - 1f) : 0f;
+            keys[k] = new CurveKey(t, v, before, after);
+        }
+
+        return new IncrementalEquation
+        {
+            levelRange = new IntPair(first, last),
+            valueRange = new Vector2(low, TilePrices[^1]),
+            levelRangeValuesCurve = new KeyedCurve(keys),
+            equationType = IncrementalType.PreviousMultiplyByX,
+            xValue = 1.1f,
+        };
+    }
+
+    // camera: the rig pans over the land the farm has and the tile offered next, kept this far inside
+    // its edges (x each side, z at the front, z at the back), so the view never strays off the land
+    public const float CamInsetX = 1.15f;
+    public const float CamInsetFront = 2.8f;
+    public const float CamInsetBack = 1.5f;
+
+    // a press this far beside an animal, a box or a tree (2.5 % of the screen's height, 24 px of a
+    // 960-pixel window) still picks it: the animals are small and keep walking
+    public const float PickTolerance = 0.025f;
 
     // a finger dragged across the ground keeps roughly under the same spot of it
     public const float Sensitivity = 1.2f;
@@ -74,7 +139,7 @@ public static class FarmValues
     // a wheel notch (two fingers 48 px further apart) zooms about 2.4°, a long pinch most of the range
     public const float ZoomSpeed = 3f;
 
-    // the pull handle rises 0.6 to pluck: a drag of about 24 px (at 60 fps) pulls a tree free
+    // the pull handle rises 0.6 to pluck: a drag of about 24 px pulls a tree free, at any frame rate
     public const float TreePullSensitivity = 30f;
 
     // the shredder's group rides with the camera rig, in front of the tree tile at the lower left

@@ -192,9 +192,7 @@ public static class FarmWorldBuilder
         var shredderModel = world.CreateObject(ShredderModelName, group.Transform);
 
         var inputObject = world.CreateObject("InputManager");
-        inputObject.Transform.Position = V.CameraCentre;
         var input = inputObject.AddComponent<InputManager>();
-        input.camBounds = V.CamBounds;
         input.interactableMask = FarmLayers.Interactable(layers);
         input.treeMask = layers.GetMask(FarmLayers.Tree);
         input.animalMask = layers.GetMask(FarmLayers.Animal);
@@ -207,6 +205,7 @@ public static class FarmWorldBuilder
         input.treePullSensitivity = V.TreePullSensitivity;
         input.smoothTime = V.SmoothTime;
         input.zoomSpeed = V.ZoomSpeed;
+        input.pickTolerance = V.PickTolerance;
         input.cameraTransform = rig;
         input.cam = world.MainCamera;
         input.ShredderGroup = group.Transform;
@@ -215,10 +214,16 @@ public static class FarmWorldBuilder
         input.shrederGroupMaxLocalPos = V.ShredderGroupMaxLocalPos;
         input.shredModelTargetRot = V.ShredModelTargetRot;
 
+        var bounds = inputObject.AddComponent<LandCameraBounds>();
+        bounds.tileManager = world.FindComponent<TileManager>();
+        bounds.input = input;
+        bounds.tileHalfSize = S.TileSize * 0.5f;
+        bounds.insetX = V.CamInsetX;
+        bounds.insetFront = V.CamInsetFront;
+        bounds.insetBack = V.CamInsetBack;
+
         // the desktop shows a hand over anything a press would pick
-        var mask = input.interactableMask;
-        inputObject.AddComponent<PointerHover>().IsTouchableAt = screen =>
-            world.MainCamera != null && world.Physics.Raycast(world.MainCamera.ScreenPointToRay(screen), InputManager.PickDistance, mask, out _);
+        inputObject.AddComponent<PointerHover>().IsTouchableAt = new HoverPick(input).IsTouchableAt;
         return input;
     }
 }

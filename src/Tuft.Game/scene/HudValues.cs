@@ -66,13 +66,14 @@ public static class HudValues
     // the shop window: a dimmed screen, a framed panel, a page of rows and the page buttons
     public static readonly Vector2 ShopPanelSize = new(920f, 1460f);
     public static readonly Vector2 ShopPanelPosition = new(0f, 40f);
-    public static readonly Vector2 ShopListSize = new(860f, 1176f);
-    public static readonly Vector2 ShopListPosition = new(0f, -60f);
+    // the rows start below the close button, so its whole face takes the click, and end above the page buttons
     public static readonly Vector2 ShopClosePosition = new(-10f, -10f);
     public static readonly Vector2 ShopCloseSize = new(130f, 130f);
     public const int ShopRowsPerPage = 5;
     public const float ShopRowHeight = 220f;
-    public const float ShopRowSpacing = 19f;
+    public const float ShopRowSpacing = 16f;
+    public static readonly Vector2 ShopListSize = new(860f, (ShopRowsPerPage * ShopRowHeight) + ((ShopRowsPerPage - 1) * ShopRowSpacing));
+    public static readonly Vector2 ShopListPosition = new(0f, -150f);
     public static readonly Vector2 PageButtonSize = new(150f, 110f);
     public static readonly Vector2 PreviousPagePosition = new(-250f, 70f);
     public static readonly Vector2 NextPagePosition = new(250f, 70f);

@@ -36,12 +36,7 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 TrackSize = new(190f, 96f);
     private const float KnobSize = 78f;
     private const float IconSize = 118f;
-    private const float CloseSize = 128f;
 
-    private static readonly Rgba Backdrop = Rgba.Hex(0x1E140C, 150);
-    private static readonly Rgba Ink = Rgba.Hex(0x4A3222);
-    private static readonly Rgba SoftInk = Rgba.Hex(0x8A6A4E);
-    private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
     private static readonly Rgba TrackOff = Rgba.Hex(0xBDB3A6);
     private static readonly Rgba TrackOn = Rgba.Hex(0x5DBB3F);
 
@@ -140,9 +135,9 @@ public static class SettingsPanelBuilder
         root.AddComponent<UiPanelGroup>();
 
         // the dim backdrop takes the presses that miss the panel, so the farm under it stays still
-        var backdrop = Child(root, "Backdrop");
+        var backdrop = Child(root, "PanelLook.Backdrop");
         backdrop.Rect.Stretch();
-        backdrop.Image(atlas[IconAtlas.White], Backdrop);
+        backdrop.Image(atlas[IconAtlas.White], PanelLook.Backdrop);
 
         var panel = Child(root, "Panel");
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), PanelSize);
@@ -150,12 +145,12 @@ public static class SettingsPanelBuilder
 
         var title = Child(panel.Obj, "Title");
         title.PlaceTop(-112f, new Vector2(600f, 110f));
-        title.Label(chinese, "设置", "Settings", 76f, Ink, UiTextAlignment.MiddleCenter, bold: true);
+        title.Label(chinese, "设置", "Settings", 76f, PanelLook.Ink, UiTextAlignment.MiddleCenter, bold: true);
 
         var close = Child(panel.Obj, "BtnClose");
         close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;
         close.Rect.AnchoredPosition = new Vector2(-34f, -34f);
-        close.Rect.SizeDelta = new Vector2(CloseSize, CloseSize);
+        close.Rect.SizeDelta = new Vector2(PanelLook.CloseSize, PanelLook.CloseSize);
         close.Image(atlas[IconAtlas.Close], Rgba.White);
         var btnClose = close.Obj.AddComponent<UiButton>();
 
@@ -164,16 +159,16 @@ public static class SettingsPanelBuilder
 
         var language = Child(panel.Obj, "Language");
         language.PlaceTop(-600f - (LanguageBoxSize.Y * 0.5f) - 10f, LanguageBoxSize);
-        language.Image(atlas[IconAtlas.Marker], RowColor);
+        language.Image(atlas[IconAtlas.Marker], PanelLook.RowColor);
         var languageLabel = Child(language.Obj, "Label");
         languageLabel.PlaceTop(-58f, new Vector2(LanguageBoxSize.X - 80f, 80f));
-        languageLabel.Label(chinese, "语言", "Language", 56f, Ink, UiTextAlignment.MiddleLeft, bold: true);
+        languageLabel.Label(chinese, "语言", "Language", 56f, PanelLook.Ink, UiTextAlignment.MiddleLeft, bold: true);
         var zh = LanguageButton(language.Obj, atlas, "BtnLangChinese", -1f, "中文");
         var en = LanguageButton(language.Obj, atlas, "BtnLangEnglish", 1f, "English");
 
         var notice = Child(panel.Obj, "LangNotice");
         notice.PlaceTop(-955f, new Vector2(PanelSize.X - 120f, 70f));
-        var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = SoftInk, Alignment = UiTextAlignment.MiddleCenter });
+        var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk, Alignment = UiTextAlignment.MiddleCenter });
 
         // wired last: its creation step hooks the buttons and hides the panel
         return root.AddComponent(new UiCanvas_Setting
@@ -199,7 +194,7 @@ public static class SettingsPanelBuilder
     {
         var row = Child(panel, "BtnToggle" + name);
         row.PlaceTop(y, RowSize);
-        row.Image(atlas[IconAtlas.Marker], RowColor);
+        row.Image(atlas[IconAtlas.Marker], PanelLook.RowColor);
         var button = row.Obj.AddComponent<UiButton>();
 
         var iconNode = Child(row.Obj, "Img" + name);
@@ -215,7 +210,7 @@ public static class SettingsPanelBuilder
         label.Rect.Pivot = new Vector2(0f, 0.5f);
         label.Rect.AnchoredPosition = new Vector2(IconSize + 60f, 0f);
         label.Rect.SizeDelta = new Vector2(320f, 100f);
-        label.Label(chinese, zh, en, 56f, Ink, UiTextAlignment.MiddleLeft, bold: true);
+        label.Label(chinese, zh, en, 56f, PanelLook.Ink, UiTextAlignment.MiddleLeft, bold: true);
 
         var track = Child(row.Obj, "Track");
         track.Rect.AnchorMin = track.Rect.AnchorMax = new Vector2(1f, 0.5f);
@@ -254,7 +249,7 @@ public static class SettingsPanelBuilder
         var label = Child(node.Obj, "Label");
         label.Rect.Stretch();
         label.Rect.AnchoredPosition = new Vector2(0f, 6f);
-        label.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = Ink, Bold = true });
+        label.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = PanelLook.Ink, Bold = true });
 
         var sign = Child(node.Obj, "Obj" + name[3..] + "Sign");
         sign.Rect.Stretch();

@@ -21,6 +21,28 @@ public static class WoodValues
         ["Tile_Locked_1"] = new("1d9a6c0e-4f3b-4a72-8c8d-b5e20f7a3c96"),
         ["Tile_Locked_2"] = new("8f2b4d7c-e16a-4b35-a0f9-3c7d5e9b1a28"),
         ["Tile_Locked_3"] = new("e6a03f5b-8c2d-4e91-b7a4-9d1f0c6e2b85"),
+        ["Tile_Locked_4"] = new("4dad2986-ce83-4960-aa06-e9ab85a0bcc1"),
+        ["Tile_Locked_5"] = new("2cb85f3f-4a24-439a-9d99-8017f5e2fc57"),
+        ["Tile_Locked_6"] = new("8a4996ef-b447-40ce-b484-38b5c41f9dfd"),
+        ["Tile_Locked_7"] = new("eae0d2c1-1c33-4464-873d-212ba950666d"),
+        ["Tile_Locked_8"] = new("d0b0090d-6259-4992-bfb8-1d2706e55426"),
+        ["Tile_Locked_9"] = new("dc159e6a-409c-48f2-ab68-b48ebf13c171"),
+        ["Tile_Locked_10"] = new("a3f96f0e-5143-4d1f-8d68-615c80690847"),
+        ["Tile_Locked_11"] = new("b969ec07-f1f8-4a79-af37-1d87d8a8f065"),
+        ["Tile_Locked_12"] = new("8d1a6bff-ff9a-4914-a335-e9e266cea9fa"),
+        ["Tile_Locked_13"] = new("caa7e9bf-d007-44a1-a3cf-493f0febddf8"),
+        ["Tile_Locked_14"] = new("e1ff83ab-26a2-458f-b252-1553e014be00"),
+        ["Tile_Locked_15"] = new("cd425ec3-8f13-4999-8869-510db4a02517"),
+        ["Tile_Locked_16"] = new("54bec7d8-35c3-4744-af92-9a91f4873115"),
+        ["Tile_Locked_17"] = new("b730d88f-e1e8-44aa-9f9d-b8dd8a3b09dd"),
+        ["Tile_Locked_18"] = new("68e06b0c-4f27-435c-91b5-aecda386a3a0"),
+        ["Tile_Locked_19"] = new("dbd5f6d2-f095-49af-81dd-a9da14f50791"),
+        ["Tile_Locked_20"] = new("9995d8aa-ff0f-4b81-a3e2-889c795e846b"),
+        ["Tile_Locked_21"] = new("689edcd6-cfec-4e2c-aebf-999324405d96"),
+        ["Tile_Locked_22"] = new("561d2417-eb83-4ba8-818d-ced3d0398c72"),
+        ["Tile_Locked_23"] = new("925b1ec9-5f48-47bc-aeca-ce3c0490ca26"),
+        ["Tile_Locked_24"] = new("bd27b4f2-c085-4ac9-a599-e3580d3a2dc6"),
+        ["Tile_Locked_25"] = new("7a2c3b72-f5a2-424a-8ce0-2d285ac9cd0e"),
     };
 
     // trees: the model is one unit tall; a tree stands 1.1 tall on its tile
@@ -71,5 +93,9 @@ public static class WoodValues
     [
         new("Tile_Building_0", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 6),
         new("Tile_Locked_3", IdleBuildingKind.Market, ResourceType.Coins, 5f, 4),
+        new("Tile_Locked_7", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 12),
+        new("Tile_Locked_12", IdleBuildingKind.Market, ResourceType.Coins, 5f, 40),
+        new("Tile_Locked_17", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 24),
+        new("Tile_Locked_21", IdleBuildingKind.Market, ResourceType.Coins, 5f, 400),
     ];
 }

@@ -367,7 +367,7 @@ public sealed class TutorialManager : Component
         {
             KeepHoleOverSpawnButton();
             buttonBlackBG.Color = WithAlpha(color, DimAlpha * t / duration);
-            SetPosition(handImage, GuideMotion.Slerp(start, SpawnButtonPosition(), t / duration));
+            SetPosition(handImage, MathU.Slerp(start, SpawnButtonPosition(), t / duration));
             t += World.Time.SmoothDeltaTime;
             yield return null;
         }
@@ -379,7 +379,7 @@ public sealed class TutorialManager : Component
         while (true)
         {
             SetPosition(handImage, SpawnButtonPosition());
-            handImage.Rect.LocalScale = GuideMotion.Slerp(s, s * 0.5f, GuideMotion.PingPong(t, duration));
+            handImage.Rect.LocalScale = MathU.Slerp(s, s * 0.5f, MathU.PingPong(t, duration));
             t += World.Time.SmoothDeltaTime;
             yield return null;
         }
@@ -392,7 +392,7 @@ public sealed class TutorialManager : Component
         var t = 0f;
         while (Exists(container) && boxHoleImage != null && handImage != null)
         {
-            SetPosition(handImage, GuideMotion.Slerp(Position(handImage), Position(boxHoleImage), t));
+            SetPosition(handImage, MathU.Slerp(Position(handImage), Position(boxHoleImage), t));
             SetDim(boxHoleImage, WithAlpha(dimColor, DimAlpha * MathF.Min(1f, t / duration)));
             PlaceOver(boxHoleImage, container!.Transform.Position);
             Show(handImage, true);
@@ -430,7 +430,7 @@ public sealed class TutorialManager : Component
         {
             PlaceOver(animalHoleImageOne, CentreOf(animalOne!));
             PlaceOver(animalHoleImageTwo, CentreOf(animalTwo!));
-            SetPosition(handImage, GuideMotion.Slerp(Position(animalHoleImageOne), Position(animalHoleImageTwo), GuideMotion.PingPong(t / duration, 1f)));
+            SetPosition(handImage, MathU.Slerp(Position(animalHoleImageOne), Position(animalHoleImageTwo), MathU.PingPong(t / duration, 1f)));
             t += World.Time.SmoothDeltaTime;
             yield return null;
         }
@@ -461,9 +461,9 @@ public sealed class TutorialManager : Component
             while (!tile.isUnlocked)
             {
                 PlaceOver(unlockHoleImage, tile.Transform.Position);
-                SetPosition(handImage, GuideMotion.Slerp(Position(handImage), Position(unlockHoleImage), t / duration));
+                SetPosition(handImage, MathU.Slerp(Position(handImage), Position(unlockHoleImage), t / duration));
                 t += World.Time.SmoothDeltaTime;
-                handImage.Rect.LocalScale = GuideMotion.Slerp(s, s * 0.5f, t / duration);
+                handImage.Rect.LocalScale = MathU.Slerp(s, s * 0.5f, t / duration);
                 if (t > duration + 1.35f)
                 {
                     t = 0f;
@@ -508,7 +508,7 @@ public sealed class TutorialManager : Component
         {
             PlaceOver(treeHoleImage, CentreOf(tree));
             var from = Position(treeHoleImage);
-            SetPosition(handImage, GuideMotion.Slerp(from, from + (Vector3.UnitY * TreePull), t / duration));
+            SetPosition(handImage, MathU.Slerp(from, from + (Vector3.UnitY * TreePull), t / duration));
             t += World.Time.SmoothDeltaTime;
             if (t > duration + 0.25f)
             {
@@ -540,7 +540,7 @@ public sealed class TutorialManager : Component
             }
 
             // the hole sits on the shredder's mouth, where the tree is let go
-            SetPosition(handImage, GuideMotion.Slerp(Position(treeHoleImage), Position(shredderHoleImage), t / duration));
+            SetPosition(handImage, MathU.Slerp(Position(treeHoleImage), Position(shredderHoleImage), t / duration));
             t += World.Time.SmoothDeltaTime;
             if (t > duration + 0.25f)
             {

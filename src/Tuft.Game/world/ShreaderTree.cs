@@ -43,7 +43,7 @@ public sealed class ShreaderTree : Component
         var t = 0f;
         while (t < GlideTime)
         {
-            Transform.LocalPosition = WoodMath.Slerp(start, end, t / GlideTime);
+            Transform.LocalPosition = MathU.Slerp(start, end, t / GlideTime);
             t += World.Time.SmoothDeltaTime;
             yield return null;
         }

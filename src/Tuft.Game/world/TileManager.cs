@@ -35,6 +35,9 @@ public sealed class TileManager : Component
     public FloatEasingFunction funcFloat = MathU.EaseOutBounce;
     public FloatEasingFunction funcFloatExpo = MathU.EaseInOutQuad;
 
+    /// <summary>The unopened boxes, saved so that a restart puts them back.</summary>
+    public readonly BoxShelf boxShelf = new();
+
     /// <summary>Placement and flight randomness; tests may seed it.</summary>
     public Random random = new();
 
@@ -232,7 +235,9 @@ public sealed class TileManager : Component
                     t.LocalScale = fullScale;
                 }
 
-                if (smokePart != null && MathF.Abs(t.Position.Y - start.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
+                // puffs where the box touches down: near the landing height, not the pipe's mouth,
+                // which the box only passes in the flight's first frames, long before the window
+                if (smokePart != null && MathF.Abs(t.Position.Y - target.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
                 {
                     var pool = World.Pool;
                     var puff = pool.Spawn(smokePart, t.Position - (0.275f * up), Quaternion.Identity);
@@ -298,6 +303,78 @@ public sealed class TileManager : Component
         DrawSprites();
         SyncCapacity();
         RebuildSurface();
+        RestoreBoxes();
+    }
+
+    /// <summary>
+    /// The boxes of the last run, back where they landed (a box in flight lands at once) and counted;
+    /// a box whose tile is gone or not for animals goes to another animal tile.
+    /// </summary>
+    private void RestoreBoxes()
+    {
+        try
+        {
+            var merge = MergeManager.Active;
+            if (merge == null)
+            {
+                return;
+            }
+
+            foreach (var saved in boxShelf.Read(World.Store, merge.animalCapacity - merge.currentAnimals))
+            {
+                if (saved.Level < 0 || saved.Level >= merge.animalDatabase.Length)
+                {
+                    World.Log.Error("saved box level " + saved.Level + " has no template; dropped");
+                    continue;
+                }
+
+                var placed = saved.Tile >= 0 && saved.Tile < tiles.Count && tiles[saved.Tile] is { isUnlocked: true, tileType: TileType.Animal } home
+                    && PlaceLandedBox(home, saved.Level + 1);
+                if (!placed)
+                {
+                    MathU.Shuffle(tileIndexes, random);
+                    foreach (var i in tileIndexes)
+                    {
+                        if (tiles[i] is { isUnlocked: true, tileType: TileType.Animal } other && PlaceLandedBox(other, saved.Level + 1))
+                        {
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("saved boxes failed to come back", e);
+        }
+        finally
+        {
+            boxShelf.Restored = true;
+            boxShelf.Save(World.Store, tiles);
+            UpdateHud();
+        }
+    }
+
+    /// <summary>A box already on the ground of <paramref name="t"/>, as one that has finished its flight; false if the farm is full.</summary>
+    private bool PlaceLandedBox(Tile t, int animalIndexPlusOne)
+    {
+        var merge = MergeManager.Active;
+        if (merge?.boxPrefab == null || merge.currentAnimals >= merge.animalCapacity)
+        {
+            return false;
+        }
+
+        var spot = FreeSpotOn(t);
+        var box = World.Instantiate(merge.boxPrefab, spot + new Vector3(0f, BoxRestHeight, 0f), Quaternion.Identity);
+        var container = box.GetComponent<AnimalBoxContainer>();
+        if (container == null)
+        {
+            World.Destroy(box);
+            return false;
+        }
+
+        container.Setup(animalIndexPlusOne, t, spot);
+        return true;
     }
 
     private PipeAnim? Pipe

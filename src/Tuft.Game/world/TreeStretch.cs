@@ -21,6 +21,7 @@ public sealed class TreeStretch : Component, IInteractable
     private const float VfxLife = 2f;
     private const float OvershootTime = 0.15f;
     private const float SettleTime = 0.3f;
+    private const float NominalFrameTime = 1f / 60f;
 
     public Material[] defMats = [];
     public Material[] outlineMats = [];
@@ -128,8 +129,8 @@ public sealed class TreeStretch : Component, IInteractable
                 Transform.Position = hit.Point + (0.025f * Vector3.UnitY);
             }
 
-            pongT = WoodMath.PingPong(World.Time.TimeSinceStart, dur);
-            Transform.LocalScale = WoodMath.Slerp(startSize, startSize * 1.125f, pongT / dur);
+            pongT = MathU.PingPong(World.Time.TimeSinceStart, dur);
+            Transform.LocalScale = MathU.Slerp(startSize, startSize * 1.125f, pongT / dur);
         }
         else if (canPull)
         {
@@ -190,7 +191,8 @@ public sealed class TreeStretch : Component, IInteractable
             var delta = FirstFinger().ScaledDelta;
             var input = InputManager.Active;
             var sensitivity = ActiveReference.IsLive(input) ? input.treePullSensitivity : 1f;
-            var k = sensitivity * World.Time.SmoothDeltaTime * 0.05f;
+            // the finger's distance decides, at the nominal frame time: the same drag plucks at any frame rate
+            var k = sensitivity * NominalFrameTime * 0.05f;
 
             // screen y grows downwards: a drag up raises the handle
             var h = currentObjectTracker.LocalPosition + new Vector3(-delta.X * k, -delta.Y * k, 0f);

@@ -315,8 +315,8 @@ public sealed class UnlockableTile : Component, IInteractable
         while (elapsed < PieceFlight)
         {
             var e = func(0f, 1f, elapsed / PieceFlight);
-            piece.Position = WoodMath.Slerp(start, end, e);
-            piece.LocalScale = WoodMath.Slerp(new Vector3(PieceStartScale), new Vector3(PieceRestScale), e);
+            piece.Position = MathU.Slerp(start, end, e);
+            piece.LocalScale = MathU.Slerp(new Vector3(PieceStartScale), new Vector3(PieceRestScale), e);
             elapsed += World.Time.SmoothDeltaTime;
             yield return null;
         }

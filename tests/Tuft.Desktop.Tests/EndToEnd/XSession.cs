@@ -55,6 +55,19 @@ internal sealed class XSession : IDisposable
 
     public void Press() => Button(true);
 
+    /// <summary>Presses (or releases) the key of an X key name such as "F9", "Shift_L", "Return" or "7".</summary>
+    public void Key(string keysym, bool down)
+    {
+        var code = XKeysymToKeycode(display, XStringToKeysym(keysym));
+        if (code == 0)
+        {
+            throw new ArgumentException("the X server has no key for " + keysym, nameof(keysym));
+        }
+
+        _ = XTestFakeKeyEvent(display, code, down, 0);
+        _ = XFlush(display);
+    }
+
     public void Release() => Button(false);
 
     /// <summary>Sends the window titled <paramref name="title"/> the window manager's close request; false when there is none.</summary>
@@ -158,6 +171,15 @@ internal sealed class XSession : IDisposable
     [DllImport(Xtst)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
+
+    [DllImport(X11)]
+    private static extern ulong XStringToKeysym([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport(X11)]
+    private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [DllImport(Xtst)]
+    private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
 
     [DllImport(Xtst)]
     private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);

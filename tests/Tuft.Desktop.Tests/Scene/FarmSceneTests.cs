@@ -49,17 +49,31 @@ public sealed class FarmSceneTests : IDisposable
     }
 
     [Fact]
-    public void EveryTileSitsOnItsOwnCellOnTheGroundAndIsInThePicture()
+    public void EveryTileSitsOnItsOwnCellOnTheGroundAndTheStartingFarmIsInThePicture()
     {
         Assert.Equal(FarmValues.Tiles.Length, FarmValues.Tiles.Select(t => (t.Column, t.Row)).Distinct().Count());
+        var (min, max) = S.LandExtent();
+        var ground = S.GroundSize / 2f;
+        Assert.True(min.X > S.GroundCentre.X - ground.X && max.X < S.GroundCentre.X + ground.X, "the land lies on the ground");
+        Assert.True(min.Y > S.GroundCentre.Z - ground.Z && max.Y < S.GroundCentre.Z + ground.Z, "the land lies on the ground");
+
+        // the rest of the land is panned to as it is bought
+        var firstLocked = Array.FindIndex(FarmValues.Tiles, t => !t.StartsUnlocked);
         Assert.Equal(FarmValues.Tiles, parts.Land.Select(l => l.Value));
+        var i = -1;
         foreach (var (slot, tile, look) in parts.Land)
         {
+            i++;
             // the slab's top face is its origin, the earth below it
             var renderer = look.GetComponent<MeshRenderer>();
             Assert.NotNull(renderer?.Mesh);
             Assert.Equal(S.TileLift, tile.Position.Y, 1e-4f);
             Assert.True(renderer.Mesh.BoundsMin.Y < -S.TileThickness * 0.9f, slot.SlabName + " has its earth below the top");
+
+            if (i > firstLocked)
+            {
+                continue;
+            }
 
             var p = CameraMatrices.WorldToScreen(S.TileCentre(slot.Column, slot.Row), ViewProjection, world.Screen.Width, world.Screen.Height);
             Assert.InRange(p.X, 0f, world.Screen.Width);

@@ -81,10 +81,17 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var corner = image[4, image.Height - 4];
         Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground at the bottom, not " + corner);
 
-        // each tile's top, lit by the sun, at the spots the scene says show it bare; a box landing
-        // by chance may hide one spot, not most of them
+        // each tile's top in view, lit by the sun, at the spots the scene says show it bare; a box
+        // landing by chance may hide one spot, not most of them. The starting farm and the tile
+        // offered first are in view; the land behind them is panned to as it is bought.
+        var inView = FarmValues.Tiles.Take(Array.FindIndex(FarmValues.Tiles, t => !t.StartsUnlocked) + 1).Select(t => t.SlabName).ToHashSet();
         foreach (var (name, spots) in BareTileSpots(image.Width, image.Height))
         {
+            if (spots.Count == 0 && !inView.Contains(name))
+            {
+                continue;
+            }
+
             Assert.True(spots.Count >= 3, $"{name} shows at least three bare spots on screen");
             var seen = spots.Select(s => (s.Pixel, Seen: image[(int)s.Pixel.X, (int)s.Pixel.Y], Expected: Lit(s.Colour))).ToList();
             Assert.True(

@@ -102,4 +102,27 @@ public sealed class FrameServicesTests : IDisposable
         world.Step(0.02f);
         Assert.False(world.Keyboard.IsDown(Key.Q));
     }
+
+    [Fact]
+    public void TypedTextReachesTheNextFrameOnlyAndInvalidCodePointsAreDropped()
+    {
+        world.Keyboard.Type('1');
+        world.Keyboard.Type(0x1F332);
+        world.Keyboard.Type(0xD800);
+        world.Keyboard.Type(-5);
+        Assert.True(world.Keyboard.Typed.IsEmpty);
+        world.Step(0.02f);
+        Assert.Equal("1\U0001F332", world.Keyboard.Typed.ToString());
+        world.Step(0.02f);
+        Assert.True(world.Keyboard.Typed.IsEmpty);
+
+        // a host that types while no frame runs cannot grow the buffer without end
+        for (var i = 0; i < 100_000; i++)
+        {
+            world.Keyboard.Type('7');
+        }
+
+        world.Step(0.02f);
+        Assert.InRange(world.Keyboard.Typed.Length, 1, 4096);
+    }
 }

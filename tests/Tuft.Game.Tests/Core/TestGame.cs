@@ -10,13 +10,14 @@ namespace Tuft.Game.Tests.Core;
 /// <summary>One headless run of the game: a world with a memory store, a hand-set clock and a captured log.</summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null, IReachability? reachability = null)
+    /// <summary><paramref name="trustedClock"/>: the tamper-resistant clock; by default the hand-set one.</summary>
+    public TestGame(MemoryPreferenceStore? store = null, GameOptions? options = null, DateTime? now = null, IReachability? reachability = null, ITamperResistantClock? trustedClock = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Clock = new ManualDeviceClock(now ?? new DateTime(2026, 3, 7, 12, 0, 0, DateTimeKind.Local));
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, Reachability = reachability ?? new FixedReachability() });
+        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = Clock, Reachability = reachability ?? new FixedReachability(), TrustedClock = trustedClock ?? Clock });
         Session = GameSession.Begin(World, options);
     }
 

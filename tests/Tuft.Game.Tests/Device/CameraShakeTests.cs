@@ -13,7 +13,7 @@ public class CameraShakeTests
     private static readonly Vector3 Rest = new(0f, 14.7f, -11.2f);
 
     [Fact]
-    public void StrongerPatternsShakeFurtherAndTheCameraComesBackExactly()
+    public void StrongerPatternsShakeFurtherOnScreenAndTheCameraComesBackExactly()
     {
         var reach = new Dictionary<HapticPattern, float>();
         foreach (var pattern in new[] { HapticPattern.LightImpact, HapticPattern.MediumImpact, HapticPattern.Success })
@@ -21,10 +21,10 @@ public class CameraShakeTests
             using var run = new ShakeRun();
             run.Haptics.Play(pattern);
             var furthest = 0f;
-            for (var i = 0; i < 30; i++)
+            for (var i = 0; i < 40; i++)
             {
                 run.World.Step(1f / 60f);
-                furthest = MathF.Max(furthest, Vector3.Distance(run.Camera.LocalPosition, Rest));
+                furthest = MathF.Max(furthest, run.PixelsMoved());
             }
 
             reach[pattern] = furthest;
@@ -32,10 +32,33 @@ public class CameraShakeTests
             Assert.Equal(Vector3.Zero, run.Rig.LocalPosition);
         }
 
-        Assert.True(reach[HapticPattern.LightImpact] > 0.01f);
+        // on a 960-pixel view: a light tap is seen, a success is still a nudge
+        Assert.True(reach[HapticPattern.LightImpact] >= 3f, "light " + reach[HapticPattern.LightImpact]);
         Assert.True(reach[HapticPattern.LightImpact] < reach[HapticPattern.MediumImpact]);
         Assert.True(reach[HapticPattern.MediumImpact] < reach[HapticPattern.Success]);
-        Assert.True(reach[HapticPattern.Success] < 0.3f);
+        Assert.True(reach[HapticPattern.Success] < 25f, "success " + reach[HapticPattern.Success]);
+    }
+
+    [Fact]
+    public void AZoomedOutViewShakesAsFarOnScreen()
+    {
+        var reach = new List<float>();
+        foreach (var fov in new[] { 60f, 90f })
+        {
+            using var run = new ShakeRun();
+            ((Camera)run.World.MainCamera!).FieldOfView = fov;
+            run.Haptics.Play(HapticPattern.MediumImpact);
+            var furthest = 0f;
+            for (var i = 0; i < 20; i++)
+            {
+                run.World.Step(1f / 60f);
+                furthest = MathF.Max(furthest, run.PixelsMoved());
+            }
+
+            reach.Add(furthest);
+        }
+
+        Assert.Equal(reach[0], reach[1], 0.25f);
     }
 
     [Fact]
@@ -46,11 +69,14 @@ public class CameraShakeTests
         {
             run.Haptics.Play(i % 3 == 0 ? HapticPattern.Success : HapticPattern.LightImpact);
             run.World.Step(1f / 60f);
-            Assert.True(Vector3.Distance(run.Camera.LocalPosition, Rest) < 0.3f);
+            Assert.True(run.PixelsMoved() < 25f);
         }
 
-        run.World.Step(0.3f);
-        run.World.Step(1f / 60f);
+        for (var i = 0; i < 40; i++)
+        {
+            run.World.Step(1f / 60f);
+        }
+
         Assert.Equal(Rest, run.Camera.LocalPosition);
     }
 
@@ -106,6 +132,20 @@ public class CameraShakeTests
         public Engine.Scene.Transform Rig { get; }
 
         public Engine.Scene.Transform Camera { get; }
+
+        /// <summary>How far on screen the point the camera looks at has moved from where it showed at rest.</summary>
+        public float PixelsMoved()
+        {
+            var camera = World.MainCamera!;
+            var forward = Vector3.Transform(Vector3.UnitZ, Camera.Rotation);
+            var lookedAt = Rig.Position + Rest + (forward * Rest.Length());
+            var now = camera.WorldToScreenPoint(lookedAt);
+            var saved = Camera.LocalPosition;
+            Camera.LocalPosition = Rest;
+            var rest = camera.WorldToScreenPoint(lookedAt);
+            Camera.LocalPosition = saved;
+            return new Vector2(now.X - rest.X, now.Y - rest.Y).Length();
+        }
 
         public void Dispose() => World.Dispose();
     }

@@ -151,20 +151,37 @@ public class SettingsPanelTests
         Assert.False(panel.IsShown);
     }
 
-    [Fact]
-    public void F1OpensThePanelAndEscapeClosesIt()
+    [Theory]
+    [InlineData(Key.F1)]
+    [InlineData(Key.Escape)]
+    public void F1TogglesThePanelAndEscapeClosesIt(Key closeWith)
     {
         using var game = new TestGame();
         var panel = Build(game);
         game.Step();
-        game.World.Keyboard.Set(Key.F1, true);
-        game.Step();
-        game.World.Keyboard.Set(Key.F1, false);
+        Press(game, Key.Escape);
+        Assert.False(panel.IsShown);
+
+        Press(game, Key.F1);
         Assert.True(panel.IsShown);
 
-        game.World.Keyboard.Set(Key.Escape, true);
+        // held down over several frames it is still one press
+        game.World.Keyboard.Set(closeWith, true);
+        game.Step(5);
+        game.World.Keyboard.Set(closeWith, false);
         game.Step();
         Assert.False(panel.IsShown);
+
+        Press(game, Key.F1);
+        Assert.True(panel.IsShown);
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.World.Keyboard.Set(key, true);
+        game.Step();
+        game.World.Keyboard.Set(key, false);
+        game.Step();
     }
 
     [Theory]

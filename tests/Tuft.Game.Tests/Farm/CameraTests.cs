@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tuft.Game.Input;
+using Tuft.Game.Land;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -97,44 +97,80 @@ public class CameraTests
     }
 
     [Fact]
-    public void EveryTileCanBePannedToWhereItsWholeTopIsWithinTheDragReach()
+    public void ThePanRectangleGrowsWithTheLandAndEveryBoughtTileCanBePannedToWithinTheDragReach()
     {
-        // dragged animals and trees follow the finger only up to 25 units from the camera
-        const float reach = 25f;
         using var game = new FarmGame(deliveries: false);
         game.Step();
-        var rig = game.Input.cameraTransform!;
+        var tiles = game.Tiles.tiles;
+        var offered = tiles.FindIndex(t => !t.isUnlocked);
+
+        // at the start: the starting farm and the offered tile, not the land behind them
+        Assert.All(tiles.Take(offered + 1), t => AssertPannable(game, t));
+        Assert.False(Reachable(game, tiles[^1]), "the last tile is not in view before the land grows");
+        var start = game.Input.camBounds;
+
+        foreach (var tile in tiles.Skip(offered))
+        {
+            tile.GetComponentInParent<UnlockableTile>()!.Unlock();
+            game.Step();
+        }
+
+        game.StepSeconds(1f);
+        Assert.True(game.Input.camBounds.X > start.X && game.Input.camBounds.Z > start.Z);
+        Assert.All(tiles, t => AssertPannable(game, t));
+    }
+
+    // the tile's whole top is on screen and within the reach of a drag (dragged animals and trees
+    // follow the finger only up to 25 units from the camera), fully zoomed in and out
+    private static void AssertPannable(FarmGame game, Tile tile)
+    {
+        var problem = PanTo(game, tile);
+        Assert.True(problem == null, problem);
+    }
+
+    private static bool Reachable(FarmGame game, Tile tile) => PanTo(game, tile) == null;
+
+    /// <summary>Pans as near to the tile as the rectangle lets the view come; what keeps it from view, or null.</summary>
+    private static string? PanTo(FarmGame game, Tile tile)
+    {
+        const float reach = 25f;
+        var name = tile.Transform.Parent!.SceneObject.Name;
         var centre = game.Input.Transform.Position;
         var half = game.Input.camBounds * 0.5f;
-        foreach (var tile in game.Tiles.tiles)
+        var p = tile.Transform.Position;
+        game.Input.SetCamPosition(new Vector3(
+            Math.Clamp(p.X, centre.X - half.X, centre.X + half.X),
+            game.Input.cameraTransform!.Position.Y,
+            Math.Clamp(p.Z - 1.5f, centre.Z - half.Z, centre.Z + half.Z)));
+        game.StepSeconds(1.5f);
+        string? problem = null;
+        foreach (var fov in (ReadOnlySpan<float>)[60f, 90f])
         {
-            var slab = tile.Transform.Parent!;
-            var target = new Vector3(
-                Math.Clamp(slab.Position.X, centre.X - half.X, centre.X + half.X),
-                rig.Position.Y,
-                Math.Clamp(slab.Position.Z - 1.5f, centre.Z - half.Z, centre.Z + half.Z));
-            game.Input.SetCamPosition(target);
-            game.StepSeconds(1.5f);
-            foreach (var fov in (ReadOnlySpan<float>)[60f, 90f])
+            game.World.MainCamera!.FieldOfView = fov;
+            var eye = game.World.MainCamera.Transform.Position;
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
             {
-                game.World.MainCamera!.FieldOfView = fov;
-                var eye = game.World.MainCamera.Transform.Position;
-                foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
+                var corner = p + new Vector3(x * tile.tileBounds.Max.X, 0f, z * tile.tileBounds.Max.Z);
+                var screen = game.ScreenOf(corner);
+                if (screen.X < 0f || screen.X > game.World.Screen.Width || screen.Y < 0f || screen.Y > game.World.Screen.Height)
                 {
-                    var corner = tile.Transform.Position + new Vector3(x * tile.tileBounds.Max.X, 0f, z * tile.tileBounds.Max.Z);
-                    var screen = game.ScreenOf(corner);
-                    Assert.InRange(screen.X, 0f, game.World.Screen.Width);
-                    Assert.InRange(screen.Y, 0f, game.World.Screen.Height);
-                    Assert.True(Vector3.Distance(eye, corner) < reach, $"{slab.SceneObject.Name} corner {corner} is {Vector3.Distance(eye, corner):F1} from the camera at {fov}°");
+                    problem ??= $"{name} corner {corner} off screen at {screen}, {fov}°";
+                }
+
+                if (Vector3.Distance(eye, corner) >= reach)
+                {
+                    problem ??= $"{name} corner {corner} is {Vector3.Distance(eye, corner):F1} from the camera at {fov}°";
                 }
             }
         }
+
+        game.World.MainCamera!.FieldOfView = 60f;
+        return problem;
     }
 
     /// <summary>The screen point nearest the middle whose press picks nothing.</summary>
     private static Vector2 EmptyGround(FarmGame game)
     {
-        var camera = game.World.MainCamera!;
         var size = game.World.Screen.Size;
         var best = (Point: Vector2.Zero, Distance: float.MaxValue);
         for (var y = 10f; y < size.Y; y += 20f)
@@ -143,7 +179,8 @@ public class CameraTests
             {
                 var p = new Vector2(x, y);
                 var d = Vector2.Distance(p, size * 0.5f);
-                if (d < best.Distance && !game.World.Physics.Raycast(camera.ScreenPointToRay(p), InputManager.PickDistance, game.Input.interactableMask, out _))
+                // nothing within the press's reach either, here or where a pinch's first finger goes down
+                if (d < best.Distance && game.Input.TryPick(p, out _) == null && game.Input.TryPick(p - new Vector2(10f, 0f), out _) == null)
                 {
                     best = (p, d);
                 }

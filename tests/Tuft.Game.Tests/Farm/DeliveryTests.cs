@@ -1,4 +1,5 @@
 using Tuft.Game.Animals;
+using Tuft.Game.Land;
 
 namespace Tuft.Game.Tests.Farm;
 
@@ -111,6 +112,27 @@ public class DeliveryTests
         Assert.InRange(box.spawnPos.X, c.X - e.X, c.X + e.X);
         Assert.InRange(box.spawnPos.Z, c.Z - e.Z, c.Z + e.Z);
         Assert.Equal(c.Y, box.spawnPos.Y);
+    }
+
+    [Fact]
+    public void ABoxPuffsWhereItTouchesDownEachPuffSmallerThanTheLast()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Tiles.smokePart = new Tuft.Engine.Scene.Template("TestPuff", w => w.CreateObject("TestPuff"));
+        game.Step();
+        Assert.True(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 1));
+        var box = Assert.Single(game.All<AnimalBoxContainer>());
+
+        // every puff is still out when the flight ends: each lives 1.5 s, the first comes after 0.44 s
+        game.StepSeconds(TileManager.FlightDuration);
+        var puffs = game.World.Roots.Where(r => r.Name == "TestPuff" && r.ActiveSelf).ToList();
+
+        Assert.InRange(puffs.Count, 2, 20);
+        var ground = box.spawnPos.Y + TileManager.BoxRestHeight - 0.275f;
+        Assert.All(puffs, p => Assert.InRange(p.Transform.Position.Y, ground - 0.05f, ground + 0.05f));
+        var scales = puffs.Select(p => p.Transform.LocalScale.X).OrderByDescending(x => x).ToList();
+        Assert.Equal(1f, scales[0], 4);
+        Assert.Equal(1f - (0.01f * (scales.Count - 1)), scales[^1], 4);
     }
 
     [Fact]

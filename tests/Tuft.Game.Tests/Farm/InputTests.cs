@@ -176,6 +176,113 @@ public class InputTests
         Assert.Equal(AIState.Idle, ai.curState);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(23)]
+    public void AnimalsOfEverySizeWanderForMinutesWithoutHangingOverTheirTilesEdge(int seed)
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Tiles.random = new Random(seed);
+        game.Merge.random = new Random(seed + 1);
+        game.Step();
+        var tile = game.AnimalTile;
+        var animals = new List<MergeAnimal>();
+        foreach (var level in new[] { 39, 30, 20, 10, 0, 35 })
+        {
+            Assert.True(game.Tiles.SpawnAnimalOnTile(tile, level + 1));
+            animals.Add(game.Merge.spawnedAnimals[^1]);
+        }
+
+        var c = tile.Transform.Position;
+        var reach = animals.Select(a => a.GetComponent<AnimalAI>()!.Reach()).ToArray();
+        Assert.True(reach[0] > reach[4] && reach[4] > 0.1f, "the reach grows with the model");
+        var start = animals.Select(a => a.Transform.Position).ToArray();
+
+        // the model's footprint, turned as the animal faces, stays on the slab (the tile's visible top)
+        var half = FarmSceneSettings.TileSize * 0.5f;
+        var worst = 0f;
+        for (var frame = 0; frame < 180 * 60; frame++)
+        {
+            game.Step();
+            foreach (var animal in animals)
+            {
+                var box = animal.GetComponent<BoxCollider>()!;
+                foreach (var corner in new[] { new Vector2(-1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, -1f), new Vector2(1f, 1f) })
+                {
+                    var local = box.Center + (new Vector3(corner.X, 0f, corner.Y) * box.Size * 0.5f);
+                    var p = animal.Transform.TransformPoint(local);
+                    worst = MathF.Max(worst, MathF.Max(MathF.Abs(p.X - c.X), MathF.Abs(p.Z - c.Z)));
+                    Assert.True(
+                        MathF.Abs(p.X - c.X) <= half && MathF.Abs(p.Z - c.Z) <= half,
+                        "level " + animal.mergeLevel + " reaches " + p + " off the tile at frame " + frame);
+                }
+            }
+        }
+
+        // those with room to walk in did walk; the largest models nearly fill the tile and turn in its middle
+        Assert.True(worst > half - 0.5f, "the footprints came near the edge: " + worst);
+        var e = tile.Extents.X;
+        Assert.All(Enumerable.Range(0, animals.Count).Where(i => reach[i] < e - 0.3f), i => Assert.True(Vector3.Distance(start[i], animals[i].Transform.Position) > 0.01f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(6f, true)]
+    [InlineData(18f, true)]
+    [InlineData(40f, false)]
+    public void APressJustBesideAnAnimalPicksItAndOnlyAPressOutOfReachPans(float beyondEdge, bool picks)
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var animal = game.PlaceAnimal(0, game.OnTile(0f, 0f));
+        animal.GetComponent<AnimalAI>()!.Enabled = false;
+        game.Step();
+
+        // from the animal's middle rightwards to the first pixel its touch box no longer covers
+        var camera = game.World.MainCamera!;
+        var at = game.ScreenOf(FarmGame.Middle(animal));
+        while (game.World.Physics.Raycast(camera.ScreenPointToRay(at), InputManager.PickDistance, game.Input.animalMask, out _))
+        {
+            at.X += 1f;
+        }
+
+        at.X += beyondEdge;
+
+        // the hand cursor says so before the press
+        Assert.Equal(picks, game.Input.GetComponent<Tuft.Engine.Rendering.PointerHover>()!.IsTouchableAt!(at));
+        var rest = game.Input.camTarget;
+        game.World.Touch.Press(0, at);
+        game.Step(2);
+        Assert.Equal(picks, ReferenceEquals(game.Input.currentInteractable, animal));
+        game.World.Touch.Move(0, at + new Vector2(0f, 60f));
+        game.Step(3);
+
+        // a picked animal follows the finger and the camera stays; a miss pans
+        Assert.Equal(picks, game.Input.isHoldingAnimal);
+        Assert.Equal(picks, game.Input.camTarget == rest);
+        game.World.Touch.Release(0);
+        game.Step();
+    }
+
+    [Fact]
+    public void WhileAnAnimalIsCarriedTheOthersStandStill()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var held = game.PlaceAnimal(0, game.OnTile(-0.8f, -0.8f));
+        var others = new[] { game.PlaceAnimal(1, game.OnTile(0.6f, 0.6f)), game.PlaceAnimal(2, game.OnTile(0.6f, -0.6f)) };
+        game.Press(FarmGame.Middle(held));
+        game.Step(3);
+        Assert.True(game.Input.isHoldingAnimal);
+        var before = others.Select(a => a.Transform.Position).ToArray();
+        game.StepSeconds(6f);
+        Assert.Equal(before, others.Select(a => a.Transform.Position).ToArray());
+
+        game.Release();
+        game.StepSeconds(6f);
+        Assert.Contains(others, a => a.Transform.Position != before[Array.IndexOf(others, a)]);
+    }
+
     [Fact]
     public void AnAnimalWandersToPointsWithinOneAndAHalfUnitsOfWhereItStood()
     {

@@ -10,8 +10,9 @@ public class MergeTests
     {
         using var game = new FarmGame(deliveries: false);
         game.Step();
-        var a = game.PlaceAnimal(2, game.OnTile(-1f, -0.5f));
-        var b = game.PlaceAnimal(2, game.OnTile(1f, 0.5f));
+        // inside the pen of the next level, which would step in from nearer the edge
+        var a = game.PlaceAnimal(2, game.OnTile(-0.5f, -0.3f));
+        var b = game.PlaceAnimal(2, game.OnTile(0.5f, 0.3f));
         var partnerSpot = b.Transform.Position;
         var unlocked = new List<int>();
         game.Merge.OnNewAnimalUnlocked.Add(unlocked.Add);

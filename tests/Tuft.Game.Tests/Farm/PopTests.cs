@@ -28,7 +28,10 @@ public class PopTests
         var animal = Assert.Single(spawned);
         Assert.Equal(2, animal.mergeLevel);
         Assert.Same(game.AnimalTile, animal.ownerTile);
-        Assert.Equal(box.spawnPos - new Vector3(0f, 0.075f, 0f), animal.Transform.Position);
+        // 0.075 below the box's spot, stepped in from the edge as far as its model needs
+        var (min, max) = AnimalAI.Pen(game.AnimalTile, animal.GetComponent<AnimalAI>()!.Reach());
+        var spot = box.spawnPos - new Vector3(0f, 0.075f, 0f);
+        Assert.Equal(new Vector3(Math.Clamp(spot.X, min.X, max.X), spot.Y, Math.Clamp(spot.Z, min.Y, max.Y)), animal.Transform.Position);
         Assert.Equal(1, game.Merge.currentAnimals);
         Assert.Equal([animal], game.Merge.spawnedAnimals);
 

@@ -43,6 +43,13 @@ public class HudLayoutTests
         Assert.True(spawn.Y > height * 0.7f, "spawn button at the bottom");
         Assert.Same(Atlas.Value[IconAtlas.Coin], m.coinText!.SpriteSet![0]);
 
+        // the shop's rows lie between its close button and its page buttons, touching neither
+        var rows = m.animalShopContainer!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var pageButton = hud.ShopPager.previousButton!.Rect.ScreenRect;
+        Assert.True(shopClose.Y + shopClose.Height < rows.Y, "close " + shopClose + " over the rows " + rows);
+        Assert.True(rows.Y + rows.Height < pageButton.Y, "rows " + rows + " over the page buttons " + pageButton);
+        Assert.True(rows.Y > shop.Y && rows.Y + rows.Height < shop.Y + shop.Height, "rows inside the panel");
+
         // a level's model is only built once the panel shows it
         var slots = hud.DisplayRoot!.Transform.GetChild(0);
         Assert.Equal(AnimalModels.Count, slots.ChildCount);

@@ -88,6 +88,43 @@ public class TreeStretchTests
         Assert.True(tree.rend!.Material.Outlined);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(40)]
+    public void TheSameFingerDistancePullsTheSameAtAnyFrameRate(int fps)
+    {
+        using var f = new WoodFixture();
+        var (tree, _) = AddTree(f);
+        var touch = f.World.Touch;
+        var at = new Vector2(270f, 600f);
+        touch.Press(0, at);
+        f.World.Step(1f / fps);
+
+        // 120 px a second upwards: 0.1 s of it is 12 px, a rise of 0.6 at 0.05 a pixel
+        var perFrame = 120f / fps;
+        var travelled = 0f;
+        var heightAt12 = float.NaN;
+        while (!tree.isPlucked && travelled < 60f)
+        {
+            at.Y -= perFrame;
+            travelled += perFrame;
+            touch.Move(0, at);
+            f.World.Step(1f / fps);
+            tree.Interacting();
+            if (float.IsNaN(heightAt12) && travelled >= 12f - 1e-3f)
+            {
+                heightAt12 = tree.currentObjectTracker!.LocalPosition.Y;
+            }
+        }
+
+        Assert.Equal(RestHandle.Y + 0.6f, heightAt12, 3);
+
+        // from 0.75 to the top at 1.6 is 17 px, whatever the frame rate
+        Assert.True(tree.isPlucked);
+        Assert.InRange(travelled, 17f - 1e-3f, 17f + perFrame);
+    }
+
     [Fact]
     public void DraggingSidewaysPinsTheHandleAtTheSideButNeverPlucks()
     {

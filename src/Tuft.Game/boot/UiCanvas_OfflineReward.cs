@@ -1,0 +1,202 @@
+using System.Globalization;
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Ads;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Boot;
+
+/// <summary>
+/// Offers what the farm earned while the player was away: once, or three times over after a video.
+/// Opens on <see cref="ClientEventType.OfflineReward"/> when at least half an hour has passed.
+/// </summary>
+public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
+{
+    public const double MinOfflineSeconds = 1800;
+    public const double Cap = 20_000_000;
+
+    // the samples lie 4 s apart: a fifth of what they measured, per second
+    private const float SampleDivisor = 20f;
+
+    public UiButton? BtnClaim;
+    public UiButton? BtnReward3;
+    public UiButton? BtnToggle;
+    public UiButton? BtnClose;
+    public SceneObject? ObjSign;
+    public bool Issign;
+    public UiLabel? TxtCoin;
+    public UiLabel? TxtWood;
+    public int OfficalCoin;
+    public int OfficalWood;
+    public UiLabel? TxtOfficalTime;
+
+    // open while the amounts on show may still be paid; the first claim or close ends it
+    private bool offerOpen;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>Seconds times the per-second rate, clamped to 0 … the cap before it becomes an int; NaN is 0.</summary>
+    public static int Estimate(double seconds, double startSample, double endSample)
+    {
+        var rate = (float)(endSample - startSample) / SampleDivisor;
+        var amount = seconds * rate;
+        if (double.IsNaN(amount) || amount < 0)
+        {
+            return 0;
+        }
+
+        return (int)Math.Min(amount, Cap);
+    }
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type != ClientEventType.OfflineReward)
+        {
+            return;
+        }
+
+        var store = World.Store;
+        if (store.GetInt(OfflineMgr.FirstMarkerKey, 0) == 0)
+        {
+            OfflineMgr.StoreMarker(World);
+            store.SetInt(OfflineMgr.FirstMarkerKey, 1);
+            store.Save();
+        }
+
+        if (GameTool.OfficalTime >= MinOfflineSeconds)
+        {
+            SceneObject.SetActive(true);
+        }
+    }
+
+    public void OnClickClaim()
+    {
+        if (!TakeOffer())
+        {
+            return;
+        }
+
+        GameTool.AddCoin(OfficalCoin);
+        GameTool.AddWood(OfficalWood);
+        OnClickClose();
+    }
+
+    public void OnClickReward3()
+    {
+        if (!offerOpen)
+        {
+            return;
+        }
+
+        SDKManager.Instance.ShowReward(
+            () =>
+            {
+                // a video that ends after the offer was claimed or closed pays nothing
+                if (!TakeOffer())
+                {
+                    World.Log.Info("offline reward: the video ended after the offer closed");
+                    return;
+                }
+
+                GameTool.AddCoin(3.0 * OfficalCoin);
+                GameTool.AddWood(3.0 * OfficalWood);
+                OnClickClose();
+            },
+            null);
+    }
+
+    public void OnClickToggle()
+    {
+        Issign = !Issign;
+        ShowSignState();
+    }
+
+    public void OnClickClose()
+    {
+        offerOpen = false;
+        OfflineMgr.StoreMarker(World);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OfflineReward, this);
+        if (GetComponent<UiPanelGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+        }
+
+        BtnClaim?.onClick.AddListener(OnClickClaim);
+        BtnReward3?.onClick.AddListener(OnClickReward3);
+        BtnToggle?.onClick.AddListener(OnClickToggle);
+        BtnClose?.onClick.AddListener(OnClickClose);
+        if (GameTool.IsFirstIntoGame)
+        {
+            SceneObject.KeepAcrossSceneLoads();
+        }
+
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (TxtOfficalTime != null)
+        {
+            TxtOfficalTime.Text = "";
+        }
+
+        World.Log.Info("show");
+        Issign = GameTool.SetSignSelected();
+        ShowSignState();
+
+        var seconds = OfflineMgr.Instance?.GetOfflineTime() ?? 0;
+        OfficalCoin = Estimate(seconds, GameTool.StartCoin, GameTool.EndCoin);
+        OfficalWood = Estimate(seconds, GameTool.StartWood, GameTool.EndWood);
+        if (TxtCoin != null)
+        {
+            TxtCoin.Text = OfficalCoin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (TxtWood != null)
+        {
+            TxtWood.Text = OfficalWood.ToString(CultureInfo.InvariantCulture);
+        }
+
+        offerOpen = true;
+        SDKManager.Instance.ShowInters2();
+        SDKManager.Instance.ShowBigNative();
+    }
+
+    protected override void OnDisabled()
+    {
+        offerOpen = false;
+        SDKManager.Instance.ShowBanner("0");
+    }
+
+    protected override void OnDestroyed()
+    {
+        BtnClaim?.onClick.RemoveListener(OnClickClaim);
+        BtnReward3?.onClick.RemoveListener(OnClickReward3);
+        BtnToggle?.onClick.RemoveListener(OnClickToggle);
+        BtnClose?.onClick.RemoveListener(OnClickClose);
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
+    }
+
+    private bool TakeOffer()
+    {
+        if (!offerOpen)
+        {
+            return false;
+        }
+
+        offerOpen = false;
+        return true;
+    }
+
+    private void ShowSignState()
+    {
+        ObjSign?.SetActive(Issign);
+        BtnClaim?.SceneObject.SetActive(!Issign);
+        BtnReward3?.SceneObject.SetActive(Issign);
+    }
+}
