@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
-using Xunit.Abstractions;
 
 namespace Tuft.Engine.Tests.Store;
 
-public sealed class StoreWriteFailureTests(ITestOutputHelper output)
+public sealed class StoreWriteFailureTests
 {
     [Fact]
     public void A_folder_that_cannot_be_created_runs_from_memory_logs_once_and_writes_when_it_can()
@@ -48,7 +47,7 @@ public sealed class StoreWriteFailureTests(ITestOutputHelper output)
         Assert.Equal("True", reopened.GetString("HAS_INITIALIZED_GAME"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_read_only_folder_keeps_the_saved_progress_readable_and_loses_nothing_when_writable_again()
     {
         using var folder = new TempFolder();
@@ -60,11 +59,7 @@ public sealed class StoreWriteFailureTests(ITestOutputHelper output)
         }
 
         // root ignores permission bits; the immutable flag stops root too
-        if (!folder.Chattr("+i"))
-        {
-            output.WriteLine("SKIPPED: chattr +i is not available here, so no folder can be made read-only for root");
-            return;
-        }
+        Skip.IfNot(folder.Chattr("+i"), "chattr +i is not available here, so no folder can be made read-only for root");
 
         var sink = new CaptureLogSink();
         var log = new Log();
@@ -109,17 +104,13 @@ public sealed class StoreWriteFailureTests(ITestOutputHelper output)
         Assert.Equal(4, reopened.GetInt("Wood_mag"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_keeps_values_in_memory_and_the_next_flush_after_space_returns_writes_them()
     {
         using var folder = new TempFolder();
         var mountPoint = folder.File("small");
         Directory.CreateDirectory(mountPoint);
-        if (!Run("mount", "-t tmpfs -o size=256k tmpfs " + mountPoint))
-        {
-            output.WriteLine("SKIPPED: cannot mount a small file system here to fill it");
-            return;
-        }
+        Skip.IfNot(Run("mount", "-t tmpfs -o size=256k tmpfs " + mountPoint), "cannot mount a small file system here to fill it");
 
         try
         {
