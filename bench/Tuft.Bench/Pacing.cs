@@ -143,7 +143,7 @@ internal static class Pacing
                 {
                     Console.WriteLine(
                         $"---- {minute,3} min  level {merge.lastUnlockedAnimalIndex + 1,2}  tiles {unlocked}/{tiles.Count}  animals {merge.currentAnimals}/{merge.animalCapacity}  " +
-                        $"coins {Text(ResourceType.Coins)}  wood {Text(ResourceType.Wood)}  merges {bot.Merges}  bought {bot.Purchases}  trees {bot.TreesShredded}  misses {bot.Misses}");
+                        $"coins {Text(ResourceType.Coins)}  wood {Text(ResourceType.Wood)}  merges {bot.Merges}  bought {bot.Purchases}  trees {bot.TreesShredded}  misses {bot.Misses}  offers turned down {bot.OffersClosed}");
                 }
             }
         }

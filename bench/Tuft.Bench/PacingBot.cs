@@ -2,6 +2,7 @@ using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Animals;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
@@ -57,6 +58,8 @@ internal sealed class PacingBot
 
     public int PanelsClosed { get; private set; }
 
+    public int OffersClosed { get; private set; }
+
     /// <summary>Gestures given up because their target was hidden from where the camera looked.</summary>
     public int Misses { get; private set; }
 
@@ -108,6 +111,20 @@ internal sealed class PacingBot
                 PanelsClosed++;
                 return TapScreen(close.Rect.ScreenRect.Center);
             }
+        }
+
+        // an offer covers the farm too; this player turns them down once their close shows
+        var offer = OpenOffer();
+        if (offer != null)
+        {
+            var close = offer.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.Name is "Close" or "BtnClose" && b.IsInteractableNow);
+            if (close == null)
+            {
+                return Wait(10);
+            }
+
+            OffersClosed++;
+            return TapScreen(close.Rect.ScreenRect.Center);
         }
 
         var merge = MergeManager.Active!;
@@ -373,6 +390,19 @@ internal sealed class PacingBot
         {
             yield return false;
         }
+    }
+
+    private SceneObject? OpenOffer()
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.ActiveSelf && (root.GetComponent<OfferPanel>() != null || root.GetComponent<UiCanvas_SpecialChest>() != null || root.GetComponent<ChestWindow>() != null))
+            {
+                return root;
+            }
+        }
+
+        return null;
     }
 
     private static Vector3 BoxTop(AnimalBoxContainer box) => box.Transform.Position + new Vector3(0f, 0.2f, 0f);

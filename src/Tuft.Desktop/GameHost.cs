@@ -36,7 +36,7 @@ internal sealed class GameHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        var store = StoreLocation.Open(options.DataDir, log);
+        var store = options.BenchFarm.HasValue ? BenchFarm.FullLand() : StoreLocation.Open(options.DataDir, log);
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
         world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
         GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
@@ -62,10 +62,21 @@ internal sealed class GameHost : IDisposable
             return 1;
         }
 
+        // the lock comes first: a second game must not rotate the log under the running one
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere);
         var log = new Log();
-        using var file = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
+        using var file = heldElsewhere
+            ? new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName), long.MaxValue, error)
+            : new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
         log.AddSink(file);
         log.AddSink(new ConsoleLogSink());
+        if (heldElsewhere)
+        {
+            // the console sink puts it on stderr, the file sink in the log
+            log.Error("tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first");
+            return 1;
+        }
+
         if (!file.IsOpen)
         {
             error.WriteLine("tuft: cannot write the log in " + options.DataDir + "; going on without it");
@@ -78,17 +89,19 @@ internal sealed class GameHost : IDisposable
             log.Info(aside == null ? "new game: there was no saved game" : "new game: the old saved game is kept in " + aside);
         }
 
-        if (!DisplayProbe.CanOpen(out var why))
+        var probe = DisplayProbe.Open(out var why);
+        if (probe == null)
         {
             return NoDisplay(why, log);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tuft");
+        // the probe's connection keeps the X server from resetting until the window holds its own
+        var opened = WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log);
+        probe.Dispose();
 
         // after a failed open the next raylib call would take the process down: leave at once
-        if (!Raylib.IsWindowReady())
+        if (!opened)
         {
             return NoDisplay("the window or its OpenGL 3.3 context could not be created", log);
         }
@@ -97,7 +110,12 @@ internal sealed class GameHost : IDisposable
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
-            Raylib.SetTargetFPS(options.BenchMeshes.HasValue ? 0 : 60);
+            Raylib.SetTargetFPS(options.Measuring ? 0 : 60);
+            if (options.BenchBare is { } bare)
+            {
+                return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
+            }
+
             using var host = new GameHost(options, log);
             return host.Loop();
         }
@@ -133,6 +151,7 @@ internal sealed class GameHost : IDisposable
         var sinceFirstFrame = new Stopwatch();
         var benchClock = new Stopwatch();
         long frame = 0;
+        long firstFrameMs = 0;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         while (true)
         {
@@ -179,12 +198,14 @@ internal sealed class GameHost : IDisposable
             if (frame == 1)
             {
                 sinceFirstFrame.Start();
-                log.Info("tuft ready: first frame in " + (long)(DateTime.Now - startedAt).TotalMilliseconds + " ms");
+                firstFrameMs = (long)(DateTime.Now - startedAt).TotalMilliseconds;
+                log.Info("tuft ready: first frame in " + firstFrameMs + " ms");
             }
 
             if (frame == BenchWarmupFrames)
             {
                 benchClock.Start();
+                timings.StartCpuClock();
             }
 
             if (exiting)
@@ -193,7 +214,7 @@ internal sealed class GameHost : IDisposable
             }
         }
 
-        ReportFrames(frame, benchClock);
+        ReportFrames(frame, benchClock, firstFrameMs);
         log.Info("tuft closing");
         world.Quit();
         return 0;
@@ -254,7 +275,7 @@ internal sealed class GameHost : IDisposable
         }
     }
 
-    private void ReportFrames(long frames, Stopwatch benchClock)
+    private void ReportFrames(long frames, Stopwatch benchClock, long firstFrameMs)
     {
         var measured = frames - BenchWarmupFrames;
         if (measured <= 0)
@@ -264,8 +285,12 @@ internal sealed class GameHost : IDisposable
 
         var ms = benchClock.Elapsed.TotalMilliseconds / measured;
         log.Info("frames: " + measured + " after warm-up, " + ms.ToString("F2", CultureInfo.InvariantCulture) + " ms each"
-            + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : " (capped at 60 fps)")
-            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
+            + (options.BenchMeshes is { } extra ? " (uncapped, " + extra + " extra meshes)" : options.BenchFarm is { } animals ? " (uncapped, full farm of " + animals + " animals)" : " (capped at 60 fps)")
+            + ", " + renderer.DrawCalls + " draw calls, " + renderer.Triangles + " triangles, " + renderer.Culled + " culled, " + renderer.MeshesOnGpu + " meshes on the GPU, " + scene.ObjectCount + " objects, "
             + renderer.UiItemsDrawn + " UI items; " + timings);
+        if (options.Measuring)
+        {
+            log.Info(timings.BenchLine(ms, renderer.DrawCalls, renderer.Triangles, firstFrameMs));
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tuft.Desktop.Rendering;
 using Tuft.Game.Boot;
 
 namespace Tuft.Desktop;
@@ -65,6 +66,33 @@ internal static class HostCommandLine
             CustomParser = r => (int)ParseNumber(r, "--bench-meshes", "a whole number from 0 to 100000", v => v is >= 0 and <= 100_000 && v == Math.Floor(v)),
         };
 
+        var msaa = new Option<string>("--msaa") { Description = "Edge smoothing by multisampling: auto (on a real GPU, off on a software renderer), on or off" };
+        msaa.Validators.Add(r =>
+        {
+            if (!MultisamplingChoice.TryParse(r.GetValueOrDefault<string>(), out _))
+            {
+                r.AddError($"--msaa: expected auto, on or off; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
+        var benchFarm = new Option<int>("--bench-farm")
+        {
+            Hidden = true,
+            Description = "Draw uncapped a farm with every tile built and N animals, in memory, for measuring",
+            CustomParser = r => (int)ParseNumber(r, "--bench-farm", "a whole number from 0 to 5000", v => v is >= 0 and <= 5000 && v == Math.Floor(v)),
+        };
+        var benchBare = new Option<string>("--bench-bare")
+        {
+            Hidden = true,
+            Description = "Only a bare raylib scene of MESHES:TRIANGLES drawn uncapped, to compare the farm with",
+        };
+        benchBare.Validators.Add(r =>
+        {
+            if (!BareScene.TryParse(r.GetValueOrDefault<string>(), out _, out _))
+            {
+                r.AddError($"--bench-bare: expected MESHES:TRIANGLES, e.g. 20:30000; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
+
         var testScene = new Option<string>("--test-scene")
         {
             Hidden = true,
@@ -82,7 +110,7 @@ internal static class HostCommandLine
 
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot into the screenshots folder of the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, benchMeshes, testScene, testProbe,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, msaa, benchMeshes, benchFarm, benchBare, testScene, testProbe,
         };
         root.SetAction(result =>
         {
@@ -92,6 +120,8 @@ internal static class HostCommandLine
                 throw new InvalidOperationException("window size passed validation but does not parse");
             }
 
+            _ = MultisamplingChoice.TryParse(result.GetValue(msaa) ?? "auto", out var multisampling);
+            _ = BareScene.TryParse(result.GetValue(benchBare), out var bareMeshes, out var bareTriangles);
             return run(new HostOptions
             {
                 Language = result.GetValue(lang),
@@ -104,8 +134,11 @@ internal static class HostCommandLine
                 ExitAfter = result.GetResult(exitAfter) == null ? null : result.GetValue(exitAfter),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 DebugKeys = result.GetValue(debugKeys),
+                Multisampling = multisampling,
                 ShowTouches = result.GetValue(showTouches),
                 BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
+                BenchFarm = result.GetResult(benchFarm) == null ? null : result.GetValue(benchFarm),
+                BenchBare = result.GetValue(benchBare) == null ? null : (bareMeshes, bareTriangles),
                 TestScene = result.GetValue(testScene),
                 TestProbe = result.GetValue(testProbe),
             });

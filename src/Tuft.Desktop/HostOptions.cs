@@ -1,3 +1,4 @@
+using Tuft.Desktop.Rendering;
 using Tuft.Game.Boot;
 
 namespace Tuft.Desktop;
@@ -36,6 +37,18 @@ internal sealed record HostOptions
 
     /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
     public int? BenchMeshes { get; init; }
+
+    /// <summary>Whether the window is multisampled; by default only on a real GPU.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+
+    /// <summary>A farm with every tile built and this many animals, in memory, drawn uncapped for measuring.</summary>
+    public int? BenchFarm { get; init; }
+
+    /// <summary>Only a bare raylib scene of this many meshes and triangles, drawn uncapped, to compare the farm with.</summary>
+    public (int Meshes, int Triangles)? BenchBare { get; init; }
+
+    /// <summary>The frame rate is uncapped and the frame times are printed.</summary>
+    public bool Measuring => BenchMeshes.HasValue || BenchFarm.HasValue || BenchBare.HasValue;
 
     /// <summary>Log lines for the end-to-end tests: where boxes, trees and the shredder are on screen.</summary>
     public bool TestProbe { get; init; }

@@ -11,6 +11,11 @@ internal static class HostScenes
     public static void Add(World world, HostOptions options, Log log)
     {
         BenchScene.Add(world, options.BenchMeshes ?? 0);
+        if (options.BenchFarm is { } animals)
+        {
+            BenchFarm.PlaceAnimals(world, animals);
+        }
+
         if (options.TestScene == UiTestScene)
         {
             TestScenes.UiTestScene.Build(world, log);

@@ -15,6 +15,7 @@ internal static class KeyMap
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
         (Key.F3, KeyboardKey.F3),
+        (Key.F4, KeyboardKey.F4),
         (Key.F9, KeyboardKey.F9),
         (Key.F11, KeyboardKey.F11),
 

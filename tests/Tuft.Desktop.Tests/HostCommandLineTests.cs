@@ -1,3 +1,5 @@
+using Tuft.Desktop.Rendering;
+
 using Tuft.Game.Boot;
 
 namespace Tuft.Desktop.Tests;
@@ -17,6 +19,13 @@ public class HostCommandLineTests
     [InlineData("--exit-after soon", "soon")]
     [InlineData("--exit-after NaN", "--exit-after")]
     [InlineData("--bench-meshes -1", "--bench-meshes")]
+    [InlineData("--msaa 8x", "--msaa")]
+    [InlineData("--bench-farm 1.5", "--bench-farm")]
+    [InlineData("--bench-farm 9999", "--bench-farm")]
+    [InlineData("--bench-bare 20", "--bench-bare")]
+    [InlineData("--bench-bare 0:3000", "--bench-bare")]
+    [InlineData("--bench-bare 20:-5", "--bench-bare")]
+    [InlineData("--bench-bare 20:30:40", "--bench-bare")]
     [InlineData("--test-scene farm", "--test-scene")]
     [InlineData("--channel", "--channel")]
     [InlineData("--screenshot  ", "--screenshot")]
@@ -49,6 +58,21 @@ public class HostCommandLineTests
         Assert.Equal(200, options.BenchMeshes);
     }
 
+    [Theory]
+    [InlineData("--msaa on --bench-farm 1000", "On", 1000, 0, 0)]
+    [InlineData("--msaa off --bench-bare 20:23534", "Off", null, 20, 23534)]
+    [InlineData("--bench-farm 0", "Auto", 0, 0, 0)]
+    public void TheMeasuringOptionsReachTheHostAndUncapTheFrameRate(string line, string msaa, int? farm, int bareMeshes, int bareTriangles)
+    {
+        var (code, options, error) = Parse(line.Split(' '));
+
+        Assert.True(code == 0, error);
+        Assert.Equal(msaa, options!.Multisampling.ToString());
+        Assert.Equal(farm, options.BenchFarm);
+        Assert.Equal(bareMeshes == 0 ? null : (bareMeshes, bareTriangles), options.BenchBare);
+        Assert.True(options.Measuring);
+    }
+
     [Fact]
     public void WithoutOptionsTheGameOpensPortraitInTheUsersDataFolder()
     {
@@ -64,6 +88,8 @@ public class HostCommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.BenchMeshes);
         Assert.False(options.NewGame);
+        Assert.Equal(Multisampling.Auto, options.Multisampling);
+        Assert.False(options.Measuring);
         Assert.False(options.ShowTouches);
         Assert.Null(options.Channel);
     }
@@ -138,7 +164,10 @@ public class HostCommandLineTests
         Assert.Equal(0, code);
         Assert.False(ran);
         Assert.Contains("--exit-after", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--msaa", output.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("--bench-meshes", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("--bench-farm", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("--bench-bare", output.ToString(), StringComparison.Ordinal);
     }
 
     private static (int Code, HostOptions? Options, string Error) Parse(string[] args, Dictionary<string, string?>? env = null)

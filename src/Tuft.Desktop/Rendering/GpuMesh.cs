@@ -7,8 +7,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// One engine mesh on the GPU. The smooth normals the outline hull needs travel in the tangent slot,
-/// so the model and its hull share one set of buffers.
+/// One engine mesh on the GPU, its repeated vertices merged. The smooth normals the outline hull
+/// needs travel in the tangent slot, so the model and its hull share one set of buffers.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -28,9 +28,13 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public float BoundsRadius { get; private set; }
 
-    public static GpuMesh Upload(EngineMesh mesh, SmoothNormals smoother)
+    /// <summary>Merged vertices, flat-shaded (normals from the surface): draw with the flat forms of the lit shaders.</summary>
+    public bool Flat { get; private set; }
+
+    public static GpuMesh Upload(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
     {
-        var native = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        welder.Weld(mesh);
+        var native = new RlMesh(welder.Count, mesh.TriangleCount);
         native.AllocVertices();
         native.AllocNormals();
         native.AllocColors();
@@ -38,26 +42,30 @@ internal sealed unsafe class GpuMesh : IDisposable
         native.AllocTangents();
         native.AllocIndices();
         var gpu = new GpuMesh(native);
-        gpu.Fill(mesh, smoother);
+        gpu.Fill(mesh, smoother, welder);
         Raylib.UploadMesh(ref gpu.native, false);
         return gpu;
     }
 
-    /// <summary>Brings the buffers up to the mesh's current version.</summary>
-    public void Update(EngineMesh mesh, SmoothNormals smoother)
+    /// <summary>Brings the buffers up to the mesh's current version; false when it no longer fits them (upload it anew).</summary>
+    public bool TryUpdate(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
     {
-        Fill(mesh, smoother);
-        var n = mesh.VertexCount;
+        welder.Weld(mesh);
+        if (welder.Count != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welder.Flat != Flat)
+        {
+            return false;
+        }
+
+        Fill(mesh, smoother, welder);
+        var n = native.VertexCount;
         Raylib.UpdateMeshBuffer(native, 0, native.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, 1, native.TexCoords, n * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, 2, native.Normals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, 3, native.Colors, n * 4, 0);
         Raylib.UpdateMeshBuffer(native, 4, native.Tangents, n * 4 * sizeof(float), 0);
         Rlgl.UpdateVertexBufferElements(native.VboId[RlMesh.VboIdIndexIndices], native.Indices, mesh.Indices.Length * sizeof(ushort), 0);
+        return true;
     }
-
-    /// <summary>Whether the mesh can be updated in place (the engine's arrays never change length, but a different mesh could).</summary>
-    public bool Fits(EngineMesh mesh) => native.VertexCount == mesh.VertexCount && native.TriangleCount == mesh.TriangleCount;
 
     public void Dispose()
     {
@@ -66,25 +74,34 @@ internal sealed unsafe class GpuMesh : IDisposable
         native = default;
     }
 
-    private void Fill(EngineMesh mesh, SmoothNormals smoother)
+    private void Fill(EngineMesh mesh, SmoothNormals smoother, MeshWelder welder)
     {
-        mesh.Positions.CopyTo(native.VerticesAs<Vector3>());
-        mesh.Normals.CopyTo(native.NormalsAs<Vector3>());
-        mesh.Colors.CopyTo(native.ColorsAs<Rgba>());
-        mesh.Uvs.CopyTo(native.TexCoordsAs<Vector2>());
-        mesh.Indices.CopyTo(native.IndicesAs<ushort>());
-
         if (smooth.Length < mesh.VertexCount)
         {
             smooth = new Vector3[mesh.VertexCount];
         }
 
         smoother.Compute(mesh.Positions, mesh.Normals, smooth);
+        var source = welder.Source;
+        var positions = native.VerticesAs<Vector3>();
+        var normals = native.NormalsAs<Vector3>();
+        var colors = native.ColorsAs<Rgba>();
+        var uvs = native.TexCoordsAs<Vector2>();
         var tangents = native.TangentsAs<Vector4>();
-        for (var i = 0; i < mesh.VertexCount; i++)
+        for (var i = 0; i < source.Length; i++)
         {
-            tangents[i] = new Vector4(smooth[i], 0f);
+            var v = source[i];
+            positions[i] = mesh.Positions[v];
+            normals[i] = mesh.Normals[v];
+            colors[i] = mesh.Colors[v];
+            uvs[i] = mesh.Uvs[v];
+
+            // one smooth normal per position, so merged copies of a corner all had the same one
+            tangents[i] = new Vector4(smooth[v], 0f);
         }
+
+        welder.Indices.CopyTo(native.IndicesAs<ushort>());
+        Flat = welder.Flat;
 
         var min = mesh.BoundsMin;
         var max = mesh.BoundsMax;

@@ -46,10 +46,10 @@ internal sealed class MeshBatcher
         }
     }
 
-    /// <summary>Adds one copy, with its engine (row-vector) world matrix.</summary>
-    public void Add(GpuMesh mesh, Material material, in Matrix4x4 world) => Add(MeshBatchKey.Of(mesh, material), world);
+    /// <summary>Adds one copy, with its engine (row-vector) world matrix and its distance along the view.</summary>
+    public void Add(GpuMesh mesh, Material material, in Matrix4x4 world, float depth = 0f) => Add(MeshBatchKey.Of(mesh, material), world, depth);
 
-    public void Add(in MeshBatchKey key, in Matrix4x4 world)
+    public void Add(in MeshBatchKey key, in Matrix4x4 world, float depth = 0f)
     {
         if (!batches.TryGetValue(key, out var batch))
         {
@@ -63,6 +63,20 @@ internal sealed class MeshBatcher
         }
 
         // raylib reads matrices column-major: the transpose of System.Numerics' row-vector ones
-        batch.Add(Matrix4x4.Transpose(world));
+        batch.Add(Matrix4x4.Transpose(world), depth);
+    }
+
+    /// <summary>
+    /// Nearest group first and each group's copies nearest first: a software renderer skips shading a
+    /// pixel that fails the depth test, so what stands in front should be drawn before what it hides.
+    /// </summary>
+    public void SortNearestFirst()
+    {
+        foreach (var batch in active)
+        {
+            batch.SortNearestFirst();
+        }
+
+        active.Sort(static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth));
     }
 }

@@ -15,9 +15,15 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = [];
     private readonly SmoothNormals smoother = new();
+    private readonly MeshWelder welder;
     private readonly Log log;
 
-    public MeshCache(Log log) => this.log = log;
+    /// <param name="mergeFlat">the flat shaders are there to draw flat-shaded meshes without their normals</param>
+    public MeshCache(Log log, bool mergeFlat)
+    {
+        this.log = log;
+        welder = new MeshWelder(mergeFlat);
+    }
 
     public int Count => meshes.Count;
 
@@ -35,14 +41,10 @@ internal sealed class MeshCache : IDisposable
         {
             if (gpu.Version != mesh.Version)
             {
-                if (gpu.Fits(mesh))
-                {
-                    gpu.Update(mesh, smoother);
-                }
-                else
+                if (!gpu.TryUpdate(mesh, smoother, welder))
                 {
                     gpu.Dispose();
-                    gpu = GpuMesh.Upload(mesh, smoother);
+                    gpu = GpuMesh.Upload(mesh, smoother, welder);
                     meshes[mesh] = gpu;
                 }
 
@@ -51,7 +53,7 @@ internal sealed class MeshCache : IDisposable
         }
         else
         {
-            gpu = GpuMesh.Upload(mesh, smoother);
+            gpu = GpuMesh.Upload(mesh, smoother, welder);
             meshes.Add(mesh, gpu);
             UploadsThisFrame++;
         }

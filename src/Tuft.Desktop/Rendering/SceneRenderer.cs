@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int MinInstances = 2;
 
+    // dark, at a little more than half the text's opacity
+    private static readonly Rgba ParticleTextRim = Rgba.Black.WithAlpha(160);
+
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
     private readonly Log log;
@@ -33,24 +36,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatcher batcher = new();
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
+    private readonly bool oneRimPass;
+    private readonly Vector2 rimOffset;
+    private Rgba rimInUse;
+    private bool rimSet;
+    private bool blending = true;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
         this.log = log;
         shaders = new ShaderLibrary(log);
-        meshes = new MeshCache(log);
+        meshes = new MeshCache(log, shaders.FlatAvailable);
         fonts = new FontLibrary(fontsFolder, log);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
         ui = new UiRenderer(textures, text, whiteTexture);
         TextMeasurer = new FontTextMeasurer(fonts.Glyphs);
+
+        // the rim reaches a sixteenth of the text's height, as far as the space round each glyph allows
+        var rimTexels = MathF.Min(FontLibrary.BaseSize / 16f, fonts.Font.GlyphPadding);
+        oneRimPass = shaders.WorldTextAvailable && rimTexels >= 1f;
+        rimOffset = new Vector2(rimTexels / fonts.Font.Texture.Width, rimTexels / fonts.Font.Texture.Height);
         if (shaders.AllCompiled)
         {
-            log.Info("renderer: shaders compiled (toon, unlit, outline)");
+            log.Info("renderer: shaders compiled (toon in eight forms, unlit, outline, world text)");
         }
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles handed to the GPU in the last frame's mesh and outline passes.</summary>
+    public long Triangles { get; private set; }
 
     public int Culled { get; private set; }
 
@@ -67,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, SceneSnapshot scene, int width, int height, long frame)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         var camera = world.MainCamera;
         var live = camera != null && camera.IsActiveAndEnabled;
@@ -94,19 +111,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
         Rlgl.SetCullFace(CullFront);
-        SetLight(scene.Light);
-        DrawMeshes(scene, frustum, frame);
+        SetLight(scene.Light, camera!.Transform.Position);
+        DrawMeshes(scene, frustum, frame, camera!.Transform.Position, camera!.Transform.Forward);
         DrawOutlines();
-        DrawSprites(scene, camera!);
-        DrawParticleBillboards(scene, camera!);
+        SetBlending(true);
+        if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
+        {
+            BeginBillboards();
+            DrawSprites(scene, camera!);
+            DrawParticleBillboards(scene, camera!);
+            EndBillboards();
+        }
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
 
+        BeginWorldText();
         DrawLabels(scene, camera!, viewProjection, width, height);
         DrawParticleTexts(scene, camera!, viewProjection, width, height);
+        EndWorldText();
     }
 
     public void Dispose()
@@ -129,18 +154,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void SetLight(DirectionalLight? light)
+    private void SetBlending(bool on)
     {
-        if (light == null)
+        if (on == blending)
         {
-            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f));
             return;
         }
 
-        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient));
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
     }
 
-    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    private void SetLight(DirectionalLight? light, Vector3 eye)
+    {
+        if (light == null)
+        {
+            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f), eye);
+            return;
+        }
+
+        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient), eye);
+    }
+
+    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward)
     {
         batcher.Begin(frame);
         var renderers = scene.Renderers;
@@ -163,10 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            batcher.Add(gpu, m, world);
+            // by the far side of the bounds: the ground and the tiles, wide as they are, go behind what stands on them
+            batcher.Add(gpu, m, world, Vector3.Dot(centre - eye, forward) + radius);
         }
 
-        AddParticleMeshes(scene, frustum, frame);
+        AddParticleMeshes(scene, frustum, frame, eye, forward);
+        batcher.SortNearestFirst();
 
         var batches = batcher.Active;
         for (var i = 0; i < batches.Count; i++)
@@ -174,11 +219,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             var key = batch.Key;
             var instanced = Instanced(batch);
-            var material = shaders.For(key.Shader, instanced);
+            var material = shaders.For(key.Shader, instanced, key.Mesh.Flat, key.Texture != null);
             material.Maps[0].Color = ToColor(key.Color);
             material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
+
+            // blending reads back every pixel it writes: only see-through materials pay for it
+            SetBlending(key.Color.A < 255);
             Submit(batch, material, instanced);
         }
+
+        SetBlending(false);
     }
 
     /// <summary>One instanced call for a group of copies; a lone copy takes the plain path, which needs no instance buffer.</summary>
@@ -187,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(MeshBatch batch, RlMaterial material, bool instanced)
     {
         var mesh = batch.Key.Mesh.Native;
+        Triangles += (long)mesh.TriangleCount * batch.Count;
         if (instanced)
         {
             fixed (Matrix4x4* transforms = batch.Transforms)
@@ -226,6 +277,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = Instanced(batch);
             var material = instanced ? shaders.OutlineInstanced : shaders.Outline;
             shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
+            SetBlending(batch.Key.OutlineColor.A < 255);
             material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
             Submit(batch, material, instanced);
         }
@@ -264,7 +316,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        BeginBillboards();
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -282,8 +333,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetTexture(0);
             DrawCalls++;
         }
-
-        EndBillboards();
     }
 
     // billboards show from both sides and hide nothing behind them; what is batched so far draws first
@@ -352,33 +401,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, l.OutlineColor);
-            DrawCalls++;
+            var rim = l.OutlineColor.WithAlpha((byte)Math.Min(255, l.OutlineColor.A * 255 / Math.Max(1, (int)l.Color.A)));
+            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, rim);
         }
     }
 
     private static Rgba Multiply(Rgba a, Rgba b) =>
         new((byte)((a.R * b.R) / 255), (byte)((a.G * b.G) / 255), (byte)((a.B * b.B) / 255), (byte)((a.A * b.A) / 255));
 
-    /// <summary>Centred on <paramref name="centre"/> in window pixels, with a dark rim unless the rim is clear.</summary>
-    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba outline)
+    // one shader for every world text of the frame; its rim changes only between kinds of text
+    private void BeginWorldText()
+    {
+        rimSet = false;
+        if (oneRimPass)
+        {
+            Raylib.BeginShaderMode(shaders.WorldText.Shader);
+        }
+    }
+
+    private void EndWorldText()
+    {
+        if (oneRimPass)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>
+    /// Centred on <paramref name="centre"/> in window pixels, with a rim unless it is clear; the rim's
+    /// alpha is its share of the text's own, so a fading text takes its rim with it.
+    /// </summary>
+    private void DrawWorldText(string value, Vector2 centre, float size, Rgba color, Rgba rim)
     {
         var topLeft = new Vector2(centre.X - (text.Measure(value, size) * 0.5f), centre.Y - (size * 0.5f));
+        if (oneRimPass)
+        {
+            if (!rimSet || rim != rimInUse)
+            {
+                // a uniform applies to everything still in the batch
+                Rlgl.DrawRenderBatchActive();
+                shaders.SetRim(new Vector4(rim.R, rim.G, rim.B, rim.A) / 255f, rimOffset);
+                rimInUse = rim;
+                rimSet = true;
+                DrawCalls++;
+            }
+
+            text.Draw(value, topLeft, size, ToColor(color));
+            return;
+        }
+
+        var outline = rim.WithAlpha((byte)(rim.A * color.A / 255));
         if (outline.A > 0)
         {
-            var rim = ToColor(outline);
+            var rimColor = ToColor(outline);
             var o = MathF.Max(1f, size / 16f);
-            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rim);
-            text.Draw(value, topLeft + new Vector2(o, 0f), size, rim);
-            text.Draw(value, topLeft + new Vector2(0f, -o), size, rim);
-            text.Draw(value, topLeft + new Vector2(0f, o), size, rim);
+            text.Draw(value, topLeft + new Vector2(-o, 0f), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(o, 0f), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(0f, -o), size, rimColor);
+            text.Draw(value, topLeft + new Vector2(0f, o), size, rimColor);
         }
 
         text.Draw(value, topLeft, size, ToColor(color));
     }
 
     /// <summary>Mesh particles join the mesh groups: one copy per particle, scaled by its size and turned as its system.</summary>
-    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame)
+    private void AddParticleMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward)
     {
         foreach (var system in scene.Particles)
         {
@@ -405,7 +492,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
 
                 var world = Matrix4x4.CreateScale(particle.Size) * rotation * Matrix4x4.CreateTranslation(at);
-                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world);
+                batcher.Add(baseKey with { Color = Multiply(baseKey.Color, particle.Color) }, world, Vector3.Dot(at - eye, forward));
             }
         }
     }
@@ -419,7 +506,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        BeginBillboards();
         foreach (var system in scene.Particles)
         {
             var r = system.Renderer;
@@ -453,8 +539,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetTexture(0);
             DrawCalls++;
         }
-
-        EndBillboards();
     }
 
     private void DrawParticleTexts(SceneSnapshot scene, Camera camera, in Matrix4x4 viewProjection, int width, int height)
@@ -478,8 +562,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, Rgba.Black.WithAlpha((byte)(c.A * 160 / 255)));
-                DrawCalls++;
+                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, ParticleTextRim);
             }
         }
     }

@@ -6,7 +6,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Tuft.Desktop.Rendering;
 
 /// <summary>
-/// The shaders materials name, compiled once, each in a single-object and an instanced form. A shader
+/// The shaders materials name, compiled once, each in a single-object and an instanced form (toon also
+/// in flat-shaded and textured forms). A shader
 /// that fails to compile leaves raylib's default in its place; that is logged as an error and drawing
 /// goes on with the default (and, for the instanced forms, one draw per object).
 /// </summary>
@@ -14,32 +15,52 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log log;
     private readonly HashSet<string> unknownNames = [];
-    private readonly List<(RlMaterial Material, int Direction, int Color, int Ambient)> lit = [];
+    private readonly List<(RlMaterial Material, int Direction, int Bands, int Eye)> lit = [];
     private readonly Dictionary<uint, int> outlineWidths = [];
+    private readonly int rimColorLocation;
+    private readonly int rimOffsetLocation;
+
+    // by flat-shaded (4), instanced (2), textured (1): a plain material skips the texture lookup in every pixel
+    private readonly RlMaterial[] toon = new RlMaterial[8];
+    private readonly bool[] toonCompiled = new bool[8];
+    private readonly Vector3[] bands = new Vector3[3];
 
     public ShaderLibrary(Log log)
     {
         this.log = log;
-        Toon = Load("toon", ShaderSources.LitVertex, ShaderSources.ToonFragment, out var toonOk);
+        var toonOk = true;
+        for (var i = 0; i < toon.Length; i++)
+        {
+            var (flat, instanced, textured) = ((i & 4) != 0, (i & 2) != 0, (i & 1) != 0);
+            var vertex = flat
+                ? instanced ? ShaderSources.LitFlatInstancedVertex : ShaderSources.LitFlatVertex
+                : instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
+            var fragment = flat ? ShaderSources.ToonFlatFragment : ShaderSources.ToonFragment;
+            var name = "toon" + (flat ? ", flat" : "") + (instanced ? ", instanced" : "") + (textured ? ", textured" : "");
+            toon[i] = Load(name, vertex, textured ? ShaderSources.Define(fragment, "TEXTURED") : fragment, out var ok);
+            toonCompiled[i] = ok && (!instanced || AttachInstances(toon[i]));
+            toonOk &= toonCompiled[i];
+            if (ok)
+            {
+                lit.Add(LightLocations(toon[i]));
+            }
+        }
+
         Unlit = Load("unlit", ShaderSources.LitVertex, ShaderSources.UnlitFragment, out var unlitOk);
         Outline = Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment, out var outlineOk);
-        ToonInstanced = Load("toon, instanced", ShaderSources.LitInstancedVertex, ShaderSources.ToonFragment, out var toonInstancedOk);
         UnlitInstanced = Load("unlit, instanced", ShaderSources.LitInstancedVertex, ShaderSources.UnlitFragment, out var unlitInstancedOk);
         OutlineInstanced = Load("outline, instanced", ShaderSources.OutlineInstancedVertex, ShaderSources.OutlineFragment, out var outlineInstancedOk);
-        AllCompiled = toonOk && unlitOk && outlineOk && toonInstancedOk && unlitInstancedOk && outlineInstancedOk;
+        WorldText = Load("world text", ShaderSources.WorldTextVertex, ShaderSources.WorldTextFragment, out var worldTextOk);
+        WorldTextAvailable = worldTextOk;
+        rimColorLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimColor");
+        rimOffsetLocation = Raylib.GetShaderLocation(WorldText.Shader, "rimOffset");
+        AllCompiled = toonOk && unlitOk && outlineOk && unlitInstancedOk && outlineInstancedOk && worldTextOk;
         OutlinesAvailable = outlineOk;
-        InstancingAvailable = toonInstancedOk && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
-            && AttachInstances(ToonInstanced) && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
-        if (toonOk)
-        {
-            lit.Add(LightLocations(Toon));
-        }
 
-        if (toonInstancedOk)
-        {
-            lit.Add(LightLocations(ToonInstanced));
-        }
-
+        // a form that failed falls back to its normal-carrying or one-by-one neighbour, so these must hold together
+        FlatAvailable = toonCompiled[4] && toonCompiled[5] && (toonCompiled[6] || !toonCompiled[2]) && (toonCompiled[7] || !toonCompiled[3]);
+        InstancingAvailable = toonCompiled[2] && toonCompiled[3] && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
+            && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
         if (outlineOk)
         {
             outlineWidths[Outline.Shader.Id] = Raylib.GetShaderLocation(Outline.Shader, "outlineWidth");
@@ -51,17 +72,22 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public RlMaterial Toon { get; }
-
     public RlMaterial Unlit { get; }
 
     public RlMaterial Outline { get; }
 
-    public RlMaterial ToonInstanced { get; }
+    /// <summary>The flat forms compiled; without them meshes keep their normals and are merged only where they match.</summary>
+    public bool FlatAvailable { get; }
 
     public RlMaterial UnlitInstanced { get; }
 
     public RlMaterial OutlineInstanced { get; }
+
+    /// <summary>Text with its rim in one pass; see <see cref="SetRim"/>.</summary>
+    public RlMaterial WorldText { get; }
+
+    /// <summary>False when the world text shader failed: the rim is then drawn as four extra copies.</summary>
+    public bool WorldTextAvailable { get; }
 
     /// <summary>False when the outline shader failed: drawing a hull with the default shader would paint over the model.</summary>
     public bool OutlinesAvailable { get; }
@@ -72,12 +98,13 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
     public bool AllCompiled { get; }
 
-    public RlMaterial For(string shaderName, bool instanced)
+    /// <summary>The material to draw with; <paramref name="flat"/> for a merged flat-shaded mesh, <paramref name="textured"/> for a material with a picture.</summary>
+    public RlMaterial For(string shaderName, bool instanced, bool flat, bool textured)
     {
         switch (shaderName)
         {
             case Tuft.Engine.Rendering.Material.ToonShader:
-                return instanced ? ToonInstanced : Toon;
+                return ToonFor(instanced, flat, textured);
             case Tuft.Engine.Rendering.Material.UnlitShader:
                 return instanced ? UnlitInstanced : Unlit;
             default:
@@ -86,19 +113,34 @@ internal sealed class ShaderLibrary : IDisposable
                     log.Error("renderer: no shader named \"" + shaderName + "\"; drawing with toon");
                 }
 
-                return instanced ? ToonInstanced : Toon;
+                return ToonFor(instanced, flat, textured);
         }
     }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        foreach (var (material, dl, cl, al) in lit)
+
+        // the toon bands, lit, half lit and in shade, mixed once here rather than in every pixel
+        bands[0] = color;
+        bands[1] = Vector3.Lerp(ambient, color, 0.62f);
+        bands[2] = Vector3.Lerp(ambient, color, 0.3f);
+        foreach (var (material, dl, bl, el) in lit)
         {
+            Raylib.SetShaderValueV(material.Shader, bl, bands, ShaderUniformDataType.Vec3, bands.Length);
             Raylib.SetShaderValue(material.Shader, dl, d, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(material.Shader, cl, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(material.Shader, al, ambient, ShaderUniformDataType.Vec3);
+            if (el >= 0)
+            {
+                Raylib.SetShaderValue(material.Shader, el, eye, ShaderUniformDataType.Vec3);
+            }
         }
+    }
+
+    /// <summary>The rim's colour (its alpha a share of the text's) and how far it reaches, in texture coordinates.</summary>
+    public void SetRim(Vector4 color, Vector2 offset)
+    {
+        Raylib.SetShaderValue(WorldText.Shader, rimColorLocation, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(WorldText.Shader, rimOffsetLocation, offset, ShaderUniformDataType.Vec2);
     }
 
     public void SetOutlineWidth(RlMaterial outline, float width)
@@ -111,16 +153,22 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        Unload(Toon);
+        foreach (var material in toon)
+        {
+            Unload(material);
+        }
+
         Unload(Unlit);
         Unload(Outline);
-        Unload(ToonInstanced);
         Unload(UnlitInstanced);
         Unload(OutlineInstanced);
+        Unload(WorldText);
     }
 
     private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>
-        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "lightColor"), Raylib.GetShaderLocation(m.Shader, "ambientColor"));
+        (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "bandColors"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
+
+    private RlMaterial ToonFor(bool instanced, bool flat, bool textured) => toon[(flat ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
 
     /// <summary>raylib 5.5 feeds the instance matrices to the attribute in the model-matrix slot.</summary>
     private static unsafe bool AttachInstances(RlMaterial material)

@@ -3,6 +3,13 @@ namespace Tuft.Desktop.Rendering;
 /// <summary>GLSL 330 sources. Attribute and matrix names are the ones raylib binds by default.</summary>
 internal static class ShaderSources
 {
+    /// <summary>The source with a preprocessor name defined, after its version line.</summary>
+    public static string Define(string source, string name)
+    {
+        var end = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(end + 1)] + "#define " + name + "\n" + source[(end + 1)..];
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,7 +30,7 @@ internal static class ShaderSources
         }
         """;
 
-    // two lit bands and a shadow band, mixed from ambient towards the sun's colour
+    // two lit bands and a shadow band, each the ambient mixed some way towards the sun's colour
     public const string ToonFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -32,15 +39,21 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 bandColors[3];
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float d = dot(normalize(fragNormal), -lightDirection);
-            float band = d > 0.55 ? 1.0 : (d > 0.1 ? 0.62 : 0.3);
-            finalColor = vec4(base.rgb * mix(ambientColor, lightColor, band), base.a);
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+            // the normal comes in shortened by the interpolation: the bands' cosines are compared squared against its length
+            float d = dot(fragNormal, -lightDirection);
+            float d2 = d * abs(d);
+            float n2 = dot(fragNormal, fragNormal);
+            vec3 lit = d2 > 0.3025 * n2 ? bandColors[0] : (d2 > 0.01 * n2 ? bandColors[1] : bandColors[2]);
+            finalColor = vec4(base.rgb * lit, base.a);
         }
         """;
 
@@ -101,12 +114,19 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
+        vec3 inverseScale(mat3 m)
+        {
+            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+        }
         void main()
         {
+            mat3 m = mat3(instanceTransform);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(m * (vertexNormal * inverseScale(m)));
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -117,13 +137,132 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform float outlineWidth;
+        // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
+        vec3 inverseScale(mat3 m)
+        {
+            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = transpose(inverse(mat3(instanceTransform))) * vertexTangent.xyz;
+            mat3 m = mat3(instanceTransform);
+            vec3 n = m * (vertexTangent.xyz * inverseScale(m));
             float len = length(n);
             if (len > 0.0001) { world.xyz += n / len * outlineWidth; }
             gl_Position = mvp * world;
+        }
+        """;
+
+    // world text as raylib's 2D batch feeds it
+    public const string WorldTextVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // the fill over a dark rim in one pass: the rim is the glyph looked up a few texels off each way,
+    // which four extra draws of the whole text used to make; rimColor.a is the rim's share of the text's opacity
+    public const string WorldTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 rimColor;
+        uniform vec2 rimOffset;
+        out vec4 finalColor;
+        void main()
+        {
+            float fill = texture(texture0, fragTexCoord).a;
+            vec2 dx = vec2(rimOffset.x, 0.0);
+            vec2 dy = vec2(0.0, rimOffset.y);
+            float rim = max(max(texture(texture0, fragTexCoord + dx).a, texture(texture0, fragTexCoord - dx).a),
+                            max(texture(texture0, fragTexCoord + dy).a, texture(texture0, fragTexCoord - dy).a));
+            float fillA = fill * fragColor.a;
+            float rimA = rim * rimColor.a * fragColor.a * (1.0 - fillA);
+            float a = fillA + rimA;
+            if (a <= 0.0) { discard; }
+            finalColor = vec4((fragColor.rgb * fillA + rimColor.rgb * rimA) / a, a);
+        }
+        """;
+
+    // flat-shaded meshes: no normals come in; the fragment takes the face's from the surface itself
+    public const string LitFlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFlatInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // the toon bands of a face whose normal is the surface's slope on screen, turned towards the eye
+    // (only faces turned towards it are drawn)
+    public const string ToonFlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 bandColors[3];
+        uniform vec3 eyePosition;
+        out vec4 finalColor;
+        void main()
+        {
+            // the bands' cosines compared squared against the unnormalised normal: no square root per pixel
+            vec3 n = cross(dFdx(fragWorld), dFdy(fragWorld));
+            float d = dot(n, -lightDirection) * sign(dot(n, eyePosition - fragWorld));
+            float d2 = d * abs(d);
+            float n2 = dot(n, n);
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+            vec3 lit = d2 > 0.3025 * n2 ? bandColors[0] : (d2 > 0.01 * n2 ? bandColors[1] : bandColors[2]);
+            finalColor = vec4(base.rgb * lit, base.a);
         }
         """;
 }

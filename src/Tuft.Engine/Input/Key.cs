@@ -17,4 +17,5 @@ public enum Key
     Home,
     LeftControl,
     RightControl,
+    F4,
 }

@@ -12,6 +12,9 @@ public static class GameTool
     private const string TryBuffSelectedKey = "SetTryBuffSelected";
     private const string SignSelectedKey = "SetSignSelected";
     private const string LastDayKey = "LastDay";
+
+    // the whole local date as yyyymmdd: the day of the month alone takes the 7th of next month for today
+    private const string LastDateKey = "LastDate";
     private const string Chest1CountKey = "Chest1Count";
     private const string Chest2CountKey = "Chest2Count";
     private const string Chest3CountKey = "Chest3Count";
@@ -45,6 +48,13 @@ public static class GameTool
     public static double GetCoin() => Count(ResourceType.Coins);
 
     public static double GetWood() => Count(ResourceType.Wood);
+
+    /// <summary>Takes <paramref name="v"/> coins if there are that many; false (and nothing taken) otherwise.</summary>
+    public static bool SpendCoin(double v)
+    {
+        var inventory = InventoryManager.Active;
+        return ActiveReference.IsLive(inventory) && inventory.SpendResouce(ResourceType.Coins, new AlphabeticNotation(v));
+    }
 
     public static bool IsOpenSound() => GetInt(OpenSoundKey) == 0;
 
@@ -97,10 +107,23 @@ public static class GameTool
 
     public static int GetLastDay() => GetInt(LastDayKey);
 
-    /// <summary>Stores today's day of the month, device local time.</summary>
-    public static void SetLastDay() => SetInt(LastDayKey, Today());
+    /// <summary>Stores today, device local time: its day of the month and its whole date.</summary>
+    public static void SetLastDay()
+    {
+        var today = GameSession.RequireCurrent.World.DeviceClock.LocalNow;
+        var store = GameSession.RequireCurrent.Store;
+        store.SetInt(LastDayKey, today.Day);
+        store.SetInt(LastDateKey, DateKey(today));
+        store.Save();
+    }
 
-    public static bool IsNewDay() => Today() != GetLastDay();
+    /// <summary>Whether today's local date differs from the stored one; a store from before the date was kept compares the day of the month.</summary>
+    public static bool IsNewDay()
+    {
+        var today = GameSession.RequireCurrent.World.DeviceClock.LocalNow;
+        var store = GameSession.RequireCurrent.Store;
+        return store.HasKey(LastDateKey) ? store.GetInt(LastDateKey, 0) != DateKey(today) : today.Day != GetLastDay();
+    }
 
     public static int GetChest1Count() => GetInt(Chest1CountKey);
 
@@ -138,7 +161,7 @@ public static class GameTool
         SetInt(key, n);
     }
 
-    private static int Today() => GameSession.RequireCurrent.World.DeviceClock.LocalNow.Day;
+    private static int DateKey(DateTime day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
 
     private static int GetInt(string key) => GameSession.RequireCurrent.Store.GetInt(key, 0);
 

@@ -23,8 +23,8 @@ public static class BootBuilder
     public const string Title = "Tuft";
 
     // the splash covers everything, the toast everything but the splash
-    public const int SplashSortingOrder = 1000;
-    public const int ToastSortingOrder = 900;
+    public const int SplashSortingOrder = PanelOrder.Splash;
+    public const int ToastSortingOrder = PanelOrder.Toast;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);

@@ -23,8 +23,8 @@ public static class DevicePanelsBuilder
     public const string ShareName = "ScreenshotShare";
 
     // above the HUD and the settings, below the ad panels
-    public const int OfflineSortingOrder = 55;
-    public const int IdCardSortingOrder = 56;
+    public const int OfflineSortingOrder = PanelOrder.OfflineEarnings;
+    public const int IdCardSortingOrder = PanelOrder.IdCard;
 
     public const int VignetteWidth = 270;
     public const int VignetteHeight = 480;

@@ -18,7 +18,8 @@ public sealed record FarmSceneParts(
     HudParts Hud,
     FarmWorldParts Farm,
     StoreRecoveryNotice Notice,
-    WoodParts Wood)
+    WoodParts Wood,
+    AdPanelParts Ads)
 {
     /// <summary>The camera's parent: the input manager slides and zooms it.</summary>
     public Transform CameraRig => Camera.Transform.Parent!;

@@ -21,8 +21,8 @@ public static class GuideBuilder
 {
     public const string CanvasName = "Guide";
     public const string TouchesName = "Touches";
-    public const int GuideSortingOrder = 40;
-    public const int TouchesSortingOrder = 2000;
+    public const int GuideSortingOrder = PanelOrder.Guide;
+    public const int TouchesSortingOrder = PanelOrder.Touches;
 
     // canvas units of the 1080 × 1920 reference, like the HUD
     public static readonly Vector2 HandSize = new(200f, 200f);

@@ -27,7 +27,7 @@ public static class SettingsPanelBuilder
     public const float MusicVolume = 0.55f;
 
     // above the HUD and below the ad panels
-    public const int PanelSortingOrder = 50;
+    public const int PanelSortingOrder = PanelOrder.Settings;
 
     private static readonly Vector2 PanelSize = new(880f, 1040f);
     private static readonly Vector2 RowSize = new(760f, 170f);

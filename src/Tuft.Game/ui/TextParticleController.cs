@@ -3,6 +3,7 @@ using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
+using V = Tuft.Game.Scene.HudValues;
 
 namespace Tuft.Game.Ui;
 
@@ -42,12 +43,84 @@ public sealed class TextParticleController : Component
     private const int SharedLimit = 128;
 
     private readonly char[] buffer = new char[HudText.BufferLength];
+    private AlphabeticNotation amount;
+    private double startedAt = double.NegativeInfinity;
+    private float shownFor;
 
     /// <summary>The text with its sprite tag: "+ &lt;sprite=0&gt; " and the amount.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>
+    /// Shows the amount, unless a text that set off from about here a moment ago can carry it too (it
+    /// then shows the sum) or the farm already shows as many texts as can be read at once: a big farm
+    /// yields dozens a second, and drawn one over another they read as nothing but cost every frame.
+    /// </summary>
     public void Init(AlphabeticNotation displayAmount)
     {
+        rendererSystem = textParticleSystem?.Renderer;
+        var live = GameSession.Local<LiveTexts>().Showing;
+        var now = World.Time.TimeSinceStart;
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            if (live[i] == this || !live[i].StillShowing(now))
+            {
+                live.RemoveAt(i);
+            }
+        }
+
+        foreach (var other in live)
+        {
+            if (now - other.startedAt <= V.FloatingTextMergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= V.FloatingTextMergeDistance * V.FloatingTextMergeDistance)
+            {
+                other.Show(other.amount + displayAmount);
+                Hide();
+                return;
+            }
+        }
+
+        if (live.Count >= V.FloatingTextMaxLive)
+        {
+            Hide();
+            return;
+        }
+
+        startedAt = now;
+        shownFor = textParticleSystem?.StartLifetime.Max ?? 0f;
+        live.Add(this);
+        SetVisible(true);
+        Show(displayAmount);
+    }
+
+    /// <summary>Whether this copy is showing a text now (false when its text went to another or to none).</summary>
+    public bool Showing => GameSession.Local<LiveTexts>().Showing.Contains(this) && StillShowing(World.Time.TimeSinceStart);
+
+    /// <summary>The amount shown, the sum of the yields it carries.</summary>
+    public AlphabeticNotation Amount => amount;
+
+    private bool StillShowing(double now) => !IsDestroyed && SceneObject.ActiveInHierarchy && now - startedAt < shownFor;
+
+    private void Hide()
+    {
+        SetVisible(false);
+        startedAt = double.NegativeInfinity;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (rendererSystem != null)
+        {
+            rendererSystem.Visible = visible;
+        }
+
+        if (rendererChildSystem != null)
+        {
+            rendererChildSystem.Visible = visible;
+        }
+    }
+
+    private void Show(AlphabeticNotation displayAmount)
+    {
+        this.amount = displayAmount;
         var n = HudText.Write(buffer, Prefix, displayAmount);
         if (!Text.AsSpan().SequenceEqual(buffer.AsSpan(0, n)))
         {
@@ -61,7 +134,7 @@ public sealed class TextParticleController : Component
 
         rendererSystem = textParticleSystem.Renderer;
         rendererSystem.Mode = ParticleRenderMode.Text;
-        var amount = Text.AsSpan(Prefix.Length);
+        var digits = Text.AsSpan(Prefix.Length);
         var drawn = HudText.Write(buffer, DrawnPrefix, displayAmount);
         if (!rendererSystem.Text.AsSpan().SequenceEqual(buffer.AsSpan(0, drawn)))
         {
@@ -69,7 +142,7 @@ public sealed class TextParticleController : Component
         }
 
         EnsureCoinSystem();
-        PlaceCoin(DrawnPrefix.Length + amount.Length);
+        PlaceCoin(DrawnPrefix.Length + digits.Length);
     }
 
     protected override void OnAfterFrame()
@@ -100,6 +173,12 @@ public sealed class TextParticleController : Component
         var made = new string(line);
         shared.Lines.Add(made, made);
         return made;
+    }
+
+    // the run's texts showing now, oldest first
+    private sealed class LiveTexts
+    {
+        public List<TextParticleController> Showing { get; } = new(V.FloatingTextMaxLive);
     }
 
     private sealed class SharedLineSet
@@ -142,6 +221,9 @@ public sealed class TextParticleController : Component
         system.Renderer.Mode = ParticleRenderMode.Billboard;
         system.Renderer.Sprite = coinSprite;
         rendererChildSystem = system.Renderer;
+
+        // a text that went to another carries no coin of its own either
+        system.Renderer.Visible = main.Renderer.Visible;
 
         // added to a live child it starts playing now, in step with the main system
         childTextParticleSystem = Transform.GetChild(0).SceneObject.AddComponent(system);

@@ -59,6 +59,33 @@ public class MeshBatcherTests
     }
 
     [Fact]
+    public void SortingPutsTheNearestGroupFirstAndEachGroupsCopiesNearestFirstWithTheirOwnMatrices()
+    {
+        var cube = NewGpuMesh();
+        var ball = NewGpuMesh();
+        var batcher = new MeshBatcher();
+        batcher.Begin(1);
+
+        // past the first array, so the depths must grow with the matrices
+        for (var i = 0; i < 20; i++)
+        {
+            var depth = ((i * 7) % 20) + 5f;
+            batcher.Add(cube, new Material(), Matrix4x4.CreateTranslation(depth, 0f, 0f), depth);
+        }
+
+        batcher.Add(ball, new Material(), Matrix4x4.CreateTranslation(3f, 0f, 0f), 3f);
+        batcher.Add(ball, new Material(), Matrix4x4.CreateTranslation(40f, 0f, 0f), 40f);
+
+        batcher.SortNearestFirst();
+
+        Assert.Same(ball, batcher.Active[0].Key.Mesh);
+        Assert.Equal([3f, 40f], batcher.Active[0].Transforms.Take(2).Select(t => t.M14));
+        var cubes = batcher.Active[1];
+        Assert.Equal(Enumerable.Range(5, 20).Select(d => (float)d), cubes.Transforms.Take(cubes.Count).Select(t => t.M14));
+        Assert.Equal(5f, cubes.NearestDepth);
+    }
+
+    [Fact]
     public void GroupsUnusedForAWhileAreDropped()
     {
         var batcher = new MeshBatcher();

@@ -78,8 +78,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
             Assert.Equal(S.SkyColor, image[x, 2]);
         }
 
-        var corner = image[4, image.Height - 4];
-        Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground at the bottom, not " + corner);
+        // the channel's banner is a dark strip along the bottom; the ground starts just above it
+        var banner = image[image.Width / 4, image.Height - 4];
+        Assert.True(banner.B > banner.R && banner.B > banner.G && banner.R < 80, "the banner along the bottom, not " + banner);
+        var corner = image[4, image.Height - 48];
+        Assert.True(corner.G > corner.R && corner.G > corner.B && corner != S.SkyColor, "ground above the banner, not " + corner);
 
         // each tile's top in view, lit by the sun, at the spots the scene says show it bare; a box
         // landing by chance may hide one spot, not most of them. The starting farm and the tile
@@ -156,6 +159,30 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.Contains(Rgba.Hex(0x3A2A1A), colours);
         Assert.Contains(colours, c => Close(c, Lit(Rgba.Hex(0xF2C14E)), 10));
+    }
+
+    [SkippableFact]
+    public void TheFrameBenchDrawsAGeneratedFarmBesideABareSceneAndLeavesTheSaveAlone()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        var save = Path.Combine(dataDir, "tuft.db");
+        File.WriteAllText(save, "a real game");
+
+        var farm = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--exit-after", "1", "--bench-farm", "20");
+        var bare = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--exit-after", "1", "--bench-bare", "20:5000");
+
+        Assert.True(farm.ExitCode == 0, $"exit code {farm.ExitCode}\n{farm.Output}\n{farm.Error}");
+        Assert.True(bare.ExitCode == 0, $"exit code {bare.ExitCode}\n{bare.Output}\n{bare.Error}");
+        Assert.Equal("a real game", File.ReadAllText(save));
+        var log = File.ReadAllText(Path.Combine(dataDir, "tuft.log"));
+        Assert.DoesNotContain("\nE ", "\n" + log, StringComparison.Ordinal);
+        Assert.Matches(@"renderer: .+, multisampling (4x|off) \(auto\)", log);
+        Assert.Contains("full farm of 20 animals", farm.Output, StringComparison.Ordinal);
+
+        // the generated farm draws far more than the starting one; the bare scene about what it was asked
+        var farmTriangles = BenchTriangles(farm.Output);
+        Assert.True(farmTriangles > 15_000, farmTriangles + " triangles");
+        Assert.InRange(BenchTriangles(bare.Output), 4_000, 6_000);
     }
 
     [Fact]
@@ -263,6 +290,13 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         }
 
         return false;
+    }
+
+    private static long BenchTriangles(string output)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"bench: frame [\d.]+ step [\d.]+ draw [\d.]+ present [\d.]+ calls \d+ triangles (\d+) first \d+");
+        Assert.True(m.Success, "no bench line in:\n" + output);
+        return long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static Rgba Lit(Rgba c) => new((byte)(c.R * S.LightColor.R / 255), (byte)(c.G * S.LightColor.G / 255), (byte)(c.B * S.LightColor.B / 255));

@@ -7,7 +7,7 @@ namespace Tuft.Game.Tests.Core;
 public class GameToolTests
 {
     [Fact]
-    public void AChestCounterMarksTheDayOfTheMonth()
+    public void AChestCounterMarksTheDayAndItsWholeDate()
     {
         using var game = new TestGame(now: new DateTime(2026, 3, 7, 9, 0, 0, DateTimeKind.Local));
         Assert.True(GameTool.IsNewDay());
@@ -15,6 +15,7 @@ public class GameToolTests
         GameTool.SetChest2Count(3);
 
         Assert.Equal(7, game.Store.GetInt("LastDay"));
+        Assert.Equal(20260307, game.Store.GetInt("LastDate"));
         Assert.Equal(3, GameTool.GetChest2Count());
         Assert.True(game.Store.FlushRequested);
         Assert.False(GameTool.IsNewDay());
@@ -25,9 +26,20 @@ public class GameToolTests
         game.Clock.LocalNow = new DateTime(2026, 3, 8, 0, 0, 0, DateTimeKind.Local);
         Assert.True(GameTool.IsNewDay());
 
-        // only the day of the month is kept, so the same day a month on looks like the same day
+        // the same day of the month a month on is another day
         game.Clock.LocalNow = new DateTime(2026, 4, 7, 10, 0, 0, DateTimeKind.Local);
+        Assert.True(GameTool.IsNewDay());
+    }
+
+    [Fact]
+    public void AStoreWithOnlyTheDayOfTheMonthStillComparesThatDay()
+    {
+        using var game = new TestGame(now: new DateTime(2026, 3, 7, 9, 0, 0, DateTimeKind.Local));
+        game.Store.SetInt("LastDay", 7);
+
         Assert.False(GameTool.IsNewDay());
+        game.Clock.LocalNow = new DateTime(2026, 3, 8, 9, 0, 0, DateTimeKind.Local);
+        Assert.True(GameTool.IsNewDay());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Services;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
 using Tuft.Game.Boot;
@@ -23,7 +24,7 @@ internal sealed class FarmGame : IDisposable
     /// splash (which takes every press for its first seconds) unless <paramref name="splash"/>.
     /// Every test plays a farm whose first-run guide is done unless <paramref name="newPlayer"/>.
     /// </summary>
-    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false, bool newPlayer = false)
+    public FarmGame(MemoryPreferenceStore? store = null, bool deliveries = true, GameOptions? options = null, bool splash = false, bool newPlayer = false, IDeviceClock? clock = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         if (!newPlayer)
@@ -33,7 +34,7 @@ internal sealed class FarmGame : IDisposable
 
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldServices { Log = log, Store = Store });
+        World = new World(new WorldServices { Log = log, Store = Store, DeviceClock = clock ?? new SystemDeviceClock() });
         Session = GameSession.Begin(World, options ?? new GameOptions { Channel = ChannelType.NoAd });
         Parts = FarmScene.Build(World);
         if (!splash)

@@ -113,6 +113,61 @@ public class FloatingTextTests
         Assert.Equal(1, controller.childTextParticleSystem!.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, 5, true)]
+    [InlineData(0.5f, 30, false)]
+    [InlineData(3f, 5, false)]
+    public void ATextSettingOffNearAnotherJustStartedAddsToItInsteadOfShowingOverIt(float apart, int framesLater, bool merged)
+    {
+        using var game = new TestGame();
+        var first = Spawn(game, Vector3.Zero);
+        first.Init(new AlphabeticNotation(100));
+        game.Step(framesLater);
+
+        var second = Spawn(game, new Vector3(apart, 0f, 0f));
+        second.Init(new AlphabeticNotation(23));
+        game.Step();
+
+        Assert.True(first.Showing);
+        Assert.Equal(!merged, second.Showing);
+        Assert.Equal(!merged, second.rendererSystem!.Visible);
+        Assert.Equal(!merged, second.rendererChildSystem!.Visible);
+        Assert.Equal(merged ? "+    123" : "+    100", first.rendererSystem!.Text);
+        Assert.Equal(merged ? 123d : 100d, first.Amount.Standard(), 3);
+    }
+
+    [Fact]
+    public void NoMoreThanTheBoundShowAtOnceAndNewOnesShowAgainOnceTheOldHaveGone()
+    {
+        using var game = new TestGame();
+        var template = HudBuilder.FloatingTextTemplate(Coin);
+        TextParticleController Take(Vector3 at) => game.World.Pool.Spawn(template, at, Quaternion.Identity).GetComponent<TextParticleController>()!;
+        var texts = new List<TextParticleController>();
+        for (var i = 0; i < HudValues.FloatingTextMaxLive + 5; i++)
+        {
+            var t = Take(new Vector3(i * 5f, 0f, 0f));
+            t.Init(new AlphabeticNotation(i + 1));
+            texts.Add(t);
+        }
+
+        game.Step();
+        Assert.Equal(HudValues.FloatingTextMaxLive, texts.Count(t => t.Showing));
+        Assert.All(texts.Skip(HudValues.FloatingTextMaxLive), t => Assert.False(t.rendererSystem!.Visible || t.rendererChildSystem!.Visible));
+
+        // the first ones end; a new text, even a hidden copy used again, shows
+        game.Step((int)(HudValues.FloatingTextLifetime * 60f) + 5);
+        Assert.DoesNotContain(texts, t => t.Showing);
+        game.World.Pool.Return(texts[^1].SceneObject);
+        game.Step();
+        var again = Take(Vector3.Zero);
+        Assert.Same(texts[^1], again);
+        again.Init(new AlphabeticNotation(7));
+        game.Step();
+        Assert.True(again.Showing);
+        Assert.True(again.rendererSystem!.Visible && again.rendererChildSystem!.Visible);
+        Assert.Equal(1, again.textParticleSystem!.ParticleCount);
+    }
+
     internal static TextParticleController Spawn(TestGame game, Vector3 at)
     {
         var obj = game.World.Pool.Spawn(HudBuilder.FloatingTextTemplate(Coin), at, Quaternion.Identity);

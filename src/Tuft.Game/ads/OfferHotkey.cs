@@ -1,0 +1,17 @@
+using Tuft.Engine.Input;
+using Tuft.Engine.Scene;
+
+namespace Tuft.Game.Ads;
+
+/// <summary>Developer shortcut: F4 brings the next reward offer now.</summary>
+public sealed class OfferHotkey : Component
+{
+    protected override void OnFrame()
+    {
+        if (World.Keyboard.WentDown(Key.F4))
+        {
+            // through the ad manager's own timer, so the offer is drawn as it would be
+            SDKManager.Instance.timer10 = SDKManager.OfferInterval;
+        }
+    }
+}

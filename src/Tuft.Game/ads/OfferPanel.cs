@@ -1,0 +1,99 @@
+using System.Collections;
+using Tuft.Engine.Routines;
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Ads;
+
+/// <summary>
+/// A boost offer that the ad manager opens every so often: a video buys the boost. Its close button
+/// stays hidden for the first seconds of real time of every showing.
+/// </summary>
+public abstract class OfferPanel : Component, IClientEventListener
+{
+    public const float CloseDelay = 3f;
+
+    public UiButton? BtnClose;
+    public UiButton? BtnReward;
+
+    private readonly WaitRealSeconds closeDelay = new(CloseDelay);
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    protected abstract ClientEventType OpenKind { get; }
+
+    /// <summary>Raised when the offer's video has been watched.</summary>
+    protected abstract ClientEventType SuccessKind { get; }
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == OpenKind)
+        {
+            SceneObject.SetActive(true);
+        }
+    }
+
+    public void OnClickClose() => SceneObject.SetActive(false);
+
+    public void OnClickBtnReward() => SDKManager.Instance.ShowReward(() =>
+    {
+        EventManager.Instance.DispatchClientEvent(SuccessKind, EventManager.NoParams);
+        SceneObject.SetActive(false);
+    });
+
+    /// <summary>The ads this offer asks for when it shows, in its own order.</summary>
+    protected abstract void AskForAds(SDKManager ads);
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(OpenKind, this);
+        BtnClose?.onClick.AddListener(OnClickClose);
+        BtnReward?.onClick.AddListener(OnClickBtnReward);
+        if (GetComponent<UiPanelGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+        }
+
+        if (GameTool.IsFirstIntoGame)
+        {
+            SceneObject.KeepAcrossSceneLoads();
+        }
+
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        World.Log.Info("show");
+        BtnClose?.SceneObject.SetActive(false);
+
+        // a routine of the panel: hiding the panel stops it, so a reopened offer waits its full delay again
+        StartRoutine(ShowCloseLater());
+        AskForAds(SDKManager.Instance);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (GameSession.Current is { IsDisposed: false })
+        {
+            SDKManager.Instance.ShowBanner("0");
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        BtnClose?.onClick.RemoveListener(OnClickClose);
+        BtnReward?.onClick.RemoveListener(OnClickBtnReward);
+        if (GameSession.Current is { IsDisposed: false })
+        {
+            EventManager.Instance.UnRegisterClientEventListener(OpenKind, this);
+        }
+    }
+
+    private IEnumerator ShowCloseLater()
+    {
+        yield return closeDelay;
+        BtnClose?.SceneObject.SetActive(true);
+    }
+}

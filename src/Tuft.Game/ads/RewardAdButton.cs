@@ -1,0 +1,126 @@
+using System.Globalization;
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Ads;
+
+/// <summary>
+/// A HUD button that buys a timed boost with a video, then counts the boost down (mm:ss) with a mask
+/// filling up as it runs. Its event (from the offer panel) starts the same boost; a boost that runs
+/// already starts again at its full length.
+/// </summary>
+public abstract class RewardAdButton : Component, IClientEventListener
+{
+    public UiLabel? TxtTimer;
+    public UiImage? ImgMask;
+    public UiButton? Btn;
+    public SceneObject? ObjRed;
+    public SceneObject? ObjAd;
+
+    public float timer;
+    public bool CanTimer;
+    public int ADTime;
+
+    /// <summary>Seconds the boost lasts.</summary>
+    public abstract int Length { get; }
+
+    /// <summary>The bus kind that starts the boost.</summary>
+    protected abstract ClientEventType StartKind { get; }
+
+    /// <summary>"mm:ss", both at least two digits.</summary>
+    public static string TimerText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", seconds / 60, seconds % 60);
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == StartKind)
+        {
+            StartPeriod();
+        }
+    }
+
+    public void OnClickBtn()
+    {
+        if (CanTimer)
+        {
+            return;
+        }
+
+        SDKManager.Instance.ShowReward(StartPeriod);
+    }
+
+    protected abstract void OnPeriodStart();
+
+    protected abstract void OnPeriodEnd();
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(StartKind, this);
+        TxtTimer?.SceneObject.SetActive(false);
+        ObjRed?.SetActive(true);
+        ObjAd?.SetActive(true);
+        SetFill(0f);
+        Btn?.onClick.AddListener(OnClickBtn);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!CanTimer || ADTime <= 0)
+        {
+            return;
+        }
+
+        timer += World.Time.DeltaTime;
+        if (timer < 1f)
+        {
+            return;
+        }
+
+        // one second a step, whatever the frame's length: the rest of a long frame is dropped
+        ADTime--;
+        if (TxtTimer != null)
+        {
+            TxtTimer.Text = TimerText(ADTime);
+        }
+
+        timer = 0f;
+        SetFill((float)(Length - ADTime) / Length);
+        if (ADTime <= 0)
+        {
+            CanTimer = false;
+            TxtTimer?.SceneObject.SetActive(false);
+            ObjRed?.SetActive(true);
+            ObjAd?.SetActive(true);
+            SetFill(0f);
+            OnPeriodEnd();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        Btn?.onClick.RemoveListener(OnClickBtn);
+        if (GameSession.Current is { IsDisposed: false })
+        {
+            EventManager.Instance.UnRegisterClientEventListener(StartKind, this);
+        }
+    }
+
+    private void StartPeriod()
+    {
+        TxtTimer?.SceneObject.SetActive(true);
+        CanTimer = true;
+        OnPeriodStart();
+        ADTime = Length;
+        ObjRed?.SetActive(false);
+        ObjAd?.SetActive(false);
+    }
+
+    private void SetFill(float amount)
+    {
+        if (ImgMask != null)
+        {
+            ImgMask.FillAmount = amount;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Core;
+
+namespace Tuft.Game.Ads;
+
+/// <summary>Leads the player to the chest window.</summary>
+public sealed class UiCanvas_SpecialChest : Component, IClientEventListener
+{
+    public UiButton? BtnEnter;
+    public SceneObject? ObjChestWindow;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.OpenSpecialChestPanel)
+        {
+            SceneObject.SetActive(true);
+        }
+    }
+
+    public void OnClickBtnEnter()
+    {
+        ObjChestWindow?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
+        BtnEnter?.onClick.AddListener(OnClickBtnEnter);
+        if (GetComponent<UiPanelGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+        }
+
+        if (GameTool.IsFirstIntoGame)
+        {
+            SceneObject.KeepAcrossSceneLoads();
+        }
+
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        World.Log.Info("show");
+        var ads = SDKManager.Instance;
+        ads.ShowBigNative();
+        ads.ShowInters2();
+    }
+
+    protected override void OnDestroyed()
+    {
+        BtnEnter?.onClick.RemoveListener(OnClickBtnEnter);
+        if (GameSession.Current is { IsDisposed: false })
+        {
+            EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tuft.Game.Scene;
+
+/// <summary>
+/// The one stacking order of the game's canvases: higher draws later and takes presses first. Every
+/// panel takes its place from here, so an ad never hides under the window that asked for it.
+/// </summary>
+public static class PanelOrder
+{
+    public const int Hud = 0;
+
+    // the first-run guide's dim and hand, over the HUD it points at
+    public const int Guide = 40;
+    public const int Settings = 50;
+
+    // the offline earnings and the real-name check, under the ads they ask for
+    public const int OfflineEarnings = 55;
+    public const int IdCard = 56;
+
+    // one level: of an offer and the chest window, the one opened last is on top
+    public const int OffersAndChests = 100;
+    public const int Banner = 200;
+    public const int BigNative = 300;
+    public const int Inters = 400;
+    public const int RewardVideo = 500;
+    public const int Toast = 900;
+    public const int Splash = 1000;
+
+    // the recording aid's hand shows over everything
+    public const int Touches = 2000;
+}

@@ -1,0 +1,45 @@
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
+using Tuft.Game.Ads;
+
+namespace Tuft.Game.Ui;
+
+/// <summary>Reports a press of the button on its object as an analytics event picked by the object's name.</summary>
+public sealed class GameButtons : Component
+{
+    // first match wins; the test is case-sensitive and the name may hold more around the piece
+    private static readonly (string Piece, string Event)[] Names =
+    [
+        ("HomeReturn_Bt", CustomeEventName.MainUI_show),
+        ("StartGame_Bt", CustomeEventName.MainUI_Start_Click),
+        ("SelectLv_Bt", CustomeEventName.MainUI_GameSel_Click),
+        ("TiShi_Bt", CustomeEventName.promote_Vclick),
+        ("GetAnswerTip_Bt", CustomeEventName.video_promote_Vclick),
+    ];
+
+    /// <summary>The event a button of this name sends, or null for none.</summary>
+    public static string? EventFor(string objectName)
+    {
+        foreach (var (piece, name) in Names)
+        {
+            if (objectName.Contains(piece, StringComparison.Ordinal))
+            {
+                return name;
+            }
+        }
+
+        return null;
+    }
+
+    public void OnClickBtn()
+    {
+        if (EventFor(Name) is { } eventName)
+        {
+            SDKManager.Instance.UmCustomeEvent(eventName);
+        }
+    }
+
+    protected override void OnStart() => GetComponent<UiButton>()?.onClick.AddListener(OnClickBtn);
+
+    protected override void OnDestroyed() => GetComponent<UiButton>()?.onClick.RemoveListener(OnClickBtn);
+}
