@@ -27,7 +27,10 @@ internal sealed class LiveGame : IDisposable
     }
 
     /// <summary>A game as a new player first sees it: the guide runs.</summary>
-    public static LiveGame StartNewPlayer(string display, string dataDir, params string[] extra)
+    public static LiveGame StartNewPlayer(string display, string dataDir, params string[] extra) => StartNewPlayer(display, dataDir, ExitAfterSeconds, extra);
+
+    /// <summary>A new player's game that quits by itself after <paramref name="exitAfter"/> seconds, for runs longer than most.</summary>
+    public static LiveGame StartNewPlayer(string display, string dataDir, double exitAfter, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -37,7 +40,7 @@ internal sealed class LiveGame : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tuft.dll"));
         // ad-free: an ad over the farm would take the clicks meant for it
-        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", "--channel", "NoAd", "--test-probe", "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. extra])
+        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", "--channel", "NoAd", "--test-probe", "--exit-after", exitAfter.ToString(CultureInfo.InvariantCulture), .. extra])
         {
             start.ArgumentList.Add(a);
         }
