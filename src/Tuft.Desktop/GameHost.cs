@@ -146,7 +146,7 @@ internal sealed class GameHost : IDisposable
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
         var world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
         var session = GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
-        FarmScene.Build(world);
+        FarmScene.Build(world, art);
         HostScenes.Add(world, options, log);
         return session;
     }
