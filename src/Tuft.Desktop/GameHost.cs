@@ -164,6 +164,8 @@ internal sealed class GameHost : IDisposable
         var sinceFirstFrame = new Stopwatch();
         var benchClock = new Stopwatch();
         long frame = 0;
+        long warm = 0;
+        long measuredFrom = 0;
         long firstFrameMs = 0;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         while (true)
@@ -206,8 +208,15 @@ internal sealed class GameHost : IDisposable
 
             timings.Drawn();
             Raylib.EndDrawing();
-            timings.EndFrame(frame >= BenchWarmupFrames);
+            timings.EndFrame(warm >= BenchWarmupFrames);
             frame++;
+
+            // frames are measured once the world shows: a picture hiding it (the splash) costs less
+            if (renderer.WorldDrawn)
+            {
+                warm++;
+            }
+
             if (frame == 1)
             {
                 sinceFirstFrame.Start();
@@ -215,8 +224,9 @@ internal sealed class GameHost : IDisposable
                 log.Info("tuft ready: first frame in " + firstFrameMs + " ms");
             }
 
-            if (frame == BenchWarmupFrames)
+            if (warm == BenchWarmupFrames && !benchClock.IsRunning)
             {
+                measuredFrom = frame;
                 benchClock.Start();
                 timings.StartCpuClock();
             }
@@ -227,7 +237,7 @@ internal sealed class GameHost : IDisposable
             }
         }
 
-        ReportFrames(frame, benchClock, firstFrameMs);
+        ReportFrames(benchClock.IsRunning ? frame - measuredFrom : 0, benchClock, firstFrameMs);
         log.Info("tuft closing");
         world.Quit();
         return 0;
@@ -288,9 +298,8 @@ internal sealed class GameHost : IDisposable
         }
     }
 
-    private void ReportFrames(long frames, Stopwatch benchClock, long firstFrameMs)
+    private void ReportFrames(long measured, Stopwatch benchClock, long firstFrameMs)
     {
-        var measured = frames - BenchWarmupFrames;
         if (measured <= 0)
         {
             return;

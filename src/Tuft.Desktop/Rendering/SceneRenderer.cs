@@ -67,6 +67,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Whether the last frame drew the world (no picture hid it).</summary>
+    public bool WorldDrawn { get; private set; }
+
     /// <summary>Triangles handed to the GPU in the last frame's mesh and outline passes.</summary>
     public long Triangles { get; private set; }
 
@@ -91,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         var live = camera != null && camera.IsActiveAndEnabled;
         var hidden = ui.Collect(world, width, height);
+        WorldDrawn = live && !hidden;
         Raylib.ClearBackground(ToColor(live ? camera!.BackgroundColor : Rgba.Black));
         if (!live)
         {
