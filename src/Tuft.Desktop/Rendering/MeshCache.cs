@@ -38,10 +38,6 @@ internal sealed class MeshCache : IDisposable
 
     public int UploadsThisFrame { get; private set; }
 
-    /// <summary>Whether <paramref name="mesh"/> is on the GPU as it now is (an empty one always is: it draws nothing).</summary>
-    public bool IsCurrent(EngineMesh mesh) =>
-        mesh.VertexCount == 0 || mesh.Indices.Length == 0 || (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version);
-
     /// <summary>The mesh ready to draw, or null for an empty one.</summary>
     public GpuMesh? Get(EngineMesh mesh, long frame)
     {

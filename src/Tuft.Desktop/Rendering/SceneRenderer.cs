@@ -20,7 +20,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int MinInstances = 2;
-    private const int UploadsPerHiddenFrame = 4;
 
     // dark, at a little more than half the text's opacity
     private static readonly Rgba ParticleTextRim = Rgba.Black.WithAlpha(160);
@@ -103,7 +102,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (hidden)
         {
-            UploadWhileHidden(scene);
             return;
         }
 
@@ -113,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.BeginFrame(drawn);
         if (drawn == 0)
         {
-            // the first frame meets every mesh of the scene at once
+            // the first frame the world shows meets every mesh of the scene at once
             meshes.WeldAhead(scene.Renderers.Select(r => r.Mesh!));
         }
 
@@ -166,22 +164,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
-
-    // the world shows again when the cover goes: its meshes reach the GPU by then, a few a frame
-    private void UploadWhileHidden(SceneSnapshot scene)
-    {
-        var budget = UploadsPerHiddenFrame;
-        var renderers = scene.Renderers;
-        for (var i = 0; i < renderers.Count && budget > 0; i++)
-        {
-            var mesh = renderers[i].Mesh!;
-            if (!meshes.IsCurrent(mesh))
-            {
-                meshes.Get(mesh, worldFrames);
-                budget--;
-            }
-        }
-    }
 
     private static Vector3 ToVector(Rgba c, float scale = 1f) => new Vector3(c.R, c.G, c.B) * (scale / 255f);
 
