@@ -168,7 +168,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var save = Path.Combine(dataDir, "tuft.db");
         File.WriteAllText(save, "a real game");
 
-        var farm = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--exit-after", "1", "--bench-farm", "20");
+        // frames are measured once the splash is gone, two seconds in
+        var farm = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--exit-after", "3", "--bench-farm", "20");
         var bare = TuftProcess.Run(display.Display, Timeout, "--data-dir", dataDir, "--exit-after", "1", "--bench-bare", "20:5000");
 
         Assert.True(farm.ExitCode == 0, $"exit code {farm.ExitCode}\n{farm.Output}\n{farm.Error}");
