@@ -6,15 +6,15 @@ namespace Tuft.Game.Tests.Ads;
 
 public class BoostTests
 {
-    public static TheoryData<bool, int, string> Boosts => new()
+    public static TheoryData<bool, int, string, string> Boosts => new()
     {
-        { true, 300, "04:59" },
-        { false, 600, "09:59" },
+        { true, 300, "05:00", "04:59" },
+        { false, 600, "10:00", "09:59" },
     };
 
     [Theory]
     [MemberData(nameof(Boosts))]
-    public void ABoostBoughtWithTheVideoStartsAtOnceAndCountsDownToItsEnd(bool doubleIncome, int length, string firstText)
+    public void ABoostBoughtWithTheVideoStartsAtOnceAndCountsDownToItsEnd(bool doubleIncome, int length, string fullText, string firstText)
     {
         using var game = new PanelGame();
         RewardAdButton button = doubleIncome ? game.Ads.RewardAd1 : game.Ads.RewardAd2;
@@ -31,6 +31,7 @@ public class BoostTests
         Assert.True(Running());
         Assert.Equal(length, button.ADTime);
         Assert.True(button.TxtTimer.SceneObject.ActiveSelf);
+        Assert.Equal(fullText, button.TxtTimer.Text);
         Assert.False(button.ObjRed.ActiveSelf || button.ObjAd.ActiveSelf);
 
         game.StepSeconds(1.01f);
@@ -55,6 +56,11 @@ public class BoostTests
         Assert.True(Idle());
         Assert.Equal(0f, button.ImgMask.FillAmount);
         Assert.True(button.ObjRed.ActiveSelf && button.ObjAd.ActiveSelf);
+
+        // bought again (through its offer, which by now covers the HUD): the full length at once, not the last run's "00:00"
+        game.Raise(doubleIncome ? ClientEventType.ShowDoubleReward : ClientEventType.ShowAutoCreate);
+        Assert.Equal(fullText, button.TxtTimer.Text);
+        Assert.True(Running());
     }
 
     [Fact]
