@@ -40,13 +40,13 @@ internal sealed class GameHost : IDisposable
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
         world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
         GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
-        FarmScene.Build(world);
+        var parts = FarmScene.Build(world);
         HostScenes.Add(world, options, log);
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
         pointer = new PointerInput(world.Touch);
         Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
-        probe = options.TestProbe ? new TestProbe(world, log) : null;
+        probe = options.TestProbe ? new TestProbe(world, log, parts.Ads) : null;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>

@@ -25,6 +25,9 @@ public static class AdPanelsBuilder
     public static readonly Vector2 Boost1Position = new(HudValues.SideMargin, -(HudValues.TopMargin + 130f));
     public static readonly Vector2 Boost2Position = new(HudValues.SideMargin, -(HudValues.TopMargin + 280f));
 
+    // the simulated video's screen, edge to edge
+    public static readonly Rgba VideoBack = Rgba.Hex(0x101418);
+
     // offers sit in the upper half, so the large native ad they ask for (lower half) leaves their buttons free
     private static readonly Vector2 OfferCardSize = new(860f, 760f);
     private static readonly Vector2 OfferCardPosition = new(0f, 420f);
@@ -45,7 +48,6 @@ public static class AdPanelsBuilder
     private static readonly Rgba Ink = Rgba.Hex(0x4A3222);
     private static readonly Rgba BannerColor = Rgba.Hex(0x203040, 235);
     private static readonly Rgba AdBlue = Rgba.Hex(0x2B5D8C);
-    private static readonly Rgba VideoBack = Rgba.Hex(0x101418);
     private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
     private static readonly Rgba MaskColor = Rgba.Hex(0x000000, 150);
     private static readonly Rgba Boost1Color = Rgba.Hex(0xF2B233);
