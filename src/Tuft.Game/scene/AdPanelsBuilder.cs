@@ -320,9 +320,6 @@ public static class AdPanelsBuilder
         var picture = Node(obj, "Icon");
         Place(picture.Rect, Centre, Centre, new Vector2(0f, 8f), BoostSize * 0.62f);
         Icon(picture, icon);
-        var badgeNode = Node(obj, "Badge");
-        Place(badgeNode.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X, 44f));
-        Label(badgeNode, badge, 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
 
         // darkens clockwise as the boost runs out
         var mask = Node(obj, "ImgMask");
@@ -332,15 +329,24 @@ public static class AdPanelsBuilder
         maskImage.FillMethod = UiFillMethod.Radial360;
         maskImage.FillOrigin = UiFillOrigin.Top;
 
+        // what a video buys, shown while none runs: the badge along the bottom, the video tag in the
+        // corner opposite the red dot, apart so a long badge ("AUTO") is not hidden under the tag
+        var video = Node(obj, "ObjAd");
+        video.Rect.Stretch();
+        var badgeNode = Node(video, "Badge");
+        Place(badgeNode.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X + 20f, 44f));
+        Label(badgeNode, badge, 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
+        var tag = Node(video, "Video");
+        Place(tag.Rect, TopLeft, Centre, new Vector2(12f, -12f), new Vector2(50f, 40f));
+        Icon(tag, atlas[IconAtlas.Video]);
+
+        // the time left takes the badge's place, off the icon, where it reads on the plain disc
         var timer = Node(obj, "TxtTimer");
-        Place(timer.Rect, Centre, Centre, Vector2.Zero, new Vector2(BoostSize.X + 20f, 50f));
+        Place(timer.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X + 20f, 44f));
         var timerLabel = Label(timer, "", 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         var red = Node(obj, "ObjRed");
         Place(red.Rect, TopRight, Centre, new Vector2(-10f, -10f), new Vector2(40f, 40f));
         Icon(red, atlas[IconAtlas.Badge]);
-        var video = Node(obj, "ObjAd");
-        Place(video.Rect, new Vector2(1f, 0f), Centre, new Vector2(-8f, 14f), new Vector2(54f, 44f));
-        Icon(video, atlas[IconAtlas.Video]);
 
         return obj.AddComponent(new T { Btn = button, ImgMask = maskImage, TxtTimer = timerLabel, ObjRed = red.Obj, ObjAd = video.Obj });
     }
