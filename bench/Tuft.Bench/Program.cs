@@ -8,7 +8,8 @@ internal static class Program
     /// "frame" runs the engine's frame-cost harness, "farmframe" the real farm's, "pacing [minutes]"
     /// the pacing bot, "woodframe [trees] [animals]" the farm's frame through the wood loop,
     /// "drawframe [rounds]" the whole frame in the real window beside a bare raylib scene; anything
-    /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*').
+    /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*'). "launch [runs]" and
+    /// "killplay [rounds] [seed]" run the built game under Xvfb: start-ups, and kills during play.
     /// </summary>
     private static int Main(string[] args)
     {
@@ -25,6 +26,10 @@ internal static class Program
                 return DrawFrame.Run(rest);
             case "pacing":
                 return Pacing.Run(rest);
+            case "launch":
+                return Launch.Launches.Run(rest);
+            case "killplay":
+                return Launch.KillPlay.Run(rest);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -4,27 +4,33 @@ namespace Tuft.Desktop;
 
 /// <summary>
 /// Asks the X server whether it will take a window before raylib tries: raylib's window opening crashes
-/// the process when the display cannot be reached, instead of reporting it.
+/// the process when the display cannot be reached, instead of reporting it. The probe's connection
+/// stays open until the window exists: an X server whose only client leaves resets, and a window
+/// opened during that reset crashes just the same.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>True when a connection to $DISPLAY opens; otherwise why not.</summary>
-    public static bool CanOpen(out string reason)
+    private IntPtr connection;
+
+    private DisplayProbe(IntPtr connection) => this.connection = connection;
+
+    /// <summary>An open connection to $DISPLAY (dispose it once the window is up), or null and why not.</summary>
+    public static DisplayProbe? Open(out string reason)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             // elsewhere there is no X server to ask; raylib's own check has to do
             reason = "";
-            return true;
+            return new DisplayProbe(IntPtr.Zero);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             reason = "DISPLAY is not set";
-            return false;
+            return null;
         }
 
         try
@@ -33,17 +39,25 @@ internal static partial class DisplayProbe
             if (connection == IntPtr.Zero)
             {
                 reason = "cannot connect to the X server at DISPLAY=" + display;
-                return false;
+                return null;
             }
 
-            _ = XCloseDisplay(connection);
             reason = "";
-            return true;
+            return new DisplayProbe(connection);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "the X11 client library (" + X11 + ") is missing";
-            return false;
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
+            connection = IntPtr.Zero;
         }
     }
 

@@ -62,10 +62,21 @@ internal sealed class GameHost : IDisposable
             return 1;
         }
 
+        // the lock comes first: a second game must not rotate the log under the running one
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere);
         var log = new Log();
-        using var file = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
+        using var file = heldElsewhere
+            ? new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName), long.MaxValue, error)
+            : new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
         log.AddSink(file);
         log.AddSink(new ConsoleLogSink());
+        if (heldElsewhere)
+        {
+            // the console sink puts it on stderr, the file sink in the log
+            log.Error("tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first");
+            return 1;
+        }
+
         if (!file.IsOpen)
         {
             error.WriteLine("tuft: cannot write the log in " + options.DataDir + "; going on without it");
@@ -78,14 +89,19 @@ internal sealed class GameHost : IDisposable
             log.Info(aside == null ? "new game: there was no saved game" : "new game: the old saved game is kept in " + aside);
         }
 
-        if (!DisplayProbe.CanOpen(out var why))
+        var probe = DisplayProbe.Open(out var why);
+        if (probe == null)
         {
             return NoDisplay(why, log);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the probe's connection keeps the X server from resetting until the window holds its own
+        var opened = WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log);
+        probe.Dispose();
+
         // after a failed open the next raylib call would take the process down: leave at once
-        if (!WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log))
+        if (!opened)
         {
             return NoDisplay("the window or its OpenGL 3.3 context could not be created", log);
         }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Physics;
+using Tuft.Engine.Store;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Animals;
@@ -25,6 +26,9 @@ namespace Tuft.Desktop;
 internal sealed class TestProbe
 {
     public const string Prefix = "probe ";
+
+    /// <summary>A counter the probe writes with the game's own values, so a kill test can tell which save reached the disk.</summary>
+    public const string MarkKey = "test_probe_mark";
     private const float SampleSeconds = 0.2f;
 
     private readonly World world;
@@ -35,6 +39,7 @@ internal sealed class TestProbe
     private readonly List<AnimalBoxContainer> boxes = [];
     private readonly List<TreeStretch> trees = [];
     private float sinceSample = SampleSeconds;
+    private int mark;
 
     public TestProbe(World world, Log log, AdPanelParts ads)
     {
@@ -59,6 +64,7 @@ internal sealed class TestProbe
     /// <summary>After the world's step: every few frames, the lines that changed.</summary>
     public void Update(float dt)
     {
+        AcknowledgeSave();
         sinceSample += dt;
         if (sinceSample < SampleSeconds)
         {
@@ -81,6 +87,38 @@ internal sealed class TestProbe
     }
 
     private void Event(string what) => log.Info(Prefix + what);
+
+    // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
+    // mark included; "saved" says so with the values a kill must never take back
+    private void AcknowledgeSave()
+    {
+        if (world.Store is not SqlitePreferenceStore store || !store.IsWriting || store.HasPendingWrites)
+        {
+            return;
+        }
+
+        if (mark == 0)
+        {
+            mark = store.GetInt(MarkKey);
+        }
+        else
+        {
+            log.Info(Prefix + "saved " + mark + " " + SavedValues(store));
+        }
+
+        mark++;
+        store.SetInt(MarkKey, mark);
+        store.Save();
+    }
+
+    /// <summary>The game's values the kill test compares, in the order it reads them.</summary>
+    public static string SavedValues(IPreferenceStore store) => string.Join(
+        " ",
+        store.GetInt("Coins_mag"),
+        BitConverter.SingleToInt32Bits(store.GetFloat("Coins_coeff")),
+        store.GetInt("Wood_mag"),
+        BitConverter.SingleToInt32Bits(store.GetFloat("Wood_coeff")),
+        store.GetInt(MergeManager.CountKey));
 
     private void Sample()
     {

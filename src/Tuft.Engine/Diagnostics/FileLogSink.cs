@@ -1,23 +1,48 @@
 namespace Tuft.Engine.Diagnostics;
 
-/// <summary>Appends lines to a file, flushed per line so a crash keeps the tail. Stops quietly if the file cannot be written.</summary>
+/// <summary>
+/// Appends lines to a file, flushed per line so a crash keeps the tail. Past a size cap the file moves
+/// to <c>path.1</c> (replacing the older one) and a new one starts, so the log never holds more than
+/// two files. If the file cannot be written (a full disk) the sink says so once on the error writer and
+/// goes quiet; it never throws into the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const long DefaultMaxBytes = 256 * 1024;
+
+    private readonly string path;
+    private readonly long maxBytes;
+    private readonly TextWriter error;
     private StreamWriter? writer;
+    private long length;
 
     public FileLogSink(string path)
+        : this(path, DefaultMaxBytes, Console.Error)
     {
+    }
+
+    public FileLogSink(string path, long maxBytes, TextWriter error)
+    {
+        this.path = path;
+        this.maxBytes = maxBytes;
+        this.error = error;
         try
         {
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Open();
+            if (length >= maxBytes)
+            {
+                Rotate();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writer = null;
+            Close();
         }
     }
 
     public bool IsOpen => writer != null;
+
+    public string OlderPath => path + ".1";
 
     public void Write(LogLevel level, string line)
     {
@@ -26,20 +51,79 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
+        var text = (level == LogLevel.Error ? "E " : "I ") + DateTime.Now.ToString("HH:mm:ss.fff") + " " + line;
         try
         {
-            writer.WriteLine((level == LogLevel.Error ? "E " : "I ") + DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+            if (length + text.Length + 1 > maxBytes && length > 0)
+            {
+                Rotate();
+            }
+
+            // to the end as it is now: a second game refused at start appends its line to the same file
+            var stream = writer!.BaseStream;
+            stream.Seek(0, SeekOrigin.End);
+            writer.WriteLine(text);
+            length = stream.Position;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            writer.Dispose();
-            writer = null;
+            Close();
+            GoQuiet(e);
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    private void Open()
     {
-        writer?.Dispose();
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        length = stream.Length;
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        Close();
+        File.Move(path, OlderPath, overwrite: true);
+        Open();
+    }
+
+    // disposing a writer whose last write failed throws again (it tries to flush): drop it quietly
+    private void Close()
+    {
+        var w = writer;
         writer = null;
+        if (w == null)
+        {
+            return;
+        }
+
+        try
+        {
+            w.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try
+            {
+                w.BaseStream.Dispose();
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // the handle is gone either way
+            }
+        }
+    }
+
+    private void GoQuiet(Exception e)
+    {
+        try
+        {
+            error.WriteLine("tuft: the log " + path + " cannot be written (" + e.Message + "); logging to the file stops, the game goes on");
+        }
+        catch (Exception inner) when (inner is IOException or ObjectDisposedException)
+        {
+            // nowhere left to say it
+        }
     }
 }

@@ -23,9 +23,9 @@ public sealed class Log
             {
                 sinks[i].Write(level, line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
-                // a full disk must not take the game down with its log
+                // a full disk or a closed console must not take the game down with its log
             }
         }
     }

@@ -27,6 +27,9 @@ public interface IPreferenceStore : IDisposable
     /// <summary>At quit: keeps a copy that a damaged store can be restored from. Never throws.</summary>
     void WriteBackup();
 
+    /// <summary>Why writes fail right now; the game shows it to the player for as long as it lasts.</summary>
+    StoreWriteProblem WriteProblem { get; }
+
     /// <summary>Set when opening had to recover from a damaged file; stays until acknowledged.</summary>
     StoreRecovery RecoveryNotice { get; }
 

@@ -43,6 +43,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
     }
 
+    /// <summary>Settable so game tests can play a failing disk.</summary>
+    public StoreWriteProblem WriteProblem { get; set; }
+
     /// <summary>Settable so game tests can play a recovery.</summary>
     public StoreRecovery RecoveryNotice { get; set; }
 

@@ -11,8 +11,6 @@ namespace Tuft.Engine.Store;
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private static readonly TimeSpan DefaultRetryInterval = TimeSpan.FromSeconds(1);
-
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
     // keys to write; a dirty key missing from values is a pending delete
@@ -21,27 +19,48 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly Log log;
     private readonly bool synchronousFull;
     private readonly long retryTicks;
+    private readonly long checkpointTicks;
+    private readonly long backupTicks;
     private StoreConnection? connection;
     private bool deleteAllPending;
     private bool rewriteAllPending;
     private bool flushRequested;
-    private bool failing;
     private long nextRetryTimestamp;
+    private long nextCheckpointTimestamp;
+    private long nextBackupTimestamp;
+    private int pageLimit;
     private bool disposed;
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>; the backup sits beside it as <c>path.bak</c>.</summary>
+    /// <summary>Opens (or creates) the store at <paramref name="path"/>; the backups sit beside it as <c>path.bak</c>, <c>path.bak.1</c>, ….</summary>
     public SqlitePreferenceStore(string path, Log log)
-        : this(path, log, synchronousFull: true, retryInterval: null)
+        : this(path, log, StoreTimings.Default)
     {
     }
 
     internal SqlitePreferenceStore(string path, Log log, bool synchronousFull, TimeSpan? retryInterval)
+        : this(path, log, StoreTimings.Default with { SynchronousFull = synchronousFull, RetryInterval = retryInterval ?? StoreTimings.Default.RetryInterval })
+    {
+    }
+
+    internal SqlitePreferenceStore(string path, Log log, StoreTimings timings)
     {
         this.log = log;
-        this.synchronousFull = synchronousFull;
+        synchronousFull = timings.SynchronousFull;
         files = new StoreFiles(System.IO.Path.GetFullPath(path), log);
-        retryTicks = (long)((retryInterval ?? DefaultRetryInterval).TotalSeconds * Stopwatch.Frequency);
+        retryTicks = Ticks(timings.RetryInterval);
+        checkpointTicks = Ticks(timings.CheckpointInterval);
+        backupTicks = Ticks(timings.BackupInterval);
+        var now = Stopwatch.GetTimestamp();
+        nextCheckpointTimestamp = now + checkpointTicks;
+        nextBackupTimestamp = now + backupTicks;
         OpenAtStart();
+
+        // a player who always ends by closing the lid never reaches a quit: when the newest backup is
+        // older than the interval, the first save of this session writes one
+        if (IsWriting && DateTime.UtcNow - files.NewestBackupTime() >= timings.BackupInterval)
+        {
+            nextBackupTimestamp = now;
+        }
     }
 
     public string Path => files.MainPath;
@@ -50,14 +69,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public StoreRecovery RecoveryNotice { get; private set; }
 
+    public StoreWriteProblem WriteProblem { get; private set; }
+
     /// <summary>False while the file cannot be written; values are then kept in memory only.</summary>
-    public bool IsWriting => connection != null && !failing;
+    public bool IsWriting => connection != null && WriteProblem == StoreWriteProblem.None;
 
-    /// <summary>Transactions committed so far; tests use it to check one write per frame.</summary>
-    internal int CommitCount { get; private set; }
+    /// <summary>Changes not yet on disk.</summary>
+    public bool HasPendingWrites => dirty.Count > 0 || deleteAllPending || rewriteAllPending;
 
-    // after a failure the world's per-frame flush waits for the retry interval; pause and quit flush anyway
-    public bool FlushRequested => flushRequested && (!failing || Stopwatch.GetTimestamp() >= nextRetryTimestamp);
+    /// <summary>Transactions committed so far.</summary>
+    public int CommitCount { get; private set; }
+
+    /// <summary>Rows written or deleted so far, over every committed transaction.</summary>
+    public long RowsWritten { get; private set; }
+
+    private bool Failing => WriteProblem != StoreWriteProblem.None;
+
+    // after a failure the world's per-frame flush waits for the retry interval, and retries then even
+    // with nothing new to write, so the player's notice goes as soon as the disk takes writes again;
+    // pause and quit flush anyway
+    public bool FlushRequested => Failing ? Stopwatch.GetTimestamp() >= nextRetryTimestamp : flushRequested;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : defaultValue;
@@ -96,7 +127,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void Flush()
     {
         flushRequested = false;
-        if (disposed || (dirty.Count == 0 && !deleteAllPending && !rewriteAllPending))
+        if (disposed || (!HasPendingWrites && !Failing))
         {
             return;
         }
@@ -114,28 +145,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 Reconnect();
             }
 
-            Write(connection!);
-            CommitCount++;
-            dirty.Clear();
-            deleteAllPending = false;
-            rewriteAllPending = false;
-            if (failing)
+            if (HasPendingWrites)
             {
-                failing = false;
+                RowsWritten += Write(connection!);
+                CommitCount++;
+                dirty.Clear();
+                deleteAllPending = false;
+                rewriteAllPending = false;
+            }
+
+            if (Failing)
+            {
+                WriteProblem = StoreWriteProblem.None;
                 log.Info("preference store: writing to " + files.MainPath + " again");
             }
         }
         catch (Exception e)
         {
-            DropConnection();
-            flushRequested = true;
-            nextRetryTimestamp = Stopwatch.GetTimestamp() + retryTicks;
-            if (!failing)
-            {
-                failing = true;
-                log.Error("preference store: could not write " + files.MainPath + "; keeping the values in memory and trying again", e);
-            }
+            Fail(e, "could not write " + files.MainPath + "; keeping the values in memory and trying again");
+            return;
         }
+
+        Maintain();
+    }
+
+    /// <summary>Makes the next writes fail as a full disk would once the file reaches <paramref name="pages"/> pages (0: no limit).</summary>
+    internal void LimitPages(int pages)
+    {
+        pageLimit = pages;
+        connection?.LimitPages(pages);
     }
 
     public void WriteBackup()
@@ -146,12 +184,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         Flush();
-        if (connection == null || failing)
+        if (connection == null || Failing)
         {
             return;
         }
 
+        TryCheckpoint();
         files.WriteBackup(connection);
+        nextBackupTimestamp = Stopwatch.GetTimestamp() + backupTicks;
     }
 
     public void AcknowledgeRecoveryNotice() => RecoveryNotice = StoreRecovery.None;
@@ -169,15 +209,142 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         DropConnection();
     }
 
+    private static long Ticks(TimeSpan interval) => (long)(interval.TotalSeconds * Stopwatch.Frequency);
+
+    // the same value twice is no change: a list saved whole after each edit writes only what moved
+    private static bool Same(in StoredValue a, in StoredValue b) => a.Type == b.Type && a.Type switch
+    {
+        StoredType.Int => a.Int == b.Int,
+        // by bits, so a change of sign of zero or a NaN payload is still written
+        StoredType.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+    };
+
+    // SQLite often reports a full disk as a plain I/O error (its shared-memory file cannot grow):
+    // the free space of the folder tells
+    private StoreWriteProblem Classify(Exception e)
+    {
+        var problem = ClassifyException(e);
+        return problem == StoreWriteProblem.CannotWrite && NoSpaceLeft() ? StoreWriteProblem.DiskFull : problem;
+    }
+
+    private bool NoSpaceLeft()
+    {
+        const long almostNothing = 64 * 1024;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(files.MainPath);
+            while (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                folder = System.IO.Path.GetDirectoryName(folder);
+            }
+
+            return !string.IsNullOrEmpty(folder) && new DriveInfo(folder).AvailableFreeSpace < almostNothing;
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static StoreWriteProblem ClassifyException(Exception e)
+    {
+        const int sqliteReadOnly = 8;
+        const int sqliteCantOpen = 14;
+        const int sqliteFull = 13;
+        const int sqlitePerm = 3;
+        const int noSpace = 28;
+        const int readOnlyFileSystem = 30;
+        const int accessDenied = 13;
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            switch (x)
+            {
+                case Microsoft.Data.Sqlite.SqliteException s when (s.SqliteErrorCode & 0xff) == sqliteFull:
+                    return StoreWriteProblem.DiskFull;
+                case Microsoft.Data.Sqlite.SqliteException s when (s.SqliteErrorCode & 0xff) is sqliteReadOnly or sqliteCantOpen or sqlitePerm:
+                    return StoreWriteProblem.ReadOnly;
+                case UnauthorizedAccessException:
+                    return StoreWriteProblem.ReadOnly;
+                case IOException io when (io.HResult & 0xffff) is noSpace or 0x70:
+                    return StoreWriteProblem.DiskFull;
+                case IOException io when (io.HResult & 0xffff) is readOnlyFileSystem or accessDenied:
+                    return StoreWriteProblem.ReadOnly;
+            }
+        }
+
+        return StoreWriteProblem.CannotWrite;
+    }
+
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && Same(old, value))
+        {
+            return;
+        }
+
         values[key] = value;
         dirty.Add(key);
     }
 
-    private void Write(StoreConnection c)
+    private void Fail(Exception e, string what)
     {
+        DropConnection();
+        flushRequested = true;
+        nextRetryTimestamp = Stopwatch.GetTimestamp() + retryTicks;
+        var problem = Classify(e);
+        if (problem != WriteProblem)
+        {
+            // logged when it starts or changes kind, not on every retry
+            log.Error("preference store: " + what + " (" + problem + ")", e);
+            WriteProblem = problem;
+        }
+    }
+
+    // the log is folded into the main file now and then, and a backup generation written, so a
+    // session that ends by a kill still leaves a whole main file and a recent backup
+    private void Maintain()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (connection == null)
+        {
+            return;
+        }
+
+        if (now >= nextBackupTimestamp)
+        {
+            nextBackupTimestamp = now + backupTicks;
+            nextCheckpointTimestamp = now + checkpointTicks;
+            TryCheckpoint();
+            files.WriteBackup(connection);
+        }
+        else if (now >= nextCheckpointTimestamp)
+        {
+            nextCheckpointTimestamp = now + checkpointTicks;
+            TryCheckpoint();
+        }
+    }
+
+    private void TryCheckpoint()
+    {
+        try
+        {
+            if (connection != null && !connection.Checkpoint())
+            {
+                log.Error("preference store: the log of " + files.MainPath + " was busy; folding it in later");
+            }
+        }
+        catch (Exception e)
+        {
+            // the values are committed in the log either way; only the main file lags behind
+            log.Error("preference store: could not fold the log into " + files.MainPath, e);
+        }
+    }
+
+    private int Write(StoreConnection c)
+    {
+        var rows = 0;
         c.Begin();
         try
         {
@@ -187,6 +354,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 foreach (var (key, value) in values)
                 {
                     c.Upsert(key, value);
+                    rows++;
                 }
             }
             else
@@ -201,10 +369,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     {
                         c.Delete(key);
                     }
+
+                    rows++;
                 }
             }
 
             c.Commit();
+            return rows;
         }
         catch
         {
@@ -224,10 +395,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e)
         {
-            DropConnection();
-            failing = true;
-            nextRetryTimestamp = Stopwatch.GetTimestamp() + retryTicks;
-            log.Error("preference store: cannot open " + files.MainPath + " for writing; running from memory and trying again", e);
+            Fail(e, "cannot open " + files.MainPath + " for writing; running from memory and trying again");
             ReadWhatWeCan();
         }
     }
@@ -275,6 +443,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             c.Dispose();
             throw;
+        }
+
+        if (pageLimit > 0)
+        {
+            c.LimitPages(pageLimit);
         }
 
         connection = c;

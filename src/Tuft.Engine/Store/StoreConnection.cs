@@ -13,6 +13,9 @@ internal sealed class StoreConnection : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    private const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
+    private static readonly string[] Columns = ["key", "type", "value"];
+
     private readonly SqliteConnection connection;
 
     // the flush path talks to SQLite directly: the provider allocates a reader and a UTF-8 copy per statement
@@ -27,8 +30,12 @@ internal sealed class StoreConnection : IDisposable
 
     private StoreConnection(SqliteConnection connection) => this.connection = connection;
 
-    /// <summary>Opens, checks and prepares the file at <paramref name="path"/>; a damaged file throws <see cref="StoreDamagedException"/>.</summary>
-    public static StoreConnection Open(string path, bool synchronousFull)
+    /// <summary>
+    /// Opens, checks and prepares the file at <paramref name="path"/>. A damaged file, or a database
+    /// that is not ours, throws <see cref="StoreDamagedException"/>; a database with nothing in it at
+    /// all (its first open was cut short) is only taken as new when <paramref name="emptyIsNew"/>.
+    /// </summary>
+    public static StoreConnection Open(string path, bool synchronousFull, bool emptyIsNew = true)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -42,7 +49,11 @@ internal sealed class StoreConnection : IDisposable
         {
             // checked through a connection that cannot write: closing a read-write one would fold
             // the log into a damaged file and delete the log, spoiling what we keep aside
-            CheckReadOnly(path);
+            CheckReadOnly(path, emptyIsNew);
+        }
+        else
+        {
+            CreateEmpty(path, synchronousFull);
         }
 
         var store = new StoreConnection(new SqliteConnection(builder.ConnectionString));
@@ -52,11 +63,15 @@ internal sealed class StoreConnection : IDisposable
             store.Execute("PRAGMA journal_mode=WAL");
             // FULL stays: a measured flush of 100 keys costs about 0.3 ms, well inside the 1 ms we allow
             store.Execute(synchronousFull ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
-            store.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
+            store.Execute(CreateTable);
+
+            // what a killed session left in the log goes into the main file now, so the main file
+            // alone always holds the table and everything up to this start
+            _ = store.Checkpoint();
             store.Prepare();
             return store;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (IsDamage(e))
         {
             store.Dispose();
             throw new StoreDamagedException(e.Message, e);
@@ -68,21 +83,69 @@ internal sealed class StoreConnection : IDisposable
         }
     }
 
-    /// <summary>Reads a file that cannot be opened for writing (a read-only folder). Best effort.</summary>
+    /// <summary>
+    /// Builds a new store beside its place and moves it in whole, so a kill during the first start
+    /// never leaves a main file without the table.
+    /// </summary>
+    private static void CreateEmpty(string path, bool synchronousFull)
+    {
+        var temp = path + ".new";
+        foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" })
+        {
+            File.Delete(leftover);
+        }
+
+        var builder = new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        using (var c = new StoreConnection(new SqliteConnection(builder.ConnectionString)))
+        {
+            c.connection.Open();
+            c.Execute("PRAGMA journal_mode=WAL");
+            c.Execute(synchronousFull ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
+            c.Execute(CreateTable);
+        }
+
+        // the last connection's close folded the log in and removed it
+        File.Move(temp, path);
+    }
+
+    /// <summary>
+    /// Reads a file whose folder cannot be written. The file and its log are copied to a private
+    /// folder first, so what a killed session left in the log is read too.
+    /// </summary>
     public static void ReadOnly(string path, Action<string, StoredValue> row, out int skipped)
     {
-        // a WAL file in a read-only folder cannot get its shared-memory index, so fall back to the
-        // main file alone; after a clean quit it holds everything
+        string? copy = null;
         try
         {
-            ReadWith(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, row, out skipped);
+            copy = Directory.CreateTempSubdirectory("tuft-readonly-").FullName;
+            var target = Path.Combine(copy, Path.GetFileName(path));
+            File.Copy(path, target);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", target + "-wal");
+            }
+
+            ReadWith(new SqliteConnectionStringBuilder { DataSource = target, Mode = SqliteOpenMode.ReadWrite, Pooling = false }, row, out skipped);
+            return;
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
-            ReadWith(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, row, out skipped);
+            // no private copy possible: the main file alone, which holds everything up to the last checkpoint
         }
+        finally
+        {
+            if (copy != null)
+            {
+                TryDeleteFolder(copy);
+            }
+        }
+
+        var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        ReadWith(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, row, out skipped);
     }
+
+    /// <summary>Throws <see cref="StoreDamagedException"/> unless the closed file at <paramref name="path"/> opens, checks and has our table.</summary>
+    public static void Verify(string path) => CheckReadOnly(path, emptyIsNew: false);
 
     /// <summary>Every stored row; rows with an unknown type or a value of the wrong kind are skipped and counted.</summary>
     public void ReadAll(Action<string, StoredValue> row, out int skipped) => ReadRows(connection, row, out skipped);
@@ -130,6 +193,18 @@ internal sealed class StoreConnection : IDisposable
         cmd.CommandText = "VACUUM INTO $target";
         cmd.Parameters.AddWithValue("$target", target);
         cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>For tests: the file may not grow beyond <paramref name="pages"/> pages, so writes fail as on a full disk.</summary>
+    public void LimitPages(int pages) => Execute("PRAGMA max_page_count = " + (pages > 0 ? pages : 1073741823).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Folds the log into the main file and empties it; false when another connection kept it busy.</summary>
+    public bool Checkpoint()
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        using var reader = cmd.ExecuteReader();
+        return !reader.Read() || reader.GetInt64(0) == 0;
     }
 
     public void Dispose()
@@ -194,7 +269,7 @@ internal sealed class StoreConnection : IDisposable
         }
     }
 
-    private static void CheckReadOnly(string path)
+    private static void CheckReadOnly(string path, bool emptyIsNew)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         try
@@ -202,12 +277,15 @@ internal sealed class StoreConnection : IDisposable
             using var c = new SqliteConnection(builder.ConnectionString);
             c.Open();
             Check(c);
+            CheckShape(c, emptyIsNew);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (IsDamage(e))
         {
             throw new StoreDamagedException(e.Message, e);
         }
     }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase;
 
     private static void Check(SqliteConnection connection)
     {
@@ -221,6 +299,62 @@ internal sealed class StoreConnection : IDisposable
             {
                 throw new StoreDamagedException("quick_check: " + line);
             }
+        }
+    }
+
+    // a sound database that is not ours (another program's, or a table of other columns) is damage
+    // too: taken as new, the farm would start empty and the next backup would bury the real one
+    private static void CheckShape(SqliteConnection connection, bool emptyIsNew)
+    {
+        var objects = 0;
+        var hasTable = false;
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT type, name FROM sqlite_schema";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                objects++;
+                hasTable |= reader.GetString(0) == "table" && reader.GetString(1) == "prefs";
+            }
+        }
+
+        if (!hasTable)
+        {
+            if (objects == 0 && emptyIsNew)
+            {
+                return;
+            }
+
+            throw new StoreDamagedException(objects == 0 ? "the file holds no table" : "the file has no prefs table");
+        }
+
+        var columns = new List<string>();
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+            }
+        }
+
+        if (!columns.SequenceEqual(Columns, StringComparer.Ordinal))
+        {
+            throw new StoreDamagedException("the prefs table has the columns (" + string.Join(", ", columns) + ")");
+        }
+    }
+
+    private static void TryDeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover copy in the temporary folder is harmless
         }
     }
 

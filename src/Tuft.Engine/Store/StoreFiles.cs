@@ -3,9 +3,14 @@ using Tuft.Engine.Diagnostics;
 
 namespace Tuft.Engine.Store;
 
-/// <summary>The store's files: the main file with its WAL side files, the backup, and damaged files kept aside.</summary>
+/// <summary>
+/// The store's files: the main file with its WAL side files, the backup generations (newest first:
+/// <c>.bak</c>, <c>.bak.1</c>, <c>.bak.2</c>) and damaged files kept aside.
+/// </summary>
 internal sealed class StoreFiles
 {
+    public const int BackupGenerations = 3;
+
     private static readonly string[] SideSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly Log log;
@@ -19,12 +24,15 @@ internal sealed class StoreFiles
 
     public string MainPath { get; }
 
+    /// <summary>The newest backup; older ones carry a generation number after it.</summary>
     public string BackupPath { get; }
 
+    public string Backup(int generation) => generation == 0 ? BackupPath : BackupPath + "." + generation.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// Opens the main file, creating it and its folder when missing. A damaged file is moved aside;
-    /// with <paramref name="restoreFromBackup"/> the backup takes its place when it passes its own check.
-    /// Anything else (no access, no space) throws.
+    /// Opens the main file, creating it and its folder when missing. A damaged file, or one that is not
+    /// our store, is moved aside; with <paramref name="restoreFromBackup"/> the newest backup that passes
+    /// its checks takes its place. Anything else (no access, no space) throws.
     /// </summary>
     public StoreConnection OpenChecked(bool synchronousFull, bool restoreFromBackup, out StoreRecovery recovery)
     {
@@ -35,9 +43,15 @@ internal sealed class StoreFiles
             Directory.CreateDirectory(folder);
         }
 
+        // a store with nothing in it is new only when nothing was ever saved beside it
+        var anyBackup = AnyBackup();
         string why;
         var main = new FileInfo(MainPath);
-        if (main.Exists && main.Length == 0 && File.Exists(BackupPath))
+        if (Directory.Exists(MainPath))
+        {
+            why = "a folder stands where the file should be";
+        }
+        else if (main.Exists && main.Length == 0 && anyBackup)
         {
             // we never leave an empty file behind once something was saved
             why = "the file is empty";
@@ -46,7 +60,7 @@ internal sealed class StoreFiles
         {
             try
             {
-                return StoreConnection.Open(MainPath, synchronousFull);
+                return StoreConnection.Open(MainPath, synchronousFull, emptyIsNew: !anyBackup);
             }
             catch (StoreDamagedException e)
             {
@@ -54,26 +68,35 @@ internal sealed class StoreFiles
             }
         }
 
-        var aside = MoveAside();
+        var aside = MoveAside(MainPath);
         log.Error("preference store: " + MainPath + " is damaged (" + why + "); kept it as " + aside);
         if (restoreFromBackup)
         {
-            if (TryRestoreBackup())
-            {
-                recovery = StoreRecovery.RestoredFromBackup;
-                log.Error("preference store: restored the copy saved at the last quit from " + BackupPath);
-            }
-            else
-            {
-                recovery = StoreRecovery.StartedEmpty;
-                log.Error("preference store: no usable backup; starting with an empty store");
-            }
+            recovery = RestoreNewestGoodBackup();
         }
 
         return StoreConnection.Open(MainPath, synchronousFull);
     }
 
-    /// <summary>Writes the backup through a temporary file, so a failure leaves the previous backup whole.</summary>
+    /// <summary>When the newest backup generation was written; long ago when there is none.</summary>
+    public DateTime NewestBackupTime()
+    {
+        var newest = DateTime.MinValue;
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            if (File.Exists(Backup(g)) && File.GetLastWriteTimeUtc(Backup(g)) is var t && t > newest)
+            {
+                newest = t;
+            }
+        }
+
+        return newest;
+    }
+
+    /// <summary>
+    /// Writes a new backup generation from the open store. The copy is checked before it joins the
+    /// generations, so a store that fails its checks never pushes out a good backup.
+    /// </summary>
     public void WriteBackup(StoreConnection connection)
     {
         var temp = BackupPath + ".tmp";
@@ -86,11 +109,25 @@ internal sealed class StoreFiles
                 stream.Flush(flushToDisk: true);
             }
 
+            StoreConnection.Verify(temp);
+
+            // shift only up to the first free place (one kept aside leaves a gap), dropping the oldest when full
+            var free = 0;
+            while (free < BackupGenerations - 1 && File.Exists(Backup(free)))
+            {
+                free++;
+            }
+
+            for (var g = free; g > 0; g--)
+            {
+                File.Move(Backup(g - 1), Backup(g), overwrite: true);
+            }
+
             File.Move(temp, BackupPath, overwrite: true);
         }
         catch (Exception e)
         {
-            log.Error("preference store: could not write the backup " + BackupPath, e);
+            log.Error("preference store: could not write the backup " + BackupPath + "; the older backups stay as they were", e);
             TryDeleteWithSides(temp);
         }
     }
@@ -120,61 +157,102 @@ internal sealed class StoreFiles
         }
     }
 
-    private string MoveAside()
+    /// <summary>Moves a file (or whatever stands in its place) and its side files to a dated name beside it.</summary>
+    private static string MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = MainPath + ".damaged-" + stamp;
-        for (var n = 1; File.Exists(aside); n++)
+        var aside = path + ".damaged-" + stamp;
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
         {
-            aside = MainPath + ".damaged-" + stamp + "-" + n;
+            aside = path + ".damaged-" + stamp + "-" + n;
         }
 
-        if (File.Exists(MainPath))
+        if (Directory.Exists(path))
         {
-            File.Move(MainPath, aside);
+            Directory.Move(path, aside);
+        }
+        else if (File.Exists(path))
+        {
+            File.Move(path, aside);
         }
 
         // the side files belong to the damaged file; a new file must never replay its log
         foreach (var suffix in SideSuffixes)
         {
-            if (File.Exists(MainPath + suffix))
+            if (File.Exists(path + suffix))
             {
-                File.Move(MainPath + suffix, aside + suffix);
+                File.Move(path + suffix, aside + suffix);
             }
         }
 
         return aside;
     }
 
-    private bool TryRestoreBackup()
+    private bool AnyBackup()
     {
-        if (!File.Exists(BackupPath))
+        for (var g = 0; g < BackupGenerations; g++)
         {
-            return false;
+            if (File.Exists(Backup(g)) || Directory.Exists(Backup(g)))
+            {
+                return true;
+            }
         }
 
+        return false;
+    }
+
+    private StoreRecovery RestoreNewestGoodBackup()
+    {
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            var backup = Backup(g);
+            if (!File.Exists(backup) && !Directory.Exists(backup))
+            {
+                continue;
+            }
+
+            if (TryRestore(backup, out var why))
+            {
+                log.Error("preference store: restored the backup " + backup);
+                return g == 0 ? StoreRecovery.RestoredFromBackup : StoreRecovery.RestoredFromOlderBackup;
+            }
+
+            try
+            {
+                var aside = MoveAside(backup);
+                log.Error("preference store: the backup " + backup + " is unusable (" + why + "); kept it as " + aside);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error("preference store: the backup " + backup + " is unusable (" + why + ") and could not be moved aside", e);
+            }
+        }
+
+        log.Error("preference store: no usable backup; starting with an empty store");
+        return StoreRecovery.StartedEmpty;
+    }
+
+    /// <summary>Checks a copy of the backup and moves the copy into the main file's place.</summary>
+    private bool TryRestore(string backup, out string why)
+    {
         var temp = MainPath + ".restoring";
         try
         {
             DeleteWithSides(temp);
-            File.Copy(BackupPath, temp);
-            using (StoreConnection.Open(temp, synchronousFull: true))
-            {
-                // opening checks it
-            }
-
-            // closing folds the log back into the file; one left over means the copy is not whole
+            File.Copy(backup, temp);
+            StoreConnection.Verify(temp);
             if (File.Exists(temp + "-wal"))
             {
-                throw new IOException("the restored copy kept its log");
+                throw new IOException("the restored copy kept a log");
             }
 
             File.Move(temp, MainPath);
+            why = "";
             return true;
         }
         catch (Exception e)
         {
-            log.Error("preference store: the backup " + BackupPath + " is unusable", e);
+            why = e.Message;
             TryDeleteWithSides(temp);
             return false;
         }

@@ -5,9 +5,12 @@ public enum StoreRecovery
 {
     None = 0,
 
-    /// <summary>The file was damaged; the copy kept at the last quit was restored, so recent progress may be missing.</summary>
+    /// <summary>The file was damaged; the newest backup was restored, so the last minutes of play may be missing.</summary>
     RestoredFromBackup = 1,
 
-    /// <summary>The file was damaged and no usable copy existed; the game starts over.</summary>
+    /// <summary>The file was damaged and no usable backup existed; the game starts over.</summary>
     StartedEmpty = 2,
+
+    /// <summary>The file and the newest backup were damaged; an older backup was restored, so more progress may be missing.</summary>
+    RestoredFromOlderBackup = 3,
 }

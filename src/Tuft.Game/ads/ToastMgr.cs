@@ -20,6 +20,7 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>
     public UiPanelGroup? group;
 
     private float shownFor = -1f;
+    private float builtHeight = -1f;
 
     public bool IsShowing => shownFor >= 0f;
 
@@ -42,6 +43,9 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>
 
             SetAlpha(1f);
             panel?.SetActive(true);
+
+            // a hidden panel is not laid out: measure once it shows
+            FitPanel();
             shownFor = 0f;
         });
     }
@@ -66,6 +70,26 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>
         {
             SetAlpha(1f - ((shownFor - HoldSeconds) / FadeSeconds));
         }
+    }
+
+    /// <summary>
+    /// A long message (a file's path) wraps onto more lines than the panel was built for: the panel grows
+    /// to hold them, keeping the margin round the text, and is back to its built height for a short one.
+    /// </summary>
+    private void FitPanel()
+    {
+        if (toastText == null || panel == null || toastText.SceneObject == panel || panel.GetComponent<UiRect>() is not { } box)
+        {
+            return;
+        }
+
+        if (builtHeight < 0f)
+        {
+            builtHeight = box.SizeDelta.Y;
+        }
+
+        var margin = box.Size.Y - toastText.Rect.Size.Y;
+        box.SizeDelta = new System.Numerics.Vector2(box.SizeDelta.X, MathF.Max(builtHeight, toastText.Layout.Height + margin));
     }
 
     private void SetAlpha(float alpha)

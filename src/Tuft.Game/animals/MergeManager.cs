@@ -87,7 +87,16 @@ public sealed class MergeManager : Component
 
     public void RemoveAnimal(MergeAnimal animal)
     {
-        spawnedAnimals.Remove(animal);
+        // the last animal takes the freed place, so the save rewrites a level key or two instead of
+        // every key after it
+        var i = spawnedAnimals.IndexOf(animal);
+        if (i >= 0)
+        {
+            var last = spawnedAnimals.Count - 1;
+            spawnedAnimals[i] = spawnedAnimals[last];
+            spawnedAnimals.RemoveAt(last);
+        }
+
         Save();
     }
 
@@ -150,6 +159,12 @@ public sealed class MergeManager : Component
             store.SetInt(IndexKey(i), spawnedAnimals[i].mergeLevel);
         }
 
+        // keys past the end would come back as animals if the count were ever lost
+        for (var i = spawnedAnimals.Count; store.HasKey(IndexKey(i)); i++)
+        {
+            store.DeleteKey(IndexKey(i));
+        }
+
         // the list reaches the disk at the end of this frame, so a popped or merged animal survives a kill
         store.Save();
     }
@@ -157,29 +172,52 @@ public sealed class MergeManager : Component
     public void Load()
     {
         var store = World.Store;
-        var n = Math.Max(0, store.GetInt(CountKey, 0));
+
+        // an absent or unreadable count must not drop animals whose level keys are there: they decide
+        var n = store.GetInt(CountKey, -1);
+        if (n < 0)
+        {
+            n = 0;
+            while (n < animalCapacity && store.HasKey(IndexKey(n)))
+            {
+                n++;
+            }
+        }
 
         // a damaged store must not open shop rows for templates that do not exist (or thousands of them)
         lastUnlockedAnimalIndex = Math.Clamp(store.GetInt(LastUnlockKey, 1), 1, Math.Max(1, animalDatabase.Length - 1));
-        totalSpawnedAnimals = n;
 
         // read and placed together: once the farm is full every later animal is lost anyway, so a huge
-        // stored count is neither read nor allocated in full
+        // stored count is neither read nor allocated in full; only animals whose key exists come back
         var tiles = TileManager.Active;
         var levels = new List<int>();
-        for (var i = 0; i < n && tiles != null && currentAnimals < animalCapacity; i++)
+        var missing = 0;
+        for (var i = 0; i < n && tiles != null && currentAnimals < animalCapacity && missing <= animalCapacity; i++)
         {
-            var level = store.GetInt(IndexKey(i), 0);
-            levels.Add(level);
+            var key = IndexKey(i);
+            if (!store.HasKey(key))
+            {
+                missing++;
+                continue;
+            }
+
+            var level = store.GetInt(key, -1);
             if (level < 0 || level >= animalDatabase.Length)
             {
                 World.Log.Error("saved animal level " + level + " has no template; dropped");
                 continue;
             }
 
+            levels.Add(level);
             tiles.SpawnAnimal(level + 1);
         }
 
+        if (missing > 0)
+        {
+            World.Log.Error("saved animal count " + n + " but " + missing + " of their level keys are missing; loaded the others");
+        }
+
+        totalSpawnedAnimals = levels.Count;
         activeAnimalIndexes = [.. levels];
         hasLoaded = true;
         Save();

@@ -16,6 +16,7 @@ public sealed class ShopUIItem : Component
 {
     public const string KeyPrefix = "ANIMAL_INDEX_";
     public const string CostPrefix = "\n<sprite=0>";
+    public const int MaxPurchases = 1000;
 
     public UiRichLabel? animalIndexText;
     public UiLabel? animalName;
@@ -136,7 +137,9 @@ public sealed class ShopUIItem : Component
 
     public void Load()
     {
-        buyIndex = GameSession.RequireCurrent.Store.GetInt(key, 0);
+        // each purchase costs a quarter more: nobody buys a row a thousand times, and a damaged count
+        // must not price the row in a loop of billions
+        buyIndex = Math.Clamp(GameSession.RequireCurrent.Store.GetInt(key, 0), 0, MaxPurchases);
         GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 

@@ -65,8 +65,13 @@ public sealed class InventoryManager : Component
         {
             var stored = PPFS.GetAlphabeticNotation(KeyOf(type), type == ResourceType.Wood ? 1000 : 0);
 
-            // through a double, so a stored value comes back in its plain normal form
-            data.SetResource(new AlphabeticNotation(stored.Standard()));
+            // through a double, so a stored value comes back in its plain normal form, unless the
+            // double cannot hold it (beyond 1e308 or below its smallest): then the stored number stays
+            var plain = stored.Standard();
+            data.SetResource(
+                double.IsFinite(plain) && (plain != 0 || stored.coefficient == 0) ? new AlphabeticNotation(plain)
+                : double.IsFinite(stored.coefficient) ? stored
+                : AlphabeticNotation.zero);
         }
     }
 

@@ -45,6 +45,7 @@ public static class BootBuilder
     private static readonly Vector2 ToastAnchor = new(0.5f, 0.28f);
     private static readonly Vector2 ToastSize = new(760f, 130f);
     private const float ToastFontSize = 48f;
+    private static readonly Vector2 ToastMargin = new(28f, 18f);
     private static readonly Rgba ToastBackdrop = new(40, 30, 24, 225);
     private static readonly Rgba ToastTextColor = new(255, 244, 222);
 
@@ -82,6 +83,7 @@ public static class BootBuilder
 
         var label = world.CreateObject("Text", panel.Transform).AddComponent<UiLabel>();
         label.Rect.Stretch();
+        label.Rect.SizeDelta = -2f * ToastMargin;
         label.FontSize = ToastFontSize;
         label.Color = ToastTextColor;
         label.Alignment = UiTextAlignment.MiddleCenter;

@@ -32,7 +32,9 @@ public static class FarmScene
         var icons = iconsJob.GetAwaiter().GetResult();
         var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
         var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, hudRoot);
-        var notice = StoreNoticeBuilder.Build(world, hud.Canvas.Rect, sprites.Pill);
+        var notices = StoreNoticeBuilder.BuildCanvas(world);
+        var notice = StoreNoticeBuilder.Build(world, notices, sprites.Pill);
+        StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
         DevicePanelsBuilder.Build(world, atlas);

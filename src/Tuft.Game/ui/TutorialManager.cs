@@ -84,6 +84,14 @@ public sealed class TutorialManager : Component
         // the dim has done its work once the button is pressed
         Show(buttonBlackBG, false);
         World.Log.Info("1");
+
+        // boxes left from a run that stopped in the guide: point at one now rather than wait for a delivery
+        if (tiles?.boxShelf.Boxes.Where(b => Exists(b)).OrderBy(b => b.animalLevel).FirstOrDefault() is { } waiting)
+        {
+            ToggleBoxPopTutorial(waiting);
+            return;
+        }
+
         if (FarmIsFull())
         {
             GoOnWithoutBox();
@@ -241,16 +249,35 @@ public sealed class TutorialManager : Component
         boxPopRoutine = StartRoutine(BoxPopTutorialRoutine());
     }
 
+    /// <summary>
+    /// The merge step's pair: the first animal from the box step on, then the next one of its level, or
+    /// of any live animal's level. Animals made before that step (a merge on a farm kept from an earlier
+    /// run) are not the guide's, and a pair of two levels could never be merged.
+    /// </summary>
     private void RegisterAnimal(MergeAnimal animal)
     {
-        if (animalOne == null)
+        if (Step is TutorialStep.SpawnButton or TutorialStep.FirstBox)
+        {
+            return;
+        }
+
+        if (!Exists(animalOne) || animalOne == animal)
         {
             animalOne = animal;
             return;
         }
 
+        var merge = MergeManager.Active;
+        var partner = animalOne!.mergeLevel == animal.mergeLevel ? animalOne
+            : merge?.spawnedAnimals.FirstOrDefault(a => a != animal && Exists(a) && !a.isMerging && a.mergeLevel == animal.mergeLevel);
+        if (partner == null || merge == null || !merge.HasNextLevel(animal.mergeLevel))
+        {
+            return;
+        }
+
+        animalOne = partner;
         animalTwo = animal;
-        MergeManager.Active?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
+        merge.OnMergeAnimalSpawned.Remove(RegisterAnimal);
         StartMerge();
     }
 
@@ -279,9 +306,31 @@ public sealed class TutorialManager : Component
             return;
         }
 
+        // a box kept on the full farm holds the twin: its animal makes the pair
+        if (Exists(animalOne) && TileManager.Active?.boxShelf.Boxes.FirstOrDefault(b => Exists(b) && b.animalLevel == animalOne!.mergeLevel) is { } twin)
+        {
+            World.Log.Info("guide: the farm is full; the second animal comes from a box on it");
+            PointAtTwinBox(twin);
+            return;
+        }
+
         merge?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
         World.Log.Info("guide: the farm is full and no two animals match; on to the land");
         ToggleLandTutorial();
+    }
+
+    private void PointAtTwinBox(AnimalBoxContainer box)
+    {
+        container = box;
+        box.OnBoxPopped.Add(TwinBoxPopped);
+        boxPopRoutine = StartRoutine(BoxPopTutorialRoutine());
+    }
+
+    private void TwinBoxPopped(AnimalBoxContainer box)
+    {
+        box.OnBoxPopped.Remove(TwinBoxPopped);
+        boxPopRoutine.Stop();
+        Show(boxHoleImage, false);
     }
 
     /// <summary>Two live animals of one level, with <paramref name="first"/> among them when it has a match.</summary>
@@ -428,6 +477,8 @@ public sealed class TutorialManager : Component
         var t = 0f;
         while (Exists(animalOne) && Exists(animalTwo) && animalHoleImageOne != null && animalHoleImageTwo != null && handImage != null)
         {
+            // the pop that made the pair may have hidden the hand after this began
+            Show(handImage, true);
             PlaceOver(animalHoleImageOne, CentreOf(animalOne!));
             PlaceOver(animalHoleImageTwo, CentreOf(animalTwo!));
             SetPosition(handImage, MathU.Slerp(Position(animalHoleImageOne), Position(animalHoleImageTwo), MathU.PingPong(t / duration, 1f)));

@@ -37,7 +37,7 @@ public sealed class AdPanelEndToEndTests : IClassFixture<XvfbDisplay>, IDisposab
         Skip.IfNot(NetworkInterface.GetIsNetworkAvailable(), "the machine has no network: the game would refuse the video");
         using var x = XSession.Open(display.Display!, out var why);
         Skip.If(x == null, why);
-        using var game = LiveGame.StartWithAds(display.Display!, dataDir);
+        using var game = LiveGame.StartWithAds(display.Display!, dataDir, exitAfter: 120);
         var window = game.WaitFor("^probe window " + Number + " " + Number + " ", Wait);
         game.WaitFor("^tuft ready", Wait);
         var pointer = new WindowPointer(x!, Int(window, 1), Int(window, 2));

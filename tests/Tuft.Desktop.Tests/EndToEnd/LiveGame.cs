@@ -12,7 +12,7 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 internal sealed class LiveGame : IDisposable
 {
     /// <summary>Upper bound for a whole run; the tests close the window well before.</summary>
-    public const double ExitAfterSeconds = 60;
+    public const double ExitAfterSeconds = 40;
 
     private readonly Process process;
     private readonly List<string> lines = [];
@@ -26,18 +26,21 @@ internal sealed class LiveGame : IDisposable
     public static LiveGame Start(string display, string dataDir, params string[] extra)
     {
         Window.SeededStore.GuideDone(dataDir);
-        return Launch(display, dataDir, AdFree, extra);
+        return Launch(display, dataDir, AdFree, ExitAfterSeconds, extra);
     }
 
     /// <summary>A game whose guide is done, on the default channel: its ads play on the simulated channel's panels.</summary>
-    public static LiveGame StartWithAds(string display, string dataDir, params string[] extra)
+    public static LiveGame StartWithAds(string display, string dataDir, double exitAfter, params string[] extra)
     {
         Window.SeededStore.GuideDone(dataDir);
-        return Launch(display, dataDir, [], extra);
+        return Launch(display, dataDir, [], exitAfter, extra);
     }
 
     /// <summary>A game as a new player first sees it: the guide runs.</summary>
-    public static LiveGame StartNewPlayer(string display, string dataDir, params string[] extra) => Launch(display, dataDir, AdFree, extra);
+    public static LiveGame StartNewPlayer(string display, string dataDir, params string[] extra) => StartNewPlayer(display, dataDir, ExitAfterSeconds, extra);
+
+    /// <summary>A new player's game that quits by itself after <paramref name="exitAfter"/> seconds, for runs longer than most.</summary>
+    public static LiveGame StartNewPlayer(string display, string dataDir, double exitAfter, params string[] extra) => Launch(display, dataDir, AdFree, exitAfter, extra);
 
     public bool HasExited => process.HasExited;
 
@@ -136,7 +139,7 @@ internal sealed class LiveGame : IDisposable
         process.Dispose();
     }
 
-    private static LiveGame Launch(string display, string dataDir, string[] channel, string[] extra)
+    private static LiveGame Launch(string display, string dataDir, string[] channel, double exitAfter, string[] extra)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -145,7 +148,7 @@ internal sealed class LiveGame : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tuft.dll"));
-        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", .. channel, "--test-probe", "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. extra])
+        foreach (var a in (string[])["--data-dir", dataDir, "--lang", "en", .. channel, "--test-probe", "--exit-after", exitAfter.ToString(CultureInfo.InvariantCulture), .. extra])
         {
             start.ArgumentList.Add(a);
         }

@@ -49,8 +49,8 @@ public sealed class XvfbDisplay : IDisposable
 
     private static Process? Start(string xvfb, int number)
     {
-        // without -noreset the server resets whenever its last client leaves: the game's display check
-        // connects and leaves just before the window connects, which then sometimes finds no server
+        // without -noreset the server resets whenever its last client leaves, and a window opened
+        // during that reset finds no server
         var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,

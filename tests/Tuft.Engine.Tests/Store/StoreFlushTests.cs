@@ -55,7 +55,14 @@ public sealed class StoreFlushTests
             world.SetPaused(false);
 
             store.SetInt("ANIMAL_INDEX_2", 9);
-            Assert.False(File.Exists(store.BackupPath));
+
+            // the session's first save may have written a backup, but not this value
+            File.Copy(store.BackupPath, folder.File("before-quit.db"));
+            using (var before = new SqlitePreferenceStore(folder.File("before-quit.db"), new Log()))
+            {
+                Assert.False(before.HasKey("ANIMAL_INDEX_2"));
+            }
+
             world.Quit();
         }
 

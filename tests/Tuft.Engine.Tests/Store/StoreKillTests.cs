@@ -30,6 +30,11 @@ public sealed class StoreKillTests(ITestOutputHelper output)
             var killAfterAcks = random.Next(4) == 0 ? 0 : random.Next(1, 40);
             var killAfter = TimeSpan.FromMilliseconds(random.Next(0, 150));
             var lastAck = RunAndKill(writer, path, killAfterAcks, killAfter, stored, round);
+            if (File.Exists(path))
+            {
+                // sessions that end by a kill still leave the table in the main file itself, not only in its log
+                Assert.True(MainFileAloneHasTable(path, folder.File("alone.db")), "round " + round + ": the main file alone has no table");
+            }
 
             var sink = new CaptureLogSink();
             var log = new Log();
@@ -110,6 +115,23 @@ public sealed class StoreKillTests(ITestOutputHelper output)
         }
 
         return lastAck;
+    }
+
+    private static bool MainFileAloneHasTable(string path, string copy)
+    {
+        File.Copy(path, copy, overwrite: true);
+        try
+        {
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + copy + ";Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'";
+            return (long)cmd.ExecuteScalar()! == 1;
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
     }
 
     private static void TryKill(Process process)

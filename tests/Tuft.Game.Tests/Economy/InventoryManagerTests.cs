@@ -129,8 +129,9 @@ public class InventoryManagerTests
     }
 
     [Theory]
-    [InlineData(5f, 200)]
     [InlineData(float.NaN, 1)]
+    [InlineData(float.NaN, 500)]
+    [InlineData(float.PositiveInfinity, 2)]
     public void AnAbsurdStoredCountComesBackAsZero(float coefficient, int magnitude)
     {
         using var game = new TestGame();
@@ -142,6 +143,32 @@ public class InventoryManagerTests
 
         Assert.Equal(AlphabeticNotation.zero, inventory.GetResource(ResourceType.Coins).CurrentResourceCount);
         Assert.Empty(game.Log.Errors);
+    }
+
+    // beyond what a double holds (1000^103 is past 1e308): the stored number itself, kept by the next save
+    [Theory]
+    [InlineData(5f, 200, "5")]
+    [InlineData(1.5f, 103, "1.50")]
+    [InlineData(999f, 2_000_000, "999")]
+    [InlineData(2.5f, -150, "2.50")]
+    public void ABalanceADoubleCannotHoldReloadsAsStored(float coefficient, int magnitude, string numerals)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetFloat("Coins_coeff", coefficient);
+        store.SetInt("Coins_mag", magnitude);
+        using (var game = new TestGame(store))
+        {
+            var inventory = game.AddInventory();
+            game.Step();
+
+            var coins = inventory.GetResource(ResourceType.Coins).CurrentResourceCount;
+            Assert.Equal((magnitude, (double)coefficient), (coins.magnitude, coins.coefficient));
+            Assert.StartsWith(numerals, coins.ToString("F2"), StringComparison.Ordinal);
+            inventory.Save();
+        }
+
+        Assert.Equal(magnitude, store.GetInt("Coins_mag"));
+        Assert.Equal(coefficient, store.GetFloat("Coins_coeff"));
     }
 
     [Fact]

@@ -68,11 +68,11 @@ public class RestoreTests
         Assert.Equal(9, game.Merge.lastUnlockedAnimalIndex);
     }
 
-    // expected -1: as many as the farm holds
+    // only the keys that exist come back: a huge count invents no animals
     [Theory]
-    [InlineData(-3, 0)]
+    [InlineData(-3, 1)]
     [InlineData(2, 1)]
-    [InlineData(int.MaxValue, -1)]
+    [InlineData(int.MaxValue, 1)]
     public void AbsurdSavedValuesAreDroppedNotFatal(int count, int expected)
     {
         var store = new MemoryPreferenceStore();
@@ -83,13 +83,68 @@ public class RestoreTests
         using var game = new FarmGame(store, deliveries: false);
         game.Step();
 
-        if (expected < 0)
-        {
-            expected = game.Merge.animalCapacity;
-        }
-
         Assert.Equal(expected, game.Merge.spawnedAnimals.Count);
         Assert.Equal(expected, store.GetInt("SPAWNED_ANIMAL_COUNT"));
+    }
+
+    public static TheoryData<string, Action<MemoryPreferenceStore>, int[]> DamagedLists => new()
+    {
+        // the count says more than the keys hold: no level-0 animals for the missing ones
+        { "count above the keys", s => { s.SetInt("SPAWNED_ANIMAL_COUNT", 5); s.SetInt("SPAWNED_ANIMAL_INDEXES0", 2); s.SetInt("SPAWNED_ANIMAL_INDEXES2", 4); }, [2, 4] },
+        // the count cannot be read: the keys decide
+        { "count stored as text", s => { s.SetString("SPAWNED_ANIMAL_COUNT", "3"); Levels(s, 1, 3, 5); }, [1, 3, 5] },
+        { "count stored as a float", s => { s.SetFloat("SPAWNED_ANIMAL_COUNT", 3f); Levels(s, 1, 3, 5); }, [1, 3, 5] },
+        { "count missing", s => Levels(s, 2, 2), [2, 2] },
+        // one unreadable level drops that animal only
+        { "a level stored as text", s => { s.SetInt("SPAWNED_ANIMAL_COUNT", 3); Levels(s, 1, 3, 5); s.SetString("SPAWNED_ANIMAL_INDEXES1", "3"); }, [1, 5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLists))]
+    public void ADamagedAnimalListBringsBackTheAnimalsWhoseLevelsAreThereAndNoOthers(string damage, Action<MemoryPreferenceStore> write, int[] expected)
+    {
+        var store = new MemoryPreferenceStore();
+        write(store);
+
+        using var game = new FarmGame(store, deliveries: false);
+        game.Step();
+
+        Assert.True(expected.SequenceEqual(game.Merge.spawnedAnimals.Select(a => a.mergeLevel)), damage + ": " + string.Join(",", game.Merge.spawnedAnimals.Select(a => a.mergeLevel)));
+        Assert.Equal(expected.Length, store.GetInt("SPAWNED_ANIMAL_COUNT", -1));
+        Assert.False(store.HasKey("SPAWNED_ANIMAL_INDEXES" + expected.Length), "no level key is left past the count");
+    }
+
+    [Fact]
+    public void AMergeMovesTheLastAnimalIntoAFreedPlaceAndTheSavedListMatchesTheFarm()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = new FarmGame(store, deliveries: false))
+        {
+            first.Step();
+            var a = first.PlaceAnimal(1, first.OnTile(-1.2f, 0f));
+            first.PlaceAnimal(4);
+            var b = first.PlaceAnimal(1, first.OnTile(0f, 0f));
+            first.PlaceAnimal(6);
+            first.PlaceAnimal(7);
+            a.Merge(b.SceneObject);
+            first.StepSeconds(1f);
+            Assert.Equal([6, 4, 7, 2], first.Merge.spawnedAnimals.Select(x => x.mergeLevel));
+            first.World.Quit();
+        }
+
+        Assert.Equal(4, store.GetInt("SPAWNED_ANIMAL_COUNT"));
+        Assert.False(store.HasKey("SPAWNED_ANIMAL_INDEXES4"));
+        using var second = new FarmGame(store, deliveries: false);
+        second.Step();
+        Assert.Equal([6, 4, 7, 2], second.Merge.spawnedAnimals.Select(x => x.mergeLevel));
+    }
+
+    private static void Levels(MemoryPreferenceStore store, params int[] levels)
+    {
+        for (var i = 0; i < levels.Length; i++)
+        {
+            store.SetInt("SPAWNED_ANIMAL_INDEXES" + i, levels[i]);
+        }
     }
 
     // expected -1: the last template

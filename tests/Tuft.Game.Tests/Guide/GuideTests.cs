@@ -192,6 +192,78 @@ public class GuideTests
         Assert.Equal(delivers ? 1 : 0, boxes);
     }
 
+    [Fact]
+    public void BoxesLeftFromARunThatStoppedInTheGuideAreWhatTheBoxStepPointsAt()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var p = new GuidePlayer(new FarmGame(store, newPlayer: true)))
+        {
+            p.Game.Step();
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 1);
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 1);
+            p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 2);
+            p.Game.StepSeconds(2f);
+            p.Game.World.Quit();
+        }
+
+        using var again = new GuidePlayer(new FarmGame(store, newPlayer: true));
+        again.Game.Step();
+        var saved = again.Game.All<AnimalBoxContainer>();
+        Assert.Equal(3, saved.Count);
+        Assert.Equal(TutorialStep.SpawnButton, again.Guide.Step);
+
+        // no waiting for a delivery while boxes stand on the farm: the hand goes to one at once
+        again.PressSpawnButton();
+        Assert.Equal(TutorialStep.BoxPop, again.Guide.Step);
+        Assert.Contains(again.Guide.container, saved);
+        again.Game.StepSeconds(1f);
+        Assert.True(GuidePlayer.Shown(again.Guide.boxHoleImage));
+        Assert.True(Vector2.Distance(again.Hand, again.Game.ScreenOf(again.Guide.container!.Transform.Position)) < 6f);
+
+        // the others popped first are animals on the farm, not the guide's pair
+        foreach (var other in saved.Where(b => b != again.Guide.container))
+        {
+            again.Pop(other);
+        }
+
+        Assert.Equal(TutorialStep.BoxPop, again.Guide.Step);
+        again.Pop(again.Guide.container!);
+        Assert.Equal(["1", "2"], again.GuideLines);
+        again.Pop(again.LandedBox());
+        again.StepUntil(() => again.Guide.Step == TutorialStep.Merge, 2f, "the merge step");
+        Assert.Equal(again.Guide.animalOne!.mergeLevel, again.Guide.animalTwo!.mergeLevel);
+        again.Game.Step(5);
+        Assert.False(GuidePlayer.Shown(again.Guide.boxHoleImage));
+        Assert.NotNull(again.Guide.HandOnScreen);
+        Assert.Empty(again.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void AnimalsMergedOrPoppedBeforeTheGuidesFirstBoxDoNotStartItsMergeStep()
+    {
+        using var p = new GuidePlayer();
+        p.Game.Step();
+        var a = p.Game.PlaceAnimal(0, p.Game.OnTile(-0.5f, -0.3f));
+        var b = p.Game.PlaceAnimal(0, p.Game.OnTile(0.5f, 0.3f));
+        p.PressSpawnButton();
+        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+
+        // a merge while the first box is on its way makes a new animal
+        p.Merge(a, b);
+        p.Game.StepSeconds(1f);
+        Assert.True(a.IsDestroyed && b.IsDestroyed, "the two merged");
+        Assert.Single(p.Game.Merge.spawnedAnimals, x => !x.IsDestroyed && x.mergeLevel == 1);
+        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+        Assert.Null(p.Guide.animalOne);
+
+        var box = p.LandedBox();
+        Assert.Equal(TutorialStep.BoxPop, p.Guide.Step);
+        Assert.True(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.False(GuidePlayer.Shown(p.Guide.animalHoleImageOne));
+        p.Pop(box);
+        Assert.Equal(["1", "2"], p.GuideLines);
+    }
+
     public static TheoryData<int[], TutorialStep, string> FullFarms => new()
     {
         { [0, 0, 1, 2, 3, 4], TutorialStep.Merge, "guide: the farm is full; merging two animals already on it" },
@@ -242,6 +314,43 @@ public class GuideTests
         p.Game.StepSeconds(1f);
         Assert.Contains("guide: the farm is full; merging two animals already on it", p.Game.Log.Infos);
         Assert.Equal(TutorialStep.Merge, p.Guide.Step);
+    }
+
+    [Fact]
+    public void AFarmFullOfBoxesAfterTheFirstPopPointsAtABoxHoldingTheTwin()
+    {
+        using var p = new GuidePlayer();
+        p.Game.Step();
+        for (var level = 1; level < p.Game.Merge.animalCapacity - 2; level++)
+        {
+            p.Game.PlaceAnimal(level);
+        }
+
+        p.PressSpawnButton();
+        var first = p.LandedBox();
+
+        // the last two places: a box of another level and one holding the first animal's twin
+        Assert.True(p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, 5));
+        Assert.True(p.Game.Tiles.SpawnBoxOnTile(p.Game.AnimalTile, first.animalLevel + 1));
+        Assert.Equal(p.Game.Merge.animalCapacity, p.Game.Merge.currentAnimals);
+        p.Game.StepSeconds(2f);
+        var twin = p.Game.All<AnimalBoxContainer>().Single(b => b != first && b.animalLevel == first.animalLevel);
+
+        p.Pop(first);
+        p.Game.StepSeconds(1f);
+        Assert.Contains("guide: the farm is full; the second animal comes from a box on it", p.Game.Log.Infos);
+        Assert.Equal(TutorialStep.SecondAnimal, p.Guide.Step);
+        Assert.True(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.True(Vector2.Distance(p.Hand, p.Game.ScreenOf(twin.Transform.Position)) < 6f, $"hand {p.Hand} twin box {p.Game.ScreenOf(twin.Transform.Position)}");
+
+        p.Pop(twin);
+        p.Game.StepSeconds(0.5f);
+        Assert.Equal(TutorialStep.Merge, p.Guide.Step);
+        Assert.False(GuidePlayer.Shown(p.Guide.boxHoleImage));
+        Assert.NotNull(p.Guide.HandOnScreen);
+        p.Merge(p.Guide.animalOne!, p.Guide.animalTwo!);
+        p.StepUntil(() => p.Guide.Step == TutorialStep.Land, 3f, "the land step after the merge");
+        Assert.Equal(["1", "2"], p.GuideLines);
     }
 
     [Theory]

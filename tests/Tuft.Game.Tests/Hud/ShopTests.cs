@@ -1,5 +1,6 @@
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Tests.Hud;
 
@@ -80,6 +81,25 @@ public class ShopTests
         Assert.Equal(game.Merge.cost.GetValue(4) * 1.5625, row.curCost.Standard(), 1e-3);
         Assert.Contains(game.Game.Log.Lines, l => l.Line.Contains("Loading : ANIMAL_INDEX_3, 2", StringComparison.Ordinal));
         Assert.Equal(0, game.Row(2).buyIndex);
+    }
+
+    // a damaged count must neither stall the start (a loop per purchase) nor price the row as garbage
+    [Theory]
+    [InlineData(int.MaxValue, ShopUIItem.MaxPurchases)]
+    [InlineData(ShopUIItem.MaxPurchases + 1, ShopUIItem.MaxPurchases)]
+    [InlineData(-7, 0)]
+    public void AnAbsurdStoredPurchaseCountIsClampedAndThePriceStaysAPrice(int stored, int expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ANIMAL_INDEX_3", stored);
+        using var game = new HudGame(store, setUp: merge => merge.lastUnlockedAnimalIndex = 6);
+
+        var row = game.Row(3);
+        Assert.Equal(expected, row.buyIndex);
+        var price = new AlphabeticNotation(game.Merge.cost.GetValue(4)) * new AlphabeticNotation(Math.Pow(1.25, expected));
+        Assert.Equal(price.magnitude, row.curCost.magnitude);
+        Assert.Equal(price.coefficient, row.curCost.coefficient, 1e-6 * price.coefficient);
+        Assert.True(double.IsFinite(row.curCost.coefficient) && row.curCost.coefficient >= 1);
     }
 
     [Theory]
