@@ -199,11 +199,13 @@ public static class AdPanelsBuilder
         var root = Canvas(world, "UiCanvas_SpecialChest", PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? "神秘宝箱" : "Special Chests");
         var picture = Node(card, "Icon");
-        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -255f), new Vector2(200f, 200f));
+        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -250f), new Vector2(200f, 200f));
         Icon(picture, atlas[IconAtlas.Chest]);
+
+        // one line in either language: a second one would run into the tick box below
         var text = Node(card, "Text");
-        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -400f), new Vector2(760f, 90f));
-        Label(text, chinese ? "每天开宝箱，赢大量金币和木材" : "Open chests every day for heaps of coins and wood", 42f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
+        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -395f), new Vector2(760f, 90f));
+        Label(text, chinese ? "每天开宝箱，赢大量金币和木材" : "Daily chests full of coins and wood", 42f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
 
         var enter = WideButton(card, atlas, "BtnEnter", new Vector2(0f, 100f), IconAtlas.ButtonOrange, chinese ? "打开" : "Open", null);
         var close = WideButton(card, atlas, "BtnClose", new Vector2(0f, 100f), IconAtlas.ButtonGrey, chinese ? "关闭" : "Close", null);
