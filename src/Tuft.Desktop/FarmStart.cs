@@ -1,6 +1,6 @@
-using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Game.Core;
+using Tuft.Game.Scene;
 
 namespace Tuft.Desktop;
 
@@ -11,31 +11,31 @@ namespace Tuft.Desktop;
 /// </summary>
 internal sealed class FarmStart : IDisposable
 {
-    private readonly Task<GameSession> building;
+    private readonly Task<(GameSession Session, FarmSceneParts Parts)> building;
     private readonly Log log;
     private bool taken;
 
-    private FarmStart(Func<GameSession> build, Log log)
+    private FarmStart(Func<(GameSession Session, FarmSceneParts Parts)> build, Log log)
     {
         this.log = log;
         building = Task.Factory.StartNew(build, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Starts <paramref name="build"/>, which begins a run and builds its scene, on its own thread.</summary>
-    public static FarmStart Begin(Func<GameSession> build, Log log) => new(build, log);
+    public static FarmStart Begin(Func<(GameSession Session, FarmSceneParts Parts)> build, Log log) => new(build, log);
 
     /// <summary>
-    /// Waits for the build and hands its world to the calling thread: the run is current here from
-    /// now on (a run's session flows with the thread that began it, not to this one). A failed build
+    /// Waits for the build and hands its run to the calling thread: the run is current here from now
+    /// on (a run's session flows with the thread that began it, not to this one). A failed build
     /// throws here.
     /// </summary>
-    public World Take()
+    public (GameSession Session, FarmSceneParts Parts) Take()
     {
         ObjectDisposedException.ThrowIf(taken, this);
-        var session = building.GetAwaiter().GetResult();
+        var built = building.GetAwaiter().GetResult();
         taken = true;
-        session.MakeCurrent();
-        return session.World;
+        built.Session.MakeCurrent();
+        return built;
     }
 
     /// <summary>When the world was never taken (the window failed), waits for the build and drops it unsaved.</summary>
@@ -49,7 +49,7 @@ internal sealed class FarmStart : IDisposable
         taken = true;
         try
         {
-            building.GetAwaiter().GetResult().World.Dispose();
+            building.GetAwaiter().GetResult().Session.World.Dispose();
         }
         catch (Exception e)
         {

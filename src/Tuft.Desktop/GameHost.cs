@@ -40,10 +40,11 @@ internal sealed class GameHost : IDisposable
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
-        world = farm.Take();
+        var (session, parts) = farm.Take();
+        world = session.World;
         pointer = new PointerInput(world.Touch);
         Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
-        probe = options.TestProbe ? new TestProbe(world, log) : null;
+        probe = options.TestProbe ? new TestProbe(world, log, parts.Ads) : null;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
@@ -138,7 +139,7 @@ internal sealed class GameHost : IDisposable
     }
 
     // on the farm's own thread: nothing here may call into the window
-    private static GameSession BuildFarm(HostOptions options, Log log)
+    private static (GameSession Session, FarmSceneParts Parts) BuildFarm(HostOptions options, Log log)
     {
         // the art needs nothing of the run, so it starts before the save is opened
         var art = FarmArt.Start();
@@ -146,9 +147,9 @@ internal sealed class GameHost : IDisposable
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
         var world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
         var session = GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
-        FarmScene.Build(world, art);
+        var parts = FarmScene.Build(world, art);
         HostScenes.Add(world, options, log);
-        return session;
+        return (session, parts);
     }
 
     private static int NoDisplay(string why, Log log)

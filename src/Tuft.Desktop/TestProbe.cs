@@ -5,7 +5,10 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Physics;
 using Tuft.Engine.Store;
+using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
@@ -30,6 +33,7 @@ internal sealed class TestProbe
 
     private readonly World world;
     private readonly Log log;
+    private readonly AdPanelParts ads;
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
@@ -37,10 +41,11 @@ internal sealed class TestProbe
     private float sinceSample = SampleSeconds;
     private int mark;
 
-    public TestProbe(World world, Log log)
+    public TestProbe(World world, Log log, AdPanelParts ads)
     {
         this.world = world;
         this.log = log;
+        this.ads = ads;
         TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
         foreach (var root in world.Roots)
         {
@@ -135,6 +140,7 @@ internal sealed class TestProbe
             current.Add(Prefix + "holding " + (input.isHoldingTree ? "tree" : input.isHoldingAnimal ? "animal" : "nothing"));
         }
 
+        SampleAds();
         if (camera == null)
         {
             return;
@@ -174,6 +180,52 @@ internal sealed class TestProbe
             var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
             current.Add(Prefix + "shredder " + Whole(s.X) + " " + Whole(s.Y) + " " + (shredder.isActive ? "shown" : "hidden"));
         }
+    }
+
+    /// <summary>The boosts (where to press each, whether it runs and its time) and the video panel (shown, its countdown, where its close button is).</summary>
+    private void SampleAds()
+    {
+        current.Add(Prefix + "reward rate " + GameTool.RewardRate + " auto merge " + (GameTool.CanCheckMerge ? "on" : "off"));
+        SampleBoost("x2", ads.RewardAd1);
+        SampleBoost("auto", ads.RewardAd2);
+        var video = ads.RewardVideo;
+        current.Add(Prefix + "video " + (video.IsShown ? "shown" : "hidden"));
+        if (!video.IsShown)
+        {
+            return;
+        }
+
+        if (video.TxtCountdown is { Text.Length: > 0 } countdown && countdown.SceneObject.ActiveInHierarchy)
+        {
+            current.Add(Prefix + "video countdown " + countdown.Text);
+        }
+
+        if (Pressable(video.BtnClose) is { } close)
+        {
+            current.Add(Prefix + "video close " + close);
+        }
+    }
+
+    private void SampleBoost(string name, RewardAdButton boost)
+    {
+        current.Add(Prefix + "boost " + name + (boost.CanTimer ? " running " + boost.TxtTimer?.Text : " idle"));
+        if (Pressable(boost.Btn) is { } spot)
+        {
+            current.Add(Prefix + "boost " + name + " at " + spot);
+        }
+    }
+
+    /// <summary>"x y" of the button's middle when a press there would go to it; otherwise null.</summary>
+    private string? Pressable(UiButton? button)
+    {
+        if (button is not { IsActiveAndEnabled: true })
+        {
+            return null;
+        }
+
+        var c = button.Rect.ScreenRect.Center;
+        var point = new Vector2(MathF.Round(c.X), MathF.Round(c.Y));
+        return world.Ui.ButtonAt(point) == button ? Whole(point.X) + " " + Whole(point.Y) : null;
     }
 
     /// <summary>The guide's step, where its hand's fingertip is, and where the step's target is for a press.</summary>

@@ -24,16 +24,17 @@ public sealed class FarmStartTests
                 var art = FarmArt.Start();
                 var world = new World();
                 var session = GameSession.Begin(world);
-                FarmScene.Build(world, art);
-                return session;
+                return (session, FarmScene.Build(world, art));
             },
             log);
 
-        var world = farm.Take();
+        var (session, parts) = farm.Take();
+        var world = session.World;
         try
         {
             Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
-            Assert.Same(world, GameSession.Current?.World);
+            Assert.Same(session, GameSession.Current);
+            Assert.Same(world.MainCamera, parts.Camera);
 
             // the managers publish themselves in their first step, into the run that is current here
             world.Step(1f / 60f);
@@ -61,7 +62,7 @@ public sealed class FarmStartTests
         var world = new World();
         var disposed = false;
         world.Disposing += _ => disposed = true;
-        var farm = FarmStart.Begin(() => GameSession.Begin(world), log);
+        var farm = FarmStart.Begin(() => (GameSession.Begin(world), FarmScene.Build(world)), log);
 
         farm.Dispose();
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
@@ -22,15 +21,13 @@ public abstract class RewardAdButton : Component, IClientEventListener
     public bool CanTimer;
     public int ADTime;
 
+    private ClockTexts? texts;
+
     /// <summary>Seconds the boost lasts.</summary>
     public abstract int Length { get; }
 
     /// <summary>The bus kind that starts the boost.</summary>
     protected abstract ClientEventType StartKind { get; }
-
-    /// <summary>"mm:ss", both at least two digits.</summary>
-    public static string TimerText(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", seconds / 60, seconds % 60);
 
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
@@ -57,6 +54,8 @@ public abstract class RewardAdButton : Component, IClientEventListener
     protected override void OnCreate()
     {
         EventManager.Instance.RegisterClientEventListener(StartKind, this);
+        texts = GameSession.Local<ClockTexts>();
+        texts.Prepare(Length);
         TxtTimer?.SceneObject.SetActive(false);
         ObjRed?.SetActive(true);
         ObjAd?.SetActive(true);
@@ -79,10 +78,7 @@ public abstract class RewardAdButton : Component, IClientEventListener
 
         // one second a step, whatever the frame's length: the rest of a long frame is dropped
         ADTime--;
-        if (TxtTimer != null)
-        {
-            TxtTimer.Text = TimerText(ADTime);
-        }
+        ShowTime();
 
         timer = 0f;
         SetFill((float)(Length - ADTime) / Length);
@@ -112,8 +108,19 @@ public abstract class RewardAdButton : Component, IClientEventListener
         CanTimer = true;
         OnPeriodStart();
         ADTime = Length;
+
+        // the full length shows at once, not the last run's "00:00" or nothing until the first second
+        ShowTime();
         ObjRed?.SetActive(false);
         ObjAd?.SetActive(false);
+    }
+
+    private void ShowTime()
+    {
+        if (TxtTimer != null)
+        {
+            TxtTimer.Text = (texts ??= GameSession.Local<ClockTexts>()).Text(ADTime);
+        }
     }
 
     private void SetFill(float amount)

@@ -25,6 +25,9 @@ public static class AdPanelsBuilder
     public static readonly Vector2 Boost1Position = new(HudValues.SideMargin, -(HudValues.TopMargin + 130f));
     public static readonly Vector2 Boost2Position = new(HudValues.SideMargin, -(HudValues.TopMargin + 280f));
 
+    // the simulated video's screen, edge to edge
+    public static readonly Rgba VideoBack = Rgba.Hex(0x101418);
+
     // offers sit in the upper half, so the large native ad they ask for (lower half) leaves their buttons free
     private static readonly Vector2 OfferCardSize = new(860f, 760f);
     private static readonly Vector2 OfferCardPosition = new(0f, 420f);
@@ -45,7 +48,6 @@ public static class AdPanelsBuilder
     private static readonly Rgba Ink = Rgba.Hex(0x4A3222);
     private static readonly Rgba BannerColor = Rgba.Hex(0x203040, 235);
     private static readonly Rgba AdBlue = Rgba.Hex(0x2B5D8C);
-    private static readonly Rgba VideoBack = Rgba.Hex(0x101418);
     private static readonly Rgba RowColor = Rgba.Hex(0xF3E3C3);
     private static readonly Rgba MaskColor = Rgba.Hex(0x000000, 150);
     private static readonly Rgba Boost1Color = Rgba.Hex(0xF2B233);
@@ -197,11 +199,13 @@ public static class AdPanelsBuilder
         var root = Canvas(world, "UiCanvas_SpecialChest", PanelOrder.OffersAndChests);
         var card = Card(root, atlas, OfferCardPosition, OfferCardSize, chinese ? "神秘宝箱" : "Special Chests");
         var picture = Node(card, "Icon");
-        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -255f), new Vector2(200f, 200f));
+        Place(picture.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -250f), new Vector2(200f, 200f));
         Icon(picture, atlas[IconAtlas.Chest]);
+
+        // one line in either language: a second one would run into the tick box below
         var text = Node(card, "Text");
-        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -400f), new Vector2(760f, 90f));
-        Label(text, chinese ? "每天开宝箱，赢大量金币和木材" : "Open chests every day for heaps of coins and wood", 42f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
+        Place(text.Rect, new Vector2(0.5f, 1f), Centre, new Vector2(0f, -395f), new Vector2(760f, 90f));
+        Label(text, chinese ? "每天开宝箱，赢大量金币和木材" : "Daily chests full of coins and wood", 42f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
 
         var enter = WideButton(card, atlas, "BtnEnter", new Vector2(0f, 100f), IconAtlas.ButtonOrange, chinese ? "打开" : "Open", null);
         var close = WideButton(card, atlas, "BtnClose", new Vector2(0f, 100f), IconAtlas.ButtonGrey, chinese ? "关闭" : "Close", null);
@@ -318,9 +322,6 @@ public static class AdPanelsBuilder
         var picture = Node(obj, "Icon");
         Place(picture.Rect, Centre, Centre, new Vector2(0f, 8f), BoostSize * 0.62f);
         Icon(picture, icon);
-        var badgeNode = Node(obj, "Badge");
-        Place(badgeNode.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X, 44f));
-        Label(badgeNode, badge, 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
 
         // darkens clockwise as the boost runs out
         var mask = Node(obj, "ImgMask");
@@ -330,15 +331,24 @@ public static class AdPanelsBuilder
         maskImage.FillMethod = UiFillMethod.Radial360;
         maskImage.FillOrigin = UiFillOrigin.Top;
 
+        // what a video buys, shown while none runs: the badge along the bottom, the video tag in the
+        // corner opposite the red dot, apart so a long badge ("AUTO") is not hidden under the tag
+        var video = Node(obj, "ObjAd");
+        video.Rect.Stretch();
+        var badgeNode = Node(video, "Badge");
+        Place(badgeNode.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X + 20f, 44f));
+        Label(badgeNode, badge, 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
+        var tag = Node(video, "Video");
+        Place(tag.Rect, TopLeft, Centre, new Vector2(12f, -12f), new Vector2(50f, 40f));
+        Icon(tag, atlas[IconAtlas.Video]);
+
+        // the time left takes the badge's place, off the icon, where it reads on the plain disc
         var timer = Node(obj, "TxtTimer");
-        Place(timer.Rect, Centre, Centre, Vector2.Zero, new Vector2(BoostSize.X + 20f, 50f));
+        Place(timer.Rect, new Vector2(0.5f, 0f), Centre, new Vector2(0f, 16f), new Vector2(BoostSize.X + 20f, 44f));
         var timerLabel = Label(timer, "", 36f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         var red = Node(obj, "ObjRed");
         Place(red.Rect, TopRight, Centre, new Vector2(-10f, -10f), new Vector2(40f, 40f));
         Icon(red, atlas[IconAtlas.Badge]);
-        var video = Node(obj, "ObjAd");
-        Place(video.Rect, new Vector2(1f, 0f), Centre, new Vector2(-8f, 14f), new Vector2(54f, 44f));
-        Icon(video, atlas[IconAtlas.Video]);
 
         return obj.AddComponent(new T { Btn = button, ImgMask = maskImage, TxtTimer = timerLabel, ObjRed = red.Obj, ObjAd = video.Obj });
     }

@@ -56,7 +56,7 @@ public static class DevicePanelsBuilder
         var panel = Panel(root, atlas, chinese, "离线收益", "Offline earnings", PanelSize);
         var close = Close(panel, atlas);
 
-        var away = Child(panel, "TxtOfficalTime");
+        var away = PanelNode.Child(panel, "TxtOfficalTime");
         away.PlaceTop(-200f, new Vector2(700f, 60f));
         var awayLabel = away.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk });
 
@@ -64,19 +64,19 @@ public static class DevicePanelsBuilder
         var wood = AmountRow(panel, atlas, "Wood", -510f, atlas[IconAtlas.Wood]);
 
         // the video choice: a box whose check mark says the triple claim is on
-        var toggle = Child(panel, "BtnToggle");
+        var toggle = PanelNode.Child(panel, "BtnToggle");
         toggle.PlaceTop(-660f, new Vector2(600f, 100f));
         toggle.Image(atlas[IconAtlas.White], Rgba.Clear);
         var btnToggle = toggle.Obj.AddComponent<UiButton>();
-        var box = Child(toggle.Obj, "Box");
+        var box = PanelNode.Child(toggle.Obj, "Box");
         box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0f, 0.5f);
         box.Rect.AnchoredPosition = new Vector2(BoxSize * 0.5f, 0f);
         box.Rect.SizeDelta = new Vector2(BoxSize, BoxSize);
         box.Image(atlas[IconAtlas.Marker], BoxColor).RaycastTarget = false;
-        var sign = Child(box.Obj, "ObjSign");
+        var sign = PanelNode.Child(box.Obj, "ObjSign");
         sign.Rect.Stretch();
         sign.Image(atlas[IconAtlas.Check], Rgba.White).RaycastTarget = false;
-        var toggleLabel = Child(toggle.Obj, "Label");
+        var toggleLabel = PanelNode.Child(toggle.Obj, "Label");
         toggleLabel.Rect.AnchorMin = toggleLabel.Rect.AnchorMax = new Vector2(0f, 0.5f);
         toggleLabel.Rect.Pivot = new Vector2(0f, 0.5f);
         toggleLabel.Rect.AnchoredPosition = new Vector2(BoxSize + 30f, 0f);
@@ -110,28 +110,28 @@ public static class DevicePanelsBuilder
         var panel = Panel(root, atlas, chinese, "实名认证", "Real-name check", IdPanelSize);
         var close = Close(panel, atlas);
 
-        var field = Child(panel, "Input");
+        var field = PanelNode.Child(panel, "Input");
         field.PlaceTop(-330f, FieldSize);
         field.Image(atlas[IconAtlas.Marker], FieldColor);
-        var text = Child(field.Obj, "Text");
+        var text = PanelNode.Child(field.Obj, "Text");
         text.Rect.Stretch();
         text.Rect.SizeDelta = new Vector2(-60f, 0f);
         var textLabel = text.Obj.AddComponent(new UiLabel { FontSize = 56f, Color = PanelLook.Ink, Alignment = UiTextAlignment.MiddleLeft, Wrap = false });
-        var hint = Child(field.Obj, "Placeholder");
+        var hint = PanelNode.Child(field.Obj, "Placeholder");
         hint.Rect.Stretch();
         hint.Rect.SizeDelta = new Vector2(-60f, 0f);
         hint.Label(chinese, "请输入身份证号", "Your ID number", 48f, PanelLook.SoftInk, UiTextAlignment.MiddleLeft, bold: false);
         var input = field.Obj.AddComponent(new UiInputField { TextComponent = textLabel, Placeholder = hint.Obj.GetComponent<UiLabel>(), CharacterLimit = 24 });
 
-        var output = Child(panel, "Output");
+        var output = PanelNode.Child(panel, "Output");
         output.PlaceTop(-520f, new Vector2(740f, 160f));
         var outputLabel = output.Obj.AddComponent(new UiLabel { FontSize = 46f, Color = PanelLook.Ink });
 
-        var confirm = Child(panel, "BtnConfirm");
+        var confirm = PanelNode.Child(panel, "BtnConfirm");
         confirm.PlaceTop(-760f, ClaimSize);
         confirm.Image(atlas[IconAtlas.ButtonGreen], Rgba.White);
         var btnConfirm = confirm.Obj.AddComponent<UiButton>();
-        var confirmLabel = Child(confirm.Obj, "Label");
+        var confirmLabel = PanelNode.Child(confirm.Obj, "Label");
         confirmLabel.Rect.Stretch();
         confirmLabel.Rect.AnchoredPosition = new Vector2(0f, 6f);
         confirmLabel.Label(chinese, "验证", "Verify", 60f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
@@ -185,7 +185,7 @@ public static class DevicePanelsBuilder
         root.AddComponent<UiPanelGroup>();
 
         // the dim backdrop takes the presses that miss the panel, so the farm under it stays still
-        var backdrop = Child(root, "PanelLook.Backdrop");
+        var backdrop = PanelNode.Child(root, "PanelLook.Backdrop");
         backdrop.Rect.Stretch();
         backdrop.Image(atlas[IconAtlas.White], PanelLook.Backdrop);
         return root;
@@ -193,10 +193,10 @@ public static class DevicePanelsBuilder
 
     private static SceneObject Panel(SceneObject root, IconAtlas atlas, bool chinese, string zh, string en, Vector2 size)
     {
-        var panel = Child(root, "Panel");
+        var panel = PanelNode.Child(root, "Panel");
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), size);
         panel.Image(atlas[IconAtlas.Panel], Rgba.White);
-        var title = Child(panel.Obj, "Title");
+        var title = PanelNode.Child(panel.Obj, "Title");
         title.PlaceTop(-112f, new Vector2(640f, 110f));
         title.Label(chinese, zh, en, 72f, PanelLook.Ink, UiTextAlignment.MiddleCenter, bold: true);
         return panel.Obj;
@@ -204,7 +204,7 @@ public static class DevicePanelsBuilder
 
     private static UiButton Close(SceneObject panel, IconAtlas atlas)
     {
-        var close = Child(panel, "BtnClose");
+        var close = PanelNode.Child(panel, "BtnClose");
         close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;
         close.Rect.AnchoredPosition = new Vector2(-34f, -34f);
         close.Rect.SizeDelta = new Vector2(PanelLook.CloseSize, PanelLook.CloseSize);
@@ -214,17 +214,17 @@ public static class DevicePanelsBuilder
 
     private static UiLabel AmountRow(SceneObject panel, IconAtlas atlas, string name, float y, Sprite icon)
     {
-        var row = Child(panel, name + "Row");
+        var row = PanelNode.Child(panel, name + "Row");
         row.PlaceTop(y, AmountRowSize);
         row.Image(atlas[IconAtlas.Marker], PanelLook.RowColor).RaycastTarget = false;
-        var iconNode = Child(row.Obj, "Icon");
+        var iconNode = PanelNode.Child(row.Obj, "Icon");
         iconNode.Rect.AnchorMin = iconNode.Rect.AnchorMax = new Vector2(0f, 0.5f);
         iconNode.Rect.AnchoredPosition = new Vector2(40f + (IconSize * 0.5f), 0f);
         iconNode.Rect.SizeDelta = new Vector2(IconSize, IconSize);
         var image = iconNode.Image(icon, Rgba.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var amount = Child(row.Obj, "Txt" + name);
+        var amount = PanelNode.Child(row.Obj, "Txt" + name);
         amount.Rect.Stretch();
         amount.Rect.SizeDelta = new Vector2(-(IconSize + 120f), 0f);
         amount.Rect.AnchoredPosition = new Vector2((IconSize + 40f) * 0.5f, 0f);
@@ -233,17 +233,17 @@ public static class DevicePanelsBuilder
 
     private static UiButton ClaimButton(SceneObject panel, IconAtlas atlas, string name, Sprite face, Sprite? icon, bool chinese, string zh, string en)
     {
-        var node = Child(panel, name);
+        var node = PanelNode.Child(panel, name);
         node.PlaceTop(-850f, ClaimSize);
         node.Image(face, Rgba.White);
         var button = node.Obj.AddComponent<UiButton>();
-        var label = Child(node.Obj, "Label");
+        var label = PanelNode.Child(node.Obj, "Label");
         label.Rect.Stretch();
         label.Rect.AnchoredPosition = new Vector2(icon == null ? 0f : 40f, 6f);
         label.Label(chinese, zh, en, 60f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         if (icon != null)
         {
-            var mark = Child(node.Obj, "Icon");
+            var mark = PanelNode.Child(node.Obj, "Icon");
             mark.Rect.AnchorMin = mark.Rect.AnchorMax = new Vector2(0f, 0.5f);
             mark.Rect.AnchoredPosition = new Vector2(90f, 4f);
             mark.Rect.SizeDelta = new Vector2(96f, 96f);
@@ -253,36 +253,5 @@ public static class DevicePanelsBuilder
         }
 
         return button;
-    }
-
-    private static Node Child(SceneObject parent, string name) => new(parent.World.CreateObject(name, parent.Transform));
-
-    private readonly record struct Node(SceneObject Obj)
-    {
-        public UiRect Rect => UiRect.Of(Obj);
-
-        public void Place(Vector2 anchor, Vector2 position, Vector2 size)
-        {
-            Rect.AnchorMin = Rect.AnchorMax = anchor;
-            Rect.AnchoredPosition = position;
-            Rect.SizeDelta = size;
-        }
-
-        /// <summary>Centred across, <paramref name="y"/> below the parent's top edge to the centre.</summary>
-        public void PlaceTop(float y, Vector2 size) => Place(new Vector2(0.5f, 1f), new Vector2(0f, y), size);
-
-        public UiImage Image(Sprite sprite, Rgba color) => Obj.AddComponent(new UiImage { Sprite = sprite, Color = color });
-
-        /// <summary>A text in the run's language now, kept so by its localisation component.</summary>
-        public void Label(bool chinese, string zh, string en, float size, Rgba color, UiTextAlignment alignment, bool bold)
-        {
-            Obj.AddComponent(new UiLabel { Text = chinese ? zh : en, FontSize = size, Color = color, Alignment = alignment, Bold = bold });
-            Obj.AddComponent(new LocalizationCompent
-            {
-                mytype = MyType.Text,
-                selectType = FuncType.Switch,
-                _chinesizeStringGroup = new ChinesizeStringGroup(zh, en),
-            });
-        }
     }
 }

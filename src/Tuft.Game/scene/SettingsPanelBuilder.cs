@@ -135,19 +135,19 @@ public static class SettingsPanelBuilder
         root.AddComponent<UiPanelGroup>();
 
         // the dim backdrop takes the presses that miss the panel, so the farm under it stays still
-        var backdrop = Child(root, "PanelLook.Backdrop");
+        var backdrop = PanelNode.Child(root, "PanelLook.Backdrop");
         backdrop.Rect.Stretch();
         backdrop.Image(atlas[IconAtlas.White], PanelLook.Backdrop);
 
-        var panel = Child(root, "Panel");
+        var panel = PanelNode.Child(root, "Panel");
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), PanelSize);
         panel.Image(atlas[IconAtlas.Panel], Rgba.White);
 
-        var title = Child(panel.Obj, "Title");
+        var title = PanelNode.Child(panel.Obj, "Title");
         title.PlaceTop(-112f, new Vector2(600f, 110f));
         title.Label(chinese, "设置", "Settings", 76f, PanelLook.Ink, UiTextAlignment.MiddleCenter, bold: true);
 
-        var close = Child(panel.Obj, "BtnClose");
+        var close = PanelNode.Child(panel.Obj, "BtnClose");
         close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;
         close.Rect.AnchoredPosition = new Vector2(-34f, -34f);
         close.Rect.SizeDelta = new Vector2(PanelLook.CloseSize, PanelLook.CloseSize);
@@ -157,16 +157,16 @@ public static class SettingsPanelBuilder
         var sound = SwitchRow(panel.Obj, atlas, "Sound", -300f, chinese, "声音", "Sound", atlas[IconAtlas.SoundOn]);
         var vibration = SwitchRow(panel.Obj, atlas, "Vibration", -500f, chinese, "震动", "Vibration", atlas[IconAtlas.VibrationOn]);
 
-        var language = Child(panel.Obj, "Language");
+        var language = PanelNode.Child(panel.Obj, "Language");
         language.PlaceTop(-600f - (LanguageBoxSize.Y * 0.5f) - 10f, LanguageBoxSize);
         language.Image(atlas[IconAtlas.Marker], PanelLook.RowColor);
-        var languageLabel = Child(language.Obj, "Label");
+        var languageLabel = PanelNode.Child(language.Obj, "Label");
         languageLabel.PlaceTop(-58f, new Vector2(LanguageBoxSize.X - 80f, 80f));
         languageLabel.Label(chinese, "语言", "Language", 56f, PanelLook.Ink, UiTextAlignment.MiddleLeft, bold: true);
         var zh = LanguageButton(language.Obj, atlas, "BtnLangChinese", -1f, "中文");
         var en = LanguageButton(language.Obj, atlas, "BtnLangEnglish", 1f, "English");
 
-        var notice = Child(panel.Obj, "LangNotice");
+        var notice = PanelNode.Child(panel.Obj, "LangNotice");
         notice.PlaceTop(-955f, new Vector2(PanelSize.X - 120f, 70f));
         var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk, Alignment = UiTextAlignment.MiddleCenter });
 
@@ -192,12 +192,12 @@ public static class SettingsPanelBuilder
     // a whole row is the switch's button: icon, name, and a track whose green "on" face is the sign
     private static (UiButton Button, SceneObject Sign, UiImage Icon) SwitchRow(SceneObject panel, IconAtlas atlas, string name, float y, bool chinese, string zh, string en, Sprite icon)
     {
-        var row = Child(panel, "BtnToggle" + name);
+        var row = PanelNode.Child(panel, "BtnToggle" + name);
         row.PlaceTop(y, RowSize);
         row.Image(atlas[IconAtlas.Marker], PanelLook.RowColor);
         var button = row.Obj.AddComponent<UiButton>();
 
-        var iconNode = Child(row.Obj, "Img" + name);
+        var iconNode = PanelNode.Child(row.Obj, "Img" + name);
         iconNode.Rect.AnchorMin = iconNode.Rect.AnchorMax = new Vector2(0f, 0.5f);
         iconNode.Rect.AnchoredPosition = new Vector2(30f + (IconSize * 0.5f), 0f);
         iconNode.Rect.SizeDelta = new Vector2(IconSize, IconSize);
@@ -205,21 +205,21 @@ public static class SettingsPanelBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
 
-        var label = Child(row.Obj, "Label");
+        var label = PanelNode.Child(row.Obj, "Label");
         label.Rect.AnchorMin = label.Rect.AnchorMax = new Vector2(0f, 0.5f);
         label.Rect.Pivot = new Vector2(0f, 0.5f);
         label.Rect.AnchoredPosition = new Vector2(IconSize + 60f, 0f);
         label.Rect.SizeDelta = new Vector2(320f, 100f);
         label.Label(chinese, zh, en, 56f, PanelLook.Ink, UiTextAlignment.MiddleLeft, bold: true);
 
-        var track = Child(row.Obj, "Track");
+        var track = PanelNode.Child(row.Obj, "Track");
         track.Rect.AnchorMin = track.Rect.AnchorMax = new Vector2(1f, 0.5f);
         track.Rect.AnchoredPosition = new Vector2(-40f - (TrackSize.X * 0.5f), 0f);
         track.Rect.SizeDelta = TrackSize;
         track.Image(atlas[IconAtlas.Marker], TrackOff).RaycastTarget = false;
         Knob(track.Obj, atlas, left: true);
 
-        var sign = Child(track.Obj, "Obj" + name + "Sign");
+        var sign = PanelNode.Child(track.Obj, "Obj" + name + "Sign");
         sign.Rect.Stretch();
         sign.Image(atlas[IconAtlas.Marker], TrackOn).RaycastTarget = false;
         Knob(sign.Obj, atlas, left: false);
@@ -228,7 +228,7 @@ public static class SettingsPanelBuilder
 
     private static void Knob(SceneObject track, IconAtlas atlas, bool left)
     {
-        var knob = Child(track, "Knob");
+        var knob = PanelNode.Child(track, "Knob");
         var x = left ? 0f : 1f;
         knob.Rect.AnchorMin = knob.Rect.AnchorMax = new Vector2(x, 0.5f);
         var inset = ((TrackSize.Y - KnobSize) * 0.5f) + (KnobSize * 0.5f);
@@ -240,55 +240,24 @@ public static class SettingsPanelBuilder
     // the language's own name, the same in either language; the green face with white text is the sign
     private static (UiButton Button, SceneObject Sign) LanguageButton(SceneObject box, IconAtlas atlas, string name, float side, string text)
     {
-        var node = Child(box, name);
+        var node = PanelNode.Child(box, name);
         node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 0f);
         node.Rect.AnchoredPosition = new Vector2(side * ((LanguageButtonSize.X * 0.5f) + 14f), 40f + (LanguageButtonSize.Y * 0.5f));
         node.Rect.SizeDelta = LanguageButtonSize;
         node.Image(atlas[IconAtlas.ButtonGrey], Rgba.White);
         var button = node.Obj.AddComponent<UiButton>();
-        var label = Child(node.Obj, "Label");
+        var label = PanelNode.Child(node.Obj, "Label");
         label.Rect.Stretch();
         label.Rect.AnchoredPosition = new Vector2(0f, 6f);
         label.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = PanelLook.Ink, Bold = true });
 
-        var sign = Child(node.Obj, "Obj" + name[3..] + "Sign");
+        var sign = PanelNode.Child(node.Obj, "Obj" + name[3..] + "Sign");
         sign.Rect.Stretch();
         sign.Image(atlas[IconAtlas.ButtonGreen], Rgba.White).RaycastTarget = false;
-        var signLabel = Child(sign.Obj, "Label");
+        var signLabel = PanelNode.Child(sign.Obj, "Label");
         signLabel.Rect.Stretch();
         signLabel.Rect.AnchoredPosition = new Vector2(0f, 6f);
         signLabel.Obj.AddComponent(new UiLabel { Text = text, FontSize = 52f, Color = Rgba.White, Bold = true });
         return (button, sign.Obj);
-    }
-
-    private static Node Child(SceneObject parent, string name) => new(parent.World.CreateObject(name, parent.Transform));
-
-    private readonly record struct Node(SceneObject Obj)
-    {
-        public UiRect Rect => UiRect.Of(Obj);
-
-        public void Place(Vector2 anchor, Vector2 position, Vector2 size)
-        {
-            Rect.AnchorMin = Rect.AnchorMax = anchor;
-            Rect.AnchoredPosition = position;
-            Rect.SizeDelta = size;
-        }
-
-        /// <summary>Centred across, <paramref name="y"/> below the parent's top edge to the centre.</summary>
-        public void PlaceTop(float y, Vector2 size) => Place(new Vector2(0.5f, 1f), new Vector2(0f, y), size);
-
-        public UiImage Image(Sprite sprite, Rgba color) => Obj.AddComponent(new UiImage { Sprite = sprite, Color = color });
-
-        /// <summary>A text in the run's language now, kept so by its localisation component.</summary>
-        public void Label(bool chinese, string zh, string en, float size, Rgba color, UiTextAlignment alignment, bool bold)
-        {
-            Obj.AddComponent(new UiLabel { Text = chinese ? zh : en, FontSize = size, Color = color, Alignment = alignment, Bold = bold });
-            Obj.AddComponent(new LocalizationCompent
-            {
-                mytype = MyType.Text,
-                selectType = FuncType.Switch,
-                _chinesizeStringGroup = new ChinesizeStringGroup(zh, en),
-            });
-        }
     }
 }

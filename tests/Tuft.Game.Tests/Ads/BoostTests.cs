@@ -1,4 +1,5 @@
 using Tuft.Engine.Services;
+using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
 
@@ -6,15 +7,15 @@ namespace Tuft.Game.Tests.Ads;
 
 public class BoostTests
 {
-    public static TheoryData<bool, int, string> Boosts => new()
+    public static TheoryData<bool, int, string, string> Boosts => new()
     {
-        { true, 300, "04:59" },
-        { false, 600, "09:59" },
+        { true, 300, "05:00", "04:59" },
+        { false, 600, "10:00", "09:59" },
     };
 
     [Theory]
     [MemberData(nameof(Boosts))]
-    public void ABoostBoughtWithTheVideoStartsAtOnceAndCountsDownToItsEnd(bool doubleIncome, int length, string firstText)
+    public void ABoostBoughtWithTheVideoStartsAtOnceAndCountsDownToItsEnd(bool doubleIncome, int length, string fullText, string firstText)
     {
         using var game = new PanelGame();
         RewardAdButton button = doubleIncome ? game.Ads.RewardAd1 : game.Ads.RewardAd2;
@@ -31,6 +32,7 @@ public class BoostTests
         Assert.True(Running());
         Assert.Equal(length, button.ADTime);
         Assert.True(button.TxtTimer.SceneObject.ActiveSelf);
+        Assert.Equal(fullText, button.TxtTimer.Text);
         Assert.False(button.ObjRed.ActiveSelf || button.ObjAd.ActiveSelf);
 
         game.StepSeconds(1.01f);
@@ -55,7 +57,50 @@ public class BoostTests
         Assert.True(Idle());
         Assert.Equal(0f, button.ImgMask.FillAmount);
         Assert.True(button.ObjRed.ActiveSelf && button.ObjAd.ActiveSelf);
+
+        // bought again (through its offer, which by now covers the HUD): the full length at once, not the last run's "00:00"
+        game.Raise(doubleIncome ? ClientEventType.ShowDoubleReward : ClientEventType.ShowAutoCreate);
+        Assert.Equal(fullText, button.TxtTimer.Text);
+        Assert.True(Running());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoostsVideoTagAndRedDotHideNoneOfItsBadgeAndItsTimeFitsTheButton(bool chinese)
+    {
+        using var game = new PanelGame(chinese: chinese);
+        foreach (RewardAdButton boost in (RewardAdButton[])[game.Ads.RewardAd1, game.Ads.RewardAd2])
+        {
+            var badge = Inked(boost.ObjAd!.Transform.FindChild("Badge")!.SceneObject.GetComponent<UiLabel>()!);
+            var tag = UiRect.Of(boost.ObjAd.Transform.FindChild("Video")!.SceneObject).ScreenRect;
+            var red = UiRect.Of(boost.ObjRed!).ScreenRect;
+            Assert.False(Overlap(badge, tag), $"{boost.Name}: the video tag {tag} over the badge {badge}");
+            Assert.False(Overlap(badge, red), $"{boost.Name}: the red dot {red} over the badge {badge}");
+        }
+
+        // the longest time each shows, while the tag and the dot are hidden
+        game.Raise(ClientEventType.ShowDoubleReward);
+        game.Raise(ClientEventType.ShowAutoCreate);
+        game.Step();
+        foreach (RewardAdButton boost in (RewardAdButton[])[game.Ads.RewardAd1, game.Ads.RewardAd2])
+        {
+            var time = Inked(boost.TxtTimer!);
+            var button = boost.Btn!.Rect.ScreenRect;
+            Assert.True(time.Width > 0f && time.X >= button.X && time.Right <= button.Right, $"{boost.Name}: the time {time} within the button {button}");
+        }
+    }
+
+    // where a centred label's text is drawn, on screen
+    private static UiScreenRect Inked(UiLabel label)
+    {
+        var box = label.Rect.ScreenRect;
+        var scale = box.Width / label.Rect.Size.X;
+        var size = new System.Numerics.Vector2(label.Layout.Width, label.Layout.Height) * scale;
+        return new UiScreenRect(box.Center.X - (size.X / 2f), box.Center.Y - (size.Y / 2f), size.X, size.Y);
+    }
+
+    private static bool Overlap(UiScreenRect a, UiScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Fact]
     public void ARunningBoostAsksForNoVideoAndItsOfferRestartsIt()

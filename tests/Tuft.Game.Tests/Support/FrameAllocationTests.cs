@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
+using Tuft.Game.Tests.Ads;
 using Tuft.Game.Tests.Core;
 using Tuft.Game.Tests.Farm;
 using Tuft.Game.Tests.Hud;
@@ -99,5 +101,54 @@ public class FrameAllocationTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void BothBoostsCountingDownOnTheirButtonsAllocateNothing()
+    {
+        using var game = new PanelGame();
+        foreach (var building in game.Farm.All<IdleBuilding>())
+        {
+            // their harvests allocate; only the boosts are measured
+            building.SceneObject.SetActive(false);
+        }
+
+        // the automatic merge's pass logs the animals' count every two seconds: a string of its own
+        game.Farm.Parts.Farm.AnimalsParents.Enabled = false;
+        RewardAdButton[] buttons = [game.Ads.RewardAd1, game.Ads.RewardAd2];
+        var texts = new HashSet<string>(64, StringComparer.Ordinal);
+        void Frame()
+        {
+            game.Step();
+            foreach (var button in buttons)
+            {
+                // laid out as the renderer asks for it each frame, so the label's own copy is measured too
+                var layout = button.TxtTimer!.Layout;
+                Assert.True(layout.Segments.Count == 1, "a running boost shows its time on one line");
+                texts.Add(layout.Segments[0].Text!);
+            }
+        }
+
+        game.Raise(ClientEventType.ShowDoubleReward);
+        game.Raise(ClientEventType.ShowAutoCreate);
+        for (var i = 0; i < 3 * 60; i++)
+        {
+            Frame();
+        }
+
+        // still the first run of each: no boost showed these texts before
+        texts.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10 * 60; i++)
+        {
+            Frame();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(texts, t => Assert.Matches(@"^\d\d:\d\d$", t));
+        Assert.Contains("04:50", texts);
+        Assert.Contains("09:50", texts);
+        Assert.InRange(texts.Count, 20, 24);
     }
 }
