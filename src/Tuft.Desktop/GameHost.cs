@@ -50,6 +50,7 @@ internal sealed class GameHost : IDisposable
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
     public static int Run(HostOptions options, TextWriter error)
     {
+        NativeHeap.Tune();
         try
         {
             Directory.CreateDirectory(options.DataDir);

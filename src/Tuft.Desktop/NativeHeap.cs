@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Tuft.Desktop;
+
+/// <summary>
+/// Keeps the C heap from handing large blocks back to the system and taking them again each frame.
+/// The renderer's native side allocates and frees buffers the size of a whole herd's transforms per
+/// draw; where glibc's moving thresholds send those to fresh pages, every draw pays their page
+/// faults, and which way it goes depended on what the first frames happened to allocate.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int TrimThreshold = -1;
+    private const int TopPad = -2;
+    private const int MmapThreshold = -3;
+
+    // the upper limit glibc documents for 64-bit
+    private const int MmapThresholdBytes = 32 << 20;
+    private const int TrimThresholdBytes = 256 << 20;
+    private const int TopPadBytes = 16 << 20;
+
+    /// <summary>Fixes the thresholds; false where the C library has no such settings (not glibc).</summary>
+    public static bool Tune()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            // a fixed mmap threshold also stops glibc moving it as blocks are freed
+            return Mallopt(MmapThreshold, MmapThresholdBytes) == 1
+                & Mallopt(TrimThreshold, TrimThresholdBytes) == 1
+                & Mallopt(TopPad, TopPadBytes) == 1;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int param, int value);
+}
