@@ -133,14 +133,21 @@ public static class AdPanelsBuilder
         return root.AddComponent(new UiCanvas_BigNative { BtnClose = close });
     }
 
-    private static UiCanvas_Inters BuildInters(World world, IconAtlas atlas, bool chinese)
+    // a canvas covered edge to edge, its "Panel/AD" ready for the ad's own parts
+    private static (SceneObject Root, NodeRef Ad) FullScreen(World world, string name, int order, Rgba color)
     {
-        var root = Canvas(world, "UiCanvas_Inters", PanelOrder.Inters);
+        var root = Canvas(world, name, order);
         var panel = Node(root, "Panel");
         panel.Rect.Stretch();
-        Image(panel, null, AdBlue);
+        Image(panel, null, color);
         var ad = Node(panel, "AD");
         ad.Rect.Stretch();
+        return (root, ad);
+    }
+
+    private static UiCanvas_Inters BuildInters(World world, IconAtlas atlas, bool chinese)
+    {
+        var (root, ad) = FullScreen(world, "UiCanvas_Inters", PanelOrder.Inters, AdBlue);
         var icon = Node(ad, "Icon");
         Place(icon.Rect, Centre, Centre, new Vector2(0f, 160f), new Vector2(360f, 360f));
         Icon(icon, atlas[IconAtlas.Chest]);
@@ -153,12 +160,7 @@ public static class AdPanelsBuilder
 
     private static UiCanvas_RewardVideo BuildRewardVideo(World world, IconAtlas atlas, bool chinese)
     {
-        var root = Canvas(world, "UiCanvas_RewardVideo", PanelOrder.RewardVideo);
-        var panel = Node(root, "Panel");
-        panel.Rect.Stretch();
-        Image(panel, null, VideoBack);
-        var ad = Node(panel, "AD");
-        ad.Rect.Stretch();
+        var (root, ad) = FullScreen(world, "UiCanvas_RewardVideo", PanelOrder.RewardVideo, VideoBack);
         var play = Node(ad, "Play");
         Place(play.Rect, Centre, Centre, new Vector2(0f, 180f), new Vector2(300f, 220f));
         Icon(play, atlas[IconAtlas.Video]);
