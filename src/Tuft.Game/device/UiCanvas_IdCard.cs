@@ -38,6 +38,7 @@ public sealed class UiCanvas_IdCard : Component
 
         Panel.SetActive(true);
         Card.Input?.Focus();
+        World.Log.Info("real-name check: open");
     }
 
     public void OnClickClose() => Panel?.SetActive(false);

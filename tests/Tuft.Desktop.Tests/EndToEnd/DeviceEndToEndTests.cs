@@ -12,8 +12,8 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
 {
     private const string Number = @"(-?\d+)";
 
-    // the library polls once a frame: hold each key a few frames
-    private const int HoldMs = 70;
+    // the library polls once a frame: hold each key a few frames, slow ones on a loaded machine too
+    private const int HoldMs = 120;
 
     private readonly XvfbDisplay display;
     private readonly ITestOutputHelper output;
@@ -39,7 +39,14 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
 
         // keys go to the window under the pointer
         x!.MoveTo(Int(window, 1) + 40, Int(window, 2) + 40);
-        Tap(x, "F3");
+        // the first frame is on screen before the farm under the splash takes keys: typing starts once
+        // the field has them, not on a guess at how long a loaded machine takes to get there
+        for (var attempt = 0; attempt < 10 && game.TryWaitFor("^real-name check: open$", TimeSpan.FromSeconds(1)) == null; attempt++)
+        {
+            Tap(x, "F3");
+        }
+
+        game.WaitFor("^real-name check: open$", TimeSpan.FromSeconds(1));
         foreach (var c in "12345678901234560x")
         {
             Tap(x, c.ToString());
