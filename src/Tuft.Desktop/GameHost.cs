@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raylib_cs;
 using Tuft.Desktop.Audio;
 using Tuft.Desktop.Rendering;
@@ -223,7 +224,8 @@ internal sealed class GameHost : IDisposable
             {
                 sinceFirstFrame.Start();
                 firstFrameMs = (long)(DateTime.Now - startedAt).TotalMilliseconds;
-                log.Info("tuft ready: first frame in " + firstFrameMs + " ms");
+                // what the JIT cost the start: the game's assemblies are precompiled, so this stays small
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"tuft ready: first frame in {firstFrameMs} ms, {JitInfo.GetCompiledMethodCount()} methods compiled in {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms"));
             }
 
             if (warm == BenchWarmupFrames && !benchClock.IsRunning)
