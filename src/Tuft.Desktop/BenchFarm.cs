@@ -1,21 +1,26 @@
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;
+using Tuft.Game.Ui;
 
 namespace Tuft.Desktop;
 
 /// <summary>
 /// A generated farm for measuring the renderer: every land tile built (in memory, the real save is
-/// never touched) and a given number of animals of mixed levels on the animal tiles.
+/// never touched) and a given number of animals of mixed levels on the animal tiles. A farm that
+/// far along is long past the guide, so its dim and hand are not part of what is measured.
 /// </summary>
 internal static class BenchFarm
 {
-    /// <summary>A store in which every land tile has been built.</summary>
+    /// <summary>A store in which every land tile has been built and the guide finished.</summary>
     public static IPreferenceStore FullLand()
     {
         var store = new MemoryPreferenceStore();
+        store.SetString(TutorialManager.InitializedKey, bool.TrueString);
+        store.SetInt(GameTool.GuideCompleteKey, 1);
         foreach (var id in WoodValues.TileIds.Values)
         {
             store.SetString(id.ToString("D") + UnlockableTile._IS_UNLOCKED, bool.TrueString);

@@ -27,8 +27,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public float BoundsRadius { get; private set; }
 
-    /// <summary>Merged vertices, flat-shaded (normals from the surface): draw with the flat forms of the lit shaders.</summary>
-    public bool Flat { get; private set; }
+    /// <summary>Which form of the lit shaders draws it: see <see cref="MeshShading"/>.</summary>
+    public MeshShading Shading { get; private set; }
 
     public static GpuMesh Upload(EngineMesh mesh, in WeldedVertices welded)
     {
@@ -48,7 +48,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Brings the buffers up to the mesh's current version; false when it no longer fits them (upload it anew).</summary>
     public bool TryUpdate(EngineMesh mesh, in WeldedVertices welded)
     {
-        if (welded.Source.Length != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welded.Flat != Flat)
+        if (welded.Source.Length != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welded.Shading != Shading)
         {
             return false;
         }
@@ -93,7 +93,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         welded.Indices.CopyTo(native.IndicesAs<ushort>());
-        Flat = welded.Flat;
+        Shading = welded.Shading;
 
         var min = mesh.BoundsMin;
         var max = mesh.BoundsMax;

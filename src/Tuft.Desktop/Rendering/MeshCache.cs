@@ -23,15 +23,18 @@ internal sealed class MeshCache : IDisposable
     private readonly SmoothNormals smoother = new();
     private readonly MeshWelder welder;
     private readonly bool mergeFlat;
+    private readonly bool litAtCorners;
     private readonly Log log;
     private Vector3[] smooth = [];
 
     /// <param name="mergeFlat">the flat shaders are there to draw flat-shaded meshes without their normals</param>
-    public MeshCache(Log log, bool mergeFlat)
+    /// <param name="litAtCorners">the faceted shaders are there to light large faces at their corners</param>
+    public MeshCache(Log log, bool mergeFlat, bool litAtCorners)
     {
         this.log = log;
         this.mergeFlat = mergeFlat;
-        welder = new MeshWelder(mergeFlat);
+        this.litAtCorners = litAtCorners;
+        welder = new MeshWelder(mergeFlat, litAtCorners);
     }
 
     public int Count => meshes.Count;
@@ -98,7 +101,7 @@ internal sealed class MeshCache : IDisposable
         Parallel.For(
             0,
             ahead.Length,
-            () => (new MeshWelder(mergeFlat), new SmoothNormals()),
+            () => (new MeshWelder(mergeFlat, litAtCorners), new SmoothNormals()),
             (i, _, tools) =>
             {
                 welded[i] = WeldedMesh.Of(ahead[i], tools.Item1, tools.Item2);
@@ -155,7 +158,7 @@ internal sealed class MeshCache : IDisposable
         }
 
         smoother.Compute(mesh.Positions, mesh.Normals, smooth);
-        return new WeldedVertices(welder.Source, welder.Indices, welder.Flat, smooth.AsSpan(0, mesh.VertexCount));
+        return new WeldedVertices(welder.Source, welder.Indices, welder.Shading, smooth.AsSpan(0, mesh.VertexCount));
     }
 
     public void Dispose()

@@ -8,19 +8,24 @@ namespace Tuft.Desktop.Rendering;
 /// Merges the vertices a mesh repeats, so the GPU shades each corner once instead of once per
 /// triangle: a software renderer spends most of a frame on the vertices. A flat-shaded mesh (each
 /// triangle's normals its face's own) merges across faces too, dropping its normals, which the flat
-/// shader takes from the surface on screen instead.
+/// shader takes from the surface on screen instead; unless its faces are large (the land), where
+/// lighting every pixel costs more than the corners kept apart, so it keeps its normals and is lit
+/// at the corners.
 /// </summary>
-internal sealed class MeshWelder(bool mergeFlat = true)
+internal sealed class MeshWelder(bool mergeFlat = true, bool litAtCorners = true)
 {
     // a corner's normal counts as its face's within about 2.5 degrees
     private const float FlatDot = 0.999f;
+
+    // square units a triangle: the land's tiles have ten times this, buildings a half, animals a tenth
+    private const float LargeFaceArea = 0.05f;
 
     private readonly Dictionary<Corner, int> seen = [];
     private int[] source = [];
     private ushort[] indices = [];
 
-    /// <summary>Whether the last mesh was flat-shaded, so welded without its normals.</summary>
-    public bool Flat { get; private set; }
+    /// <summary>How the last mesh is to be lit; <see cref="MeshShading.Flat"/> ones were welded without their normals.</summary>
+    public MeshShading Shading { get; private set; }
 
     /// <summary>How many vertices the last mesh kept.</summary>
     public int Count { get; private set; }
@@ -33,8 +38,10 @@ internal sealed class MeshWelder(bool mergeFlat = true)
 
     private int IndexCount { get; set; }
 
-    public static bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<ushort> indices)
+    /// <summary>Whether every triangle's normals are its face's; <paramref name="area"/> is the triangles' whole surface.</summary>
+    private static bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<ushort> indices, out float area)
     {
+        area = 0f;
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
             var a = indices[t];
@@ -46,6 +53,7 @@ internal sealed class MeshWelder(bool mergeFlat = true)
                 continue;
             }
 
+            area += face.Length() * 0.5f;
             face = Vector3.Normalize(face);
             if (!Along(normals[a], face) || !Along(normals[b], face) || !Along(normals[c], face))
             {
@@ -60,7 +68,8 @@ internal sealed class MeshWelder(bool mergeFlat = true)
 
     public void Weld(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> colors, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> meshIndices)
     {
-        Flat = mergeFlat && IsFlat(positions, normals, meshIndices);
+        Shading = ShadingOf(IsFlat(positions, normals, meshIndices, out var area), area / Math.Max(1, meshIndices.Length / 3));
+        var flat = Shading == MeshShading.Flat;
         if (source.Length < positions.Length)
         {
             source = new int[positions.Length];
@@ -77,7 +86,7 @@ internal sealed class MeshWelder(bool mergeFlat = true)
         for (var i = 0; i < meshIndices.Length; i++)
         {
             var v = meshIndices[i];
-            var key = new Corner(positions[v], Flat ? default : normals[v], colors.IsEmpty ? default : colors[v], uvs.IsEmpty ? default : uvs[v]);
+            var key = new Corner(positions[v], flat ? default : normals[v], colors.IsEmpty ? default : colors[v], uvs.IsEmpty ? default : uvs[v]);
             ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(seen, key, out var existed);
             if (!existed)
             {
@@ -87,6 +96,21 @@ internal sealed class MeshWelder(bool mergeFlat = true)
 
             indices[i] = (ushort)kept;
         }
+    }
+
+    private MeshShading ShadingOf(bool facesFlat, float areaPerTriangle)
+    {
+        if (!facesFlat)
+        {
+            return MeshShading.Smooth;
+        }
+
+        if (litAtCorners && (areaPerTriangle >= LargeFaceArea || !mergeFlat))
+        {
+            return MeshShading.Faceted;
+        }
+
+        return mergeFlat ? MeshShading.Flat : MeshShading.Smooth;
     }
 
     private static bool Along(Vector3 normal, Vector3 face)

@@ -51,7 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         shaders = new ShaderLibrary(log);
-        meshes = new MeshCache(log, shaders.FlatAvailable);
+        meshes = new MeshCache(log, shaders.FlatAvailable, shaders.FacetedAvailable);
         fonts = new FontLibrary(fontsFolder, log);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         text = new TextDrawer(fonts.Glyphs, fonts.Font.Texture);
@@ -64,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         rimOffset = new Vector2(rimTexels / fonts.Font.Texture.Width, rimTexels / fonts.Font.Texture.Height);
         if (shaders.AllCompiled)
         {
-            log.Info("renderer: shaders compiled (toon in eight forms, unlit, outline, world text)");
+            log.Info("renderer: shaders compiled (toon in twelve forms, unlit, outline, world text)");
         }
     }
 
@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = batches[i];
             var key = batch.Key;
             var instanced = Instanced(batch);
-            var material = shaders.For(key.Shader, instanced, key.Mesh.Flat, key.Texture != null);
+            var material = shaders.For(key.Shader, instanced, key.Mesh.Shading, key.Texture != null);
             material.Maps[0].Color = ToColor(key.Color);
             material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
 

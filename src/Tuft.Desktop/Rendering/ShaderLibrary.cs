@@ -7,7 +7,7 @@ namespace Tuft.Desktop.Rendering;
 
 /// <summary>
 /// The shaders materials name, compiled once, each in a single-object and an instanced form (toon also
-/// in flat-shaded and textured forms). A shader
+/// in flat-shaded, faceted and textured forms). A shader
 /// that fails to compile leaves raylib's default in its place; that is logged as an error and drawing
 /// goes on with the default (and, for the instanced forms, one draw per object).
 /// </summary>
@@ -20,9 +20,9 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly int rimColorLocation;
     private readonly int rimOffsetLocation;
 
-    // by flat-shaded (4), instanced (2), textured (1): a plain material skips the texture lookup in every pixel
-    private readonly RlMaterial[] toon = new RlMaterial[8];
-    private readonly bool[] toonCompiled = new bool[8];
+    // by shading (4 apart: smooth, flat, faceted), instanced (2), textured (1): a plain material skips the texture lookup in every pixel
+    private readonly RlMaterial[] toon = new RlMaterial[12];
+    private readonly bool[] toonCompiled = new bool[12];
     private readonly Vector3[] bands = new Vector3[3];
 
     public ShaderLibrary(Log log)
@@ -31,12 +31,14 @@ internal sealed class ShaderLibrary : IDisposable
         var toonOk = true;
         for (var i = 0; i < toon.Length; i++)
         {
-            var (flat, instanced, textured) = ((i & 4) != 0, (i & 2) != 0, (i & 1) != 0);
-            var vertex = flat
-                ? instanced ? ShaderSources.LitFlatInstancedVertex : ShaderSources.LitFlatVertex
-                : instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
-            var fragment = flat ? ShaderSources.ToonFlatFragment : ShaderSources.ToonFragment;
-            var name = "toon" + (flat ? ", flat" : "") + (instanced ? ", instanced" : "") + (textured ? ", textured" : "");
+            var (shading, instanced, textured) = ((MeshShading)(i / 4), (i & 2) != 0, (i & 1) != 0);
+            var (vertex, fragment) = shading switch
+            {
+                MeshShading.Flat => (instanced ? ShaderSources.LitFlatInstancedVertex : ShaderSources.LitFlatVertex, ShaderSources.ToonFlatFragment),
+                MeshShading.Faceted => (instanced ? ShaderSources.LitFacetedInstancedVertex : ShaderSources.LitFacetedVertex, ShaderSources.ToonFacetedFragment),
+                _ => (instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.ToonFragment),
+            };
+            var name = "toon" + (shading == MeshShading.Smooth ? "" : ", " + shading.ToString().ToLowerInvariant()) + (instanced ? ", instanced" : "") + (textured ? ", textured" : "");
             toon[i] = Load(name, vertex, textured ? ShaderSources.Define(fragment, "TEXTURED") : fragment, out var ok);
             toonCompiled[i] = ok && (!instanced || AttachInstances(toon[i]));
             toonOk &= toonCompiled[i];
@@ -57,8 +59,8 @@ internal sealed class ShaderLibrary : IDisposable
         AllCompiled = toonOk && unlitOk && outlineOk && unlitInstancedOk && outlineInstancedOk && worldTextOk;
         OutlinesAvailable = outlineOk;
 
-        // a form that failed falls back to its normal-carrying or one-by-one neighbour, so these must hold together
-        FlatAvailable = toonCompiled[4] && toonCompiled[5] && (toonCompiled[6] || !toonCompiled[2]) && (toonCompiled[7] || !toonCompiled[3]);
+        FlatAvailable = FormsHold(MeshShading.Flat);
+        FacetedAvailable = FormsHold(MeshShading.Faceted);
         InstancingAvailable = toonCompiled[2] && toonCompiled[3] && unlitInstancedOk && (outlineInstancedOk || !outlineOk)
             && AttachInstances(UnlitInstanced) && (!outlineInstancedOk || AttachInstances(OutlineInstanced));
         if (outlineOk)
@@ -79,6 +81,9 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>The flat forms compiled; without them meshes keep their normals and are merged only where they match.</summary>
     public bool FlatAvailable { get; }
 
+    /// <summary>The faceted forms compiled; without them large faces are lit in every pixel.</summary>
+    public bool FacetedAvailable { get; }
+
     public RlMaterial UnlitInstanced { get; }
 
     public RlMaterial OutlineInstanced { get; }
@@ -98,13 +103,13 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Every shader compiled (the renderer reports it once at start).</summary>
     public bool AllCompiled { get; }
 
-    /// <summary>The material to draw with; <paramref name="flat"/> for a merged flat-shaded mesh, <paramref name="textured"/> for a material with a picture.</summary>
-    public RlMaterial For(string shaderName, bool instanced, bool flat, bool textured)
+    /// <summary>The material to draw with for a mesh of <paramref name="shading"/>; <paramref name="textured"/> for a material with a picture.</summary>
+    public RlMaterial For(string shaderName, bool instanced, MeshShading shading, bool textured)
     {
         switch (shaderName)
         {
             case Tuft.Engine.Rendering.Material.ToonShader:
-                return ToonFor(instanced, flat, textured);
+                return ToonFor(instanced, shading, textured);
             case Tuft.Engine.Rendering.Material.UnlitShader:
                 return instanced ? UnlitInstanced : Unlit;
             default:
@@ -113,7 +118,7 @@ internal sealed class ShaderLibrary : IDisposable
                     log.Error("renderer: no shader named \"" + shaderName + "\"; drawing with toon");
                 }
 
-                return ToonFor(instanced, flat, textured);
+                return ToonFor(instanced, shading, textured);
         }
     }
 
@@ -168,7 +173,14 @@ internal sealed class ShaderLibrary : IDisposable
     private static (RlMaterial, int, int, int) LightLocations(RlMaterial m) =>
         (m, Raylib.GetShaderLocation(m.Shader, "lightDirection"), Raylib.GetShaderLocation(m.Shader, "bandColors"), Raylib.GetShaderLocation(m.Shader, "eyePosition"));
 
-    private RlMaterial ToonFor(bool instanced, bool flat, bool textured) => toon[(flat ? 4 : 0) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
+    private RlMaterial ToonFor(bool instanced, MeshShading shading, bool textured) => toon[((int)shading * 4) + (instanced ? 2 : 0) + (textured ? 1 : 0)];
+
+    // a form that failed falls back to its normal-carrying or one-by-one neighbour, so these must hold together
+    private bool FormsHold(MeshShading shading)
+    {
+        var at = (int)shading * 4;
+        return toonCompiled[at] && toonCompiled[at + 1] && (toonCompiled[at + 2] || !toonCompiled[2]) && (toonCompiled[at + 3] || !toonCompiled[3]);
+    }
 
     /// <summary>The instanced draw feeds the copies' rows to a fixed attribute slot; a shader must take them there.</summary>
     private bool AttachInstances(RlMaterial material)

@@ -266,4 +266,77 @@ internal static class ShaderSources
             finalColor = vec4(base.rgb * lit, base.a);
         }
         """;
+
+    // faceted meshes: a face's corners share its normal, so the band found at them holds for the
+    // whole face and each pixel only takes the colour the corners hand on
+    public const string LitFacetedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 bandColors[3];
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float d = dot(n, -lightDirection);
+            float d2 = d * abs(d);
+            vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFacetedInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 bandColors[3];
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        // as in the smooth form: a copy's matrix is a rotation times a scale
+        vec3 inverseScale(mat3 m)
+        {
+            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+        }
+        void main()
+        {
+            mat3 m = mat3(instanceTransform);
+            vec3 n = normalize(m * (vertexNormal * inverseScale(m)));
+            float d = dot(n, -lightDirection);
+            float d2 = d * abs(d);
+            vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string ToonFacetedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            finalColor = colDiffuse * fragColor;
+        #endif
+        }
+        """;
 }

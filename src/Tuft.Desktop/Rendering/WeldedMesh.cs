@@ -9,20 +9,20 @@ internal sealed class WeldedMesh
     private readonly int[] source;
     private readonly ushort[] indices;
     private readonly Vector3[] smooth;
-    private readonly bool flat;
+    private readonly MeshShading shading;
 
-    private WeldedMesh(int[] source, ushort[] indices, bool flat, Vector3[] smooth, int version)
+    private WeldedMesh(int[] source, ushort[] indices, MeshShading shading, Vector3[] smooth, int version)
     {
         this.source = source;
         this.indices = indices;
-        this.flat = flat;
+        this.shading = shading;
         this.smooth = smooth;
         Version = version;
     }
 
     public int Version { get; }
 
-    public WeldedVertices Vertices => new(source, indices, flat, smooth);
+    public WeldedVertices Vertices => new(source, indices, shading, smooth);
 
     /// <summary>Welds <paramref name="mesh"/> with the caller's own tools (one set per thread).</summary>
     public static WeldedMesh Of(EngineMesh mesh, MeshWelder welder, SmoothNormals smoother)
@@ -31,6 +31,6 @@ internal sealed class WeldedMesh
         welder.Weld(mesh);
         var smooth = new Vector3[mesh.VertexCount];
         smoother.Compute(mesh.Positions, mesh.Normals, smooth);
-        return new WeldedMesh(welder.Source.ToArray(), welder.Indices.ToArray(), welder.Flat, smooth, version);
+        return new WeldedMesh(welder.Source.ToArray(), welder.Indices.ToArray(), welder.Shading, smooth, version);
     }
 }

@@ -8,7 +8,8 @@ public static class GameTool
 {
     private const string OpenSoundKey = "OpenSound";
     private const string OpenVertialKey = "OpenVertial";
-    private const string GuideCompleteKey = "IsGuideComplete";
+    /// <summary>The saved flag of a finished guide (1).</summary>
+    public const string GuideCompleteKey = "IsGuideComplete";
     private const string TryBuffSelectedKey = "SetTryBuffSelected";
     private const string SignSelectedKey = "SetSignSelected";
     private const string LastDayKey = "LastDay";

@@ -10,26 +10,30 @@ public class MeshWelderTests
     // a unit quad in the XZ plane as two triangles of their own vertices, facing up
     private static readonly Vector3[] QuadCorners = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(0, 0, 0), new(1, 0, 1), new(1, 0, 0)];
 
-    public static TheoryData<string, Mesh, bool, bool, int> Meshes() => new()
+    public static TheoryData<string, Mesh, bool, string, int> Meshes() => new()
     {
-        // name, mesh, merge flat meshes, flat, vertices kept
-        { "flat quad", Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.White), true, true, 4 },
-        { "flat quad, two colours", Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.Black), true, true, 6 },
-        { "flat quad, flat merging off", Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.White), false, false, 4 },
-        { "smooth quad, normals apart", Quad(Vector3.Normalize(new Vector3(1, 1, 0)), Vector3.Normalize(new Vector3(-1, 1, 0)), Rgba.White, Rgba.White), true, false, 6 },
-        { "box", SlabMesh.Create("box", Vector3.One, Rgba.White), true, true, -1 },
-        { "box, flat merging off", SlabMesh.Create("box", Vector3.One, Rgba.White), false, false, -1 },
+        // name, mesh, merge flat meshes, shading (MeshShading), vertices kept (-1: not counted)
+        { "flat quad", Small(Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.White)), true, "Flat", 4 },
+        { "flat quad, two colours", Small(Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.Black)), true, "Flat", 6 },
+        { "flat quad, flat merging off", Small(Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.White)), false, "Faceted", 4 },
+        { "smooth quad, normals apart", Quad(Vector3.Normalize(new Vector3(1, 1, 0)), Vector3.Normalize(new Vector3(-1, 1, 0)), Rgba.White, Rgba.White), true, "Smooth", 6 },
+        { "box", SlabMesh.Create("box", new Vector3(0.2f), Rgba.White), true, "Flat", -1 },
+        { "box, flat merging off", SlabMesh.Create("box", new Vector3(0.2f), Rgba.White), false, "Faceted", -1 },
+
+        // the land: faces large enough that lighting each pixel costs more than their corners kept apart
+        { "tile-sized slab", SlabMesh.Create("slab", new Vector3(4f, 0.3f, 4f), Rgba.White), true, "Faceted", -1 },
+        { "unit quad", Quad(Vector3.UnitY, Vector3.UnitY, Rgba.White, Rgba.White), true, "Faceted", 4 },
     };
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void MergedVerticesDrawTheSameTrianglesWithFewerCorners(string name, Mesh mesh, bool mergeFlat, bool flat, int kept)
+    public void MergedVerticesDrawTheSameTrianglesWithFewerCorners(string name, Mesh mesh, bool mergeFlat, string shading, int kept)
     {
         var welder = new MeshWelder(mergeFlat);
 
         welder.Weld(mesh);
 
-        Assert.True(flat == welder.Flat, name);
+        Assert.True(shading == welder.Shading.ToString(), $"{name}: {welder.Shading}");
         if (kept >= 0)
         {
             Assert.True(kept == welder.Count, $"{name}: {welder.Count} vertices kept");
@@ -44,7 +48,7 @@ public class MeshWelderTests
             Assert.Equal(mesh.Positions[was], mesh.Positions[now]);
             Assert.Equal(mesh.Colors[was], mesh.Colors[now]);
             Assert.Equal(mesh.Uvs[was], mesh.Uvs[now]);
-            if (!welder.Flat)
+            if (welder.Shading != MeshShading.Flat)
             {
                 Assert.Equal(mesh.Normals[was], mesh.Normals[now]);
             }
@@ -52,9 +56,24 @@ public class MeshWelderTests
     }
 
     [Fact]
+    public void WithoutTheFacetedShadersLargeFlatFacesAreMergedAsAnyFlatMesh()
+    {
+        var slab = SlabMesh.Create("slab", new Vector3(4f, 0.3f, 4f), Rgba.White);
+        var welder = new MeshWelder(mergeFlat: true, litAtCorners: false);
+        var plain = new MeshWelder(mergeFlat: false, litAtCorners: false);
+
+        welder.Weld(slab);
+        plain.Weld(slab);
+
+        Assert.Equal(MeshShading.Flat, welder.Shading);
+        Assert.Equal(MeshShading.Smooth, plain.Shading);
+        Assert.True(welder.Count < plain.Count, $"{welder.Count} merged, {plain.Count} with normals");
+    }
+
+    [Fact]
     public void ABoxMergesAcrossItsFacesOnlyWhenFlatShaded()
     {
-        var box = SlabMesh.Create("box", Vector3.One, Rgba.White);
+        var box = SlabMesh.Create("box", new Vector3(0.2f), Rgba.White);
         var flat = new MeshWelder(mergeFlat: true);
         var keepNormals = new MeshWelder(mergeFlat: false);
 
@@ -65,6 +84,10 @@ public class MeshWelderTests
         Assert.True(flat.Count < keepNormals.Count, $"{flat.Count} flat, {keepNormals.Count} with normals");
         Assert.True(keepNormals.Count <= box.VertexCount);
     }
+
+    // a tenth of a unit across: the size of an animal's faces
+    private static Mesh Small(Mesh mesh) =>
+        new(mesh.Name, mesh.Positions.ToArray().Select(p => p * 0.1f).ToArray(), mesh.Normals.ToArray(), mesh.Colors.ToArray(), mesh.Uvs.ToArray(), mesh.Indices.ToArray());
 
     private static Mesh Quad(Vector3 firstNormal, Vector3 secondNormal, Rgba first, Rgba second) => new(
         "quad",
