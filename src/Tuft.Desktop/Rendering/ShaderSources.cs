@@ -299,27 +299,27 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat3x4 instanceRows;
         uniform mat4 mvp;
         uniform vec3 lightDirection;
         uniform vec3 bandColors[3];
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        // as in the smooth form: a copy's matrix is a rotation times a scale
-        vec3 inverseScale(mat3 m)
+        // as in the smooth form: a copy's matrix is a rotation times a scale, r's columns its rows
+        vec3 inverseScale(mat3 r)
         {
-            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return 1.0 / (r[0] * r[0] + r[1] * r[1] + r[2] * r[2]);
         }
         void main()
         {
-            mat3 m = mat3(instanceTransform);
-            vec3 n = normalize(m * (vertexNormal * inverseScale(m)));
+            mat3 r = mat3(instanceRows);
+            vec3 n = normalize((vertexNormal * inverseScale(r)) * r);
             float d = dot(n, -lightDirection);
             float d2 = d * abs(d);
             vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
             fragTexCoord = vertexTexCoord;
             fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
-            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vec4(vertexPosition, 1.0) * instanceRows, 1.0);
         }
         """;
 

@@ -8,9 +8,9 @@ namespace Tuft.Desktop.TestScenes;
 
 /// <summary>
 /// Rows of still copies, turned, stretched and mirrored, in every form the lit and unlit shaders draw
-/// (smooth, flat, textured, outlined), seen by a camera of its own far from the farm. Sharing their
-/// meshes, each row's copies are drawn in one go; each with a mesh of its own, one by one. The two
-/// screenshots should match.
+/// (smooth, flat, lit at the corners, textured, outlined), seen by a camera of its own far from the
+/// farm. Sharing their meshes, each row's copies are drawn in one go; each with a mesh of its own,
+/// one by one. The two screenshots should match.
 /// </summary>
 internal static class CopiesTestScene
 {
@@ -46,11 +46,16 @@ internal static class CopiesTestScene
         ball.Sphere(Vector3.Zero, new Vector3(0.5f, 0.4f, 0.45f), 16, 10);
         var box = new MeshBuilder { Color = Rgba.Hex(0x8FBF5A) };
         box.Box(Vector3.Zero, new Vector3(0.8f, 0.6f, 0.5f), 0.08f);
+
+        // faces large enough to be lit at their corners
+        var slab = new MeshBuilder { Color = Rgba.Hex(0xB08A5A) };
+        slab.Box(Vector3.Zero, new Vector3(0.9f, 0.5f, 0.6f));
         var outline = Rgba.Hex(0x3A2A1A);
         (Mesh Mesh, Material Material)[] rows =
         [
             (ball.Build("CopiesBall"), new Material { Outlined = true, OutlineColor = outline, OutlineWidth = 0.04f }),
             (box.Build("CopiesBox"), new Material { Outlined = true, OutlineColor = outline, OutlineWidth = 0.04f }),
+            (slab.Build("CopiesSlab"), new Material { Outlined = true, OutlineColor = outline, OutlineWidth = 0.04f }),
             (box.Build("CopiesTexturedBox"), new Material { Texture = "CopiesChecker", Color = Rgba.Hex(0xFFE0C0) }),
             (ball.Build("CopiesUnlitBall"), new Material(Material.UnlitShader) { Color = Rgba.Hex(0xC0D8FF) }),
         ];
@@ -61,7 +66,7 @@ internal static class CopiesTestScene
             {
                 var (scale, turn) = Columns[c];
                 var copy = world.CreateObject("Copy", root.Transform);
-                copy.Transform.LocalPosition = new Vector3((c - 2) * 1.3f, (1.5f - r) * 1.5f, 12f);
+                copy.Transform.LocalPosition = new Vector3((c - 2) * 1.3f, (2f - r) * 1.5f, 14f);
                 copy.Transform.LocalRotation = MeshBuilder.Euler(turn.X, turn.Y, turn.Z);
                 copy.Transform.LocalScale = scale;
                 var renderer = copy.AddComponent<MeshRenderer>();
