@@ -96,13 +96,13 @@ internal static class HostCommandLine
         var testScene = new Option<string>("--test-scene")
         {
             Hidden = true,
-            Description = "Add a scene the window tests check pixel by pixel: ui",
+            Description = "Add a scene the window tests check pixel by pixel: " + string.Join(", ", HostScenes.TestSceneNames),
         };
         testScene.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string>() is not HostScenes.UiTestScene)
+            if (!HostScenes.TestSceneNames.Contains(r.GetValueOrDefault<string>()))
             {
-                r.AddError($"--test-scene: expected {HostScenes.UiTestScene}; got '{r.GetValueOrDefault<string>()}'");
+                r.AddError($"--test-scene: expected one of {string.Join(", ", HostScenes.TestSceneNames)}; got '{r.GetValueOrDefault<string>()}'");
             }
         });
 

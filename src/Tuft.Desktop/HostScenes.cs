@@ -7,6 +7,10 @@ namespace Tuft.Desktop;
 internal static class HostScenes
 {
     public const string UiTestScene = "ui";
+    public const string CopiesTestScene = "copies";
+    public const string CopiesApartTestScene = "copies-apart";
+
+    public static readonly string[] TestSceneNames = [UiTestScene, CopiesTestScene, CopiesApartTestScene];
 
     public static void Add(World world, HostOptions options, Log log)
     {
@@ -19,6 +23,10 @@ internal static class HostScenes
         if (options.TestScene == UiTestScene)
         {
             TestScenes.UiTestScene.Build(world, log);
+        }
+        else if (options.TestScene is CopiesTestScene or CopiesApartTestScene)
+        {
+            Tuft.Desktop.TestScenes.CopiesTestScene.Build(world, shareMeshes: options.TestScene == CopiesTestScene);
         }
     }
 }

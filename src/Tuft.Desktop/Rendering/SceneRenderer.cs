@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly MeshBatcher batcher = new();
+    private readonly InstancedDraw instancedDraw = new();
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
     private readonly bool oneRimPass;
@@ -42,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool rimSet;
     private bool blending = true;
     private long worldFrames;
+
+    // by the batch's place in this frame's list: where its copies start in the instance buffer
+    private int[] firstCopies = new int[64];
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -157,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        instancedDraw.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -235,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batcher.SortNearestFirst();
 
         var batches = batcher.Active;
+        QueueInstances(batches, frame);
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
@@ -246,26 +252,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             // blending reads back every pixel it writes: only see-through materials pay for it
             SetBlending(key.Color.A < 255);
-            Submit(batch, material, instanced);
+            Submit(batch, firstCopies[i], material, instanced);
         }
 
         SetBlending(false);
     }
 
+    /// <summary>The rows of every group drawn in one go, in one upload the outline pass reuses.</summary>
+    private void QueueInstances(IReadOnlyList<MeshBatch> batches, long frame)
+    {
+        if (firstCopies.Length < batches.Count)
+        {
+            Array.Resize(ref firstCopies, Math.Max(batches.Count, firstCopies.Length * 2));
+        }
+
+        instancedDraw.Begin(frame);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            firstCopies[i] = Instanced(batches[i]) ? instancedDraw.Add(batches[i]) : -1;
+        }
+
+        instancedDraw.Upload();
+    }
+
     /// <summary>One instanced call for a group of copies; a lone copy takes the plain path, which needs no instance buffer.</summary>
     private bool Instanced(MeshBatch batch) => shaders.InstancingAvailable && batch.Count >= MinInstances;
 
-    private void Submit(MeshBatch batch, RlMaterial material, bool instanced)
+    private void Submit(MeshBatch batch, int firstCopy, RlMaterial material, bool instanced)
     {
         var mesh = batch.Key.Mesh.Native;
         Triangles += (long)mesh.TriangleCount * batch.Count;
         if (instanced)
         {
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
-            }
-
+            instancedDraw.Draw(mesh, material, firstCopy, batch.Count);
             DrawCalls++;
             return;
         }
@@ -300,7 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
             SetBlending(batch.Key.OutlineColor.A < 255);
             material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
-            Submit(batch, material, instanced);
+            Submit(batch, firstCopies[i], material, instanced);
         }
 
         Rlgl.SetCullFace(CullFront);

@@ -182,16 +182,16 @@ internal sealed class ShaderLibrary : IDisposable
         return toonCompiled[at] && toonCompiled[at + 1] && (toonCompiled[at + 2] || !toonCompiled[2]) && (toonCompiled[at + 3] || !toonCompiled[3]);
     }
 
-    /// <summary>raylib 5.5 feeds the instance matrices to the attribute in the model-matrix slot.</summary>
-    private static unsafe bool AttachInstances(RlMaterial material)
+    /// <summary>The instanced draw feeds the copies' rows to a fixed attribute slot; a shader must take them there.</summary>
+    private bool AttachInstances(RlMaterial material)
     {
-        var location = Raylib.GetShaderLocationAttrib(material.Shader, "instanceTransform");
-        if (location < 0)
+        var location = Raylib.GetShaderLocationAttrib(material.Shader, "instanceRows");
+        if (location != InstancedDraw.RowsLocation)
         {
+            log.Error("renderer: an instanced shader takes its rows at " + location + ", not " + InstancedDraw.RowsLocation + "; drawing copies one by one");
             return false;
         }
 
-        material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
         return true;
     }
 

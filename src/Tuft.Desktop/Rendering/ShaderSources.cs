@@ -101,32 +101,33 @@ internal static class ShaderSources
         }
         """;
 
-    // many copies of one mesh in one draw: each copy's model matrix arrives as a per-instance attribute,
-    // and mvp holds only view and projection
+    // many copies of one mesh in one draw: each copy's matrix arrives as a per-instance attribute of
+    // three rows (an affine matrix's fourth is always 0, 0, 0, 1), and mvp holds only view and projection
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat3x4 instanceRows;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
-        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
-        vec3 inverseScale(mat3 m)
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer.
+        // r's columns are the matrix's rows, so an axis's squared scale is summed across them
+        vec3 inverseScale(mat3 r)
         {
-            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return 1.0 / (r[0] * r[0] + r[1] * r[1] + r[2] * r[2]);
         }
         void main()
         {
-            mat3 m = mat3(instanceTransform);
+            mat3 r = mat3(instanceRows);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(m * (vertexNormal * inverseScale(m)));
-            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize((vertexNormal * inverseScale(r)) * r);
+            gl_Position = mvp * vec4(vec4(vertexPosition, 1.0) * instanceRows, 1.0);
         }
         """;
 
@@ -134,23 +135,24 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexTangent;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat3x4 instanceRows;
         uniform mat4 mvp;
         uniform float outlineWidth;
         // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
-        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer
-        vec3 inverseScale(mat3 m)
+        // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer.
+        // r's columns are the matrix's rows, so an axis's squared scale is summed across them
+        vec3 inverseScale(mat3 r)
         {
-            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return 1.0 / (r[0] * r[0] + r[1] * r[1] + r[2] * r[2]);
         }
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            vec3 n = m * (vertexTangent.xyz * inverseScale(m));
+            vec3 world = vec4(vertexPosition, 1.0) * instanceRows;
+            mat3 r = mat3(instanceRows);
+            vec3 n = (vertexTangent.xyz * inverseScale(r)) * r;
             float len = length(n);
-            if (len > 0.0001) { world.xyz += n / len * outlineWidth; }
-            gl_Position = mvp * world;
+            if (len > 0.0001) { world += n / len * outlineWidth; }
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -221,7 +223,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat3x4 instanceRows;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -230,9 +232,8 @@ internal static class ShaderSources
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            gl_Position = mvp * world;
+            fragWorld = vec4(vertexPosition, 1.0) * instanceRows;
+            gl_Position = mvp * vec4(fragWorld, 1.0);
         }
         """;
 
@@ -298,27 +299,27 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat3x4 instanceRows;
         uniform mat4 mvp;
         uniform vec3 lightDirection;
         uniform vec3 bandColors[3];
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        // as in the smooth form: a copy's matrix is a rotation times a scale
-        vec3 inverseScale(mat3 m)
+        // as in the smooth form: a copy's matrix is a rotation times a scale, r's columns its rows
+        vec3 inverseScale(mat3 r)
         {
-            return 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return 1.0 / (r[0] * r[0] + r[1] * r[1] + r[2] * r[2]);
         }
         void main()
         {
-            mat3 m = mat3(instanceTransform);
-            vec3 n = normalize(m * (vertexNormal * inverseScale(m)));
+            mat3 r = mat3(instanceRows);
+            vec3 n = normalize((vertexNormal * inverseScale(r)) * r);
             float d = dot(n, -lightDirection);
             float d2 = d * abs(d);
             vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
             fragTexCoord = vertexTexCoord;
             fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
-            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vec4(vertexPosition, 1.0) * instanceRows, 1.0);
         }
         """;
 
