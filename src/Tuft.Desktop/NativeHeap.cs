@@ -4,9 +4,10 @@ namespace Tuft.Desktop;
 
 /// <summary>
 /// Keeps the C heap from handing large blocks back to the system and taking them again each frame.
-/// The renderer's native side allocates and frees buffers the size of a whole herd's transforms per
-/// draw; where glibc's moving thresholds send those to fresh pages, every draw pays their page
-/// faults, and which way it goes depended on what the first frames happened to allocate.
+/// The software GL driver allocates and frees 64 KB blocks thousands of times a second while it
+/// draws a large herd; where glibc's moving thresholds send those to fresh pages (or grow and trim
+/// the heap for each), every draw pays their page faults, and which way it goes depended on what
+/// the first frames happened to allocate.
 /// </summary>
 internal static partial class NativeHeap
 {
