@@ -35,7 +35,7 @@ internal sealed class ShaderLibrary : IDisposable
             var (vertex, fragment) = shading switch
             {
                 MeshShading.Flat => (instanced ? ShaderSources.LitFlatInstancedVertex : ShaderSources.LitFlatVertex, ShaderSources.ToonFlatFragment),
-                MeshShading.Faceted => (instanced ? ShaderSources.LitFacetedInstancedVertex : ShaderSources.LitFacetedVertex, ShaderSources.ToonFacetedFragment),
+                MeshShading.Faceted => (ShaderSources.Define(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitAtCorners), ShaderSources.ToonFacetedFragment),
                 _ => (instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.ToonFragment),
             };
             var name = "toon" + (shading == MeshShading.Smooth ? "" : ", " + shading.ToString().ToLowerInvariant()) + (instanced ? ", instanced" : "") + (textured ? ", textured" : "");

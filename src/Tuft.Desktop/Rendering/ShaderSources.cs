@@ -21,12 +21,14 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        """ + CornerBandsUniforms + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        """ + CornerBands + """
         }
         """;
 
@@ -114,6 +116,7 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        """ + CornerBandsUniforms + """
         // a copy's matrix is a rotation times a scale, so its inverse transpose is the matrix divided
         // twice by each axis's scale: far cheaper per vertex than inverse() on a software renderer.
         // r's columns are the matrix's rows, so an axis's squared scale is summed across them
@@ -128,6 +131,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize((vertexNormal * inverseScale(r)) * r);
             gl_Position = mvp * vec4(vec4(vertexPosition, 1.0) * instanceRows, 1.0);
+        """ + CornerBands + """
         }
         """;
 
@@ -267,61 +271,26 @@ internal static class ShaderSources
         }
         """;
 
-    // faceted meshes: a face's corners share its normal, so the band found at them holds for the
-    // whole face and each pixel only takes the colour the corners hand on
-    public const string LitFacetedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec3 lightDirection;
-        uniform vec3 bandColors[3];
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            float d = dot(n, -lightDirection);
-            float d2 = d * abs(d);
-            vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>Defined in the smooth vertex shaders, the faceted form: see <see cref="CornerBands"/>.</summary>
+    public const string LitAtCorners = "LIT_AT_CORNERS";
 
-    public const string LitFacetedInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 10) in mat3x4 instanceRows;
-        uniform mat4 mvp;
+    // faceted meshes: a face's corners share its normal, so the band found at them holds for the
+    // whole face and each pixel only takes the colour the corners hand on (ToonFacetedFragment)
+    // whole lines of their own, for the preprocessor
+    private const string CornerBandsUniforms = "\n" + """
+        #ifdef LIT_AT_CORNERS
         uniform vec3 lightDirection;
         uniform vec3 bandColors[3];
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        // as in the smooth form: a copy's matrix is a rotation times a scale, r's columns its rows
-        vec3 inverseScale(mat3 r)
-        {
-            return 1.0 / (r[0] * r[0] + r[1] * r[1] + r[2] * r[2]);
-        }
-        void main()
-        {
-            mat3 r = mat3(instanceRows);
-            vec3 n = normalize((vertexNormal * inverseScale(r)) * r);
-            float d = dot(n, -lightDirection);
+        #endif
+        """ + "\n";
+
+    private const string CornerBands = "\n" + """
+        #ifdef LIT_AT_CORNERS
+            float d = dot(fragNormal, -lightDirection);
             float d2 = d * abs(d);
-            vec3 lit = d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
-            gl_Position = mvp * vec4(vec4(vertexPosition, 1.0) * instanceRows, 1.0);
-        }
-        """;
+            fragColor.rgb *= d2 > 0.3025 ? bandColors[0] : (d2 > 0.01 ? bandColors[1] : bandColors[2]);
+        #endif
+        """ + "\n";
 
     public const string ToonFacetedFragment = """
         #version 330

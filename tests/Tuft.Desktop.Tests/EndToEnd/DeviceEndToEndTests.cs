@@ -41,12 +41,14 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
         x!.MoveTo(Int(window, 1) + 40, Int(window, 2) + 40);
         // the first frame is on screen before the farm under the splash takes keys: typing starts once
         // the field has them, not on a guess at how long a loaded machine takes to get there
-        for (var attempt = 0; attempt < 10 && game.TryWaitFor("^real-name check: open$", TimeSpan.FromSeconds(1)) == null; attempt++)
+        // the key toggles the panel: a press is repeated only once the last one has long had time to land
+        Tap(x, "F3");
+        for (var attempt = 1; attempt < 5 && game.TryWaitFor("^real-name check: open$", TimeSpan.FromSeconds(3)) == null; attempt++)
         {
             Tap(x, "F3");
         }
 
-        game.WaitFor("^real-name check: open$", TimeSpan.FromSeconds(1));
+        game.WaitFor("^real-name check: open$", TimeSpan.FromSeconds(3));
         foreach (var c in "12345678901234560x")
         {
             Tap(x, c.ToString());
