@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tuft.Engine.UI;
 using Tuft.Game.Device;
 using Tuft.Game.Tests.Core;
@@ -48,6 +49,52 @@ public class IdCardTests
         }
 
         Assert.False(game.Store.FlushRequested);
+    }
+
+    /// <summary>
+    /// Every remainder against every candidate, judged by the standard's own rule rather than a copy of the
+    /// table: with weight 1 for the check character, the whole weighted sum is 1 mod 11 (X standing for 10).
+    /// </summary>
+    [Fact]
+    public void EachRemainderPassesExactlyTheCheckCharacterTheStandardGivesIt()
+    {
+        using var game = new TestGame();
+        var card = Build(game);
+        const string candidates = "0123456789X";
+        var remainders = new HashSet<int>();
+        foreach (var prefix in Prefixes())
+        {
+            var sum = 0;
+            for (var i = 0; i < 17; i++)
+            {
+                // weight of position i: 2^(17 - i) mod 11
+                sum += (prefix[i] - '0') * (int)(BigInteger.ModPow(2, 17 - i, 11));
+            }
+
+            remainders.Add(sum % 11);
+            var passed = candidates.Where(c =>
+            {
+                card.Input!.Text = prefix + c;
+                card.Verification();
+                return card.Output!.Text == IdCard.PassedZh;
+            });
+            var due = candidates[(1 - sum % 11 + 11) % 11];
+            Assert.True(passed.SequenceEqual([due]), prefix + ": passed " + string.Concat(passed) + ", due " + due);
+        }
+
+        Assert.Equal(11, remainders.Count);
+
+        static IEnumerable<string> Prefixes()
+        {
+            for (var a = 0; a < 2; a++)
+            {
+                for (var d = 0; d < 10; d++)
+                {
+                    // the last two digits walk every remainder
+                    yield return "440301199001011" + (char)('0' + a) + (char)('0' + d);
+                }
+            }
+        }
     }
 
     [Fact]
