@@ -146,6 +146,45 @@ public class OfflineRewardTests
         Assert.Equal(before + paid, GameTool.GetCoin());
     }
 
+    public static TheoryData<string> OfferEnds => ["claimed", "closed", "tripled"];
+
+    /// <summary>A claim that reaches the panel after its offer ended (a press delivered twice, a second listener) pays nothing.</summary>
+    [Theory]
+    [MemberData(nameof(OfferEnds))]
+    public void AClaimAfterTheOfferEndedPaysNothing(string ending)
+    {
+        using var run = new Run(AwayFor(7200));
+        run.Boot();
+        var panel = run.Panel;
+        var coins = GameTool.GetCoin();
+        var wood = GameTool.GetWood();
+        var factor = 0;
+        switch (ending)
+        {
+            case "claimed":
+                panel.OnClickClaim();
+                factor = 1;
+                break;
+            case "closed":
+                panel.OnClickClose();
+                break;
+            default:
+                panel.OnClickToggle();
+                panel.OnClickReward3();
+                run.WatchVideo();
+                factor = 3;
+                break;
+        }
+
+        Assert.False(panel.IsShown);
+        panel.OnClickClaim();
+        panel.OnClickClaim();
+
+        Assert.Equal(coins + (factor * panel.OfficalCoin), GameTool.GetCoin());
+        Assert.Equal(wood + (factor * panel.OfficalWood), GameTool.GetWood());
+        Assert.True(panel.OfficalCoin > 0 && panel.OfficalWood > 0);
+    }
+
     [Theory]
     [InlineData(1799, false)]
     [InlineData(1800, true)]
