@@ -50,6 +50,25 @@ public class AdGateTests
         Assert.Equal([(1, 1), (1, 1), (2, 2)], passed);
     }
 
+    /// <summary>Each passing request starts its cooldown from zero: requests at 0, 16, 20, 32 and 46 s.</summary>
+    [Fact]
+    public void OnTikTaokEveryPassingRequestStartsAFreshCooldown()
+    {
+        using var game = new AdsGame(ChannelType.TikTaok, native: true);
+        var ads = game.Ads;
+        var passed = new List<(int Banners, int Inters)>();
+        foreach (var wait in new[] { 0f, 16f, 4f, 12f, 14f })
+        {
+            game.StepSeconds(wait);
+            ads.ShowBanner("0");
+            ads.ShowInters2();
+            passed.Add((Count(game, SendAndroid.BannerAD), Count(game, SendAndroid.ShowInterVideo)));
+        }
+
+        // 20 s is 4 s after the second pass; 46 s is 14 s after the third
+        Assert.Equal([(1, 1), (2, 2), (2, 2), (3, 3), (3, 3)], passed);
+    }
+
     [Fact]
     public void TheDeferredInterstitialIsAskedForOnTheNextFrameOnly()
     {
