@@ -1,3 +1,4 @@
+using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Land;
 
@@ -65,6 +66,28 @@ public class DeliveryTests
         Assert.InRange(game.Tiles.animalTimer, 0f, FarmGame.Frame * 1.01f);
         game.Step(30);
         Assert.Equal(1, boxes);
+    }
+
+    /// <summary>A tap on the spawn button pulses only when it carries the countdown past its end, not onto it.</summary>
+    [Theory]
+    [InlineData(8.5f, false)]
+    [InlineData(9f, false)]
+    [InlineData(9.25f, true)]
+    [InlineData(10f, true)]
+    public void ASpawnTapPulsesWhenItTakesTheCountdownPastTheCooldown(float timer, bool pulses)
+    {
+        using var game = new FarmGame(deliveries: false);
+        var haptics = (RecordingHaptics)game.World.Haptics;
+        game.Step();
+        game.Tiles.animalCooldown = 10f;
+        game.Tiles.reduceInSeconds = 1f;
+        game.Tiles.animalTimer = timer;
+        var before = haptics.Played.Count;
+
+        Assert.True(game.Parts.Hud.SpawnButton.Click());
+
+        Assert.Equal(pulses ? [HapticPattern.MediumImpact] : [], haptics.Played.Skip(before));
+        Assert.Equal(timer + 1f, game.Tiles.animalTimer);
     }
 
     [Fact]
