@@ -27,6 +27,29 @@ public sealed class FrameServicesTests : IDisposable
     }
 
     [Fact]
+    public void OneLongFrameMovesTheSmoothedTimeOnlyPartWayAndSteadyFramesBringItBack()
+    {
+        const float frame = 1f / 60f;
+        world.Step(frame);
+        Assert.Equal(frame, world.Time.SmoothDeltaTime);
+
+        world.Step(0.3f);
+        var afterHitch = world.Time.SmoothDeltaTime;
+        Assert.Equal(0.3f, world.Time.DeltaTime);
+        Assert.InRange(afterHitch, frame * 1.5f, 0.3f / 2f);
+
+        var previous = afterHitch;
+        for (var i = 0; i < 40; i++)
+        {
+            world.Step(frame);
+            Assert.True(world.Time.SmoothDeltaTime < previous, "falls every frame");
+            previous = world.Time.SmoothDeltaTime;
+        }
+
+        Assert.Equal(frame, previous, 4);
+    }
+
+    [Fact]
     public void SavesInOneFrameCostOneFlushAtItsEnd()
     {
         store.SetInt("a", 1);
