@@ -6,7 +6,8 @@ namespace Tuft.Game.Device;
 
 /// <summary>
 /// The real-name check: the length of a resident identity number and its check character (ISO 7064
-/// MOD 11-2). Region and date of birth are not checked. The number is never logged or stored.
+/// MOD 11-2). Region and date of birth are not checked. The number is never logged or stored, only a wrong
+/// last character where an X was due.
 /// </summary>
 public sealed class IdCard : Component
 {
@@ -91,7 +92,8 @@ public sealed class IdCard : Component
 
     public void Judge(int allNum, string LastNum)
     {
-        if (Remainder(allNum) == 2)
+        var dueX = Remainder(allNum) == 2;
+        if (dueX)
         {
             World.Log.Info("最后一位数是X");
         }
@@ -103,6 +105,12 @@ public sealed class IdCard : Component
         }
         else
         {
+            if (dueX)
+            {
+                // what came instead of the X: one character, never the number
+                World.Log.Info(LastNum);
+            }
+
             World.Log.Info("身份证填写错误");
             Write(Verdict.Invalid);
         }
