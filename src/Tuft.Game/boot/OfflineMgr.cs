@@ -105,7 +105,8 @@ public sealed class OfflineMgr : Component
     private void MeasureOfflineTime()
     {
         var seconds = GetOfflineTime();
-        World.Log.Info("离线时间：" + seconds.ToString(CultureInfo.InvariantCulture));
+        // fifteen significant digits, the general form the game's logs have always had
+        World.Log.Info("离线时间：" + seconds.ToString("G15", CultureInfo.InvariantCulture));
         GameTool.OfficalTime = (long)seconds;
     }
 }

@@ -146,6 +146,25 @@ public class OfflineRewardTests
         Assert.Equal(before + paid, GameTool.GetCoin());
     }
 
+    public static TheoryData<double, string> AwayLines => new()
+    {
+        { 3576, "离线时间：3576" },
+        { 90.5, "离线时间：90.5" },
+
+        // beyond fifteen digits: rounded, not the shortest text that reads back exactly
+        { 1_234_567_890.1234567, "离线时间：1234567890.12346" },
+        { 0, "离线时间：0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwayLines))]
+    public void TheTimeAwayIsLoggedInFifteenSignificantDigits(double away, string line)
+    {
+        using var run = new Run(AwayFor(away));
+        Assert.Single(run.Game.Log.Infos, l => l.StartsWith("离线时间：", StringComparison.Ordinal));
+        Assert.Contains(line, run.Game.Log.Infos);
+    }
+
     public static TheoryData<string> OfferEnds => ["claimed", "closed", "tripled"];
 
     /// <summary>A claim that reaches the panel after its offer ended (a press delivered twice, a second listener) pays nothing.</summary>
