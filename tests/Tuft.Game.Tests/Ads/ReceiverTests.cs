@@ -98,20 +98,27 @@ public class ReceiverTests
     }
 
     [Fact]
-    public void TokensAndArchivesNeverReachTheLog()
+    public void TokensNeverReachTheLogAndAnArchiveOnlyItsFirst200Characters()
     {
         using var game = new AdsGame(native: true);
-        Wire(game.Sdk);
+        var calls = Wire(game.Sdk);
         var receiver = KorbSDKCallback.InitCallback();
 
+        // the 200th character opens a pair: the cut keeps 199
+        var archive = new string('a', 199) + "\U0001F331" + "-TAIL";
         receiver.recieveMessageFromAndroid("{\"type\":2,\"msg\":\"tok-SECRET\"}");
-        receiver.recieveMessageFromAndroid("{\"type\":12,\"msg\":\"save-SECRET\"}");
+        receiver.recieveMessageFromAndroid("{\"type\":12,\"msg\":\"save-1\"}");
+        receiver.recieveMessageFromAndroid("{\"type\":12,\"msg\":\"" + archive + "\"}");
         receiver.recieveMessageFromAndroid("{\"type\":12,\"msg\":\"save-SECRET\"");
         receiver.recieveMessageFromAndroid("{\"type\":\"SECRET\",\"msg\":\"\"}");
 
-        Assert.DoesNotContain(game.Game.Log.Lines, l => l.Line.Contains("SECRET", StringComparison.Ordinal));
-        Assert.Contains("sdk: message 12 (11 chars)", game.Infos);
-        Assert.Contains("msg::::::::::存档 (11 chars)", game.Infos);
+        Assert.DoesNotContain(game.Game.Log.Lines, l => l.Line.Contains("SECRET", StringComparison.Ordinal) || l.Line.Contains("TAIL", StringComparison.Ordinal));
+        Assert.Contains("sdk: message 12 (6 chars)", game.Infos);
+        Assert.Contains("msg::::::::::存档save-1", game.Infos);
+        Assert.Contains("msg::::::::::存档" + new string('a', 199), game.Infos);
+
+        // the callback has the whole archive
+        Assert.Equal(["login ok", "archive 12 save-1", "archive 12 " + archive], calls);
     }
 
     [Fact]

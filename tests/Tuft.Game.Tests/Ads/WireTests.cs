@@ -146,7 +146,7 @@ public class WireTests
         { nameof(KorbSDKInterface.ShowSplash), "显示闪屏", null },
         { nameof(KorbSDKInterface.Exit), "退出", null },
         { nameof(KorbSDKInterface.queryGameData), "查询游戏数据：https://example.invalid/q", null },
-        { nameof(KorbSDKInterface.setGameArchive), "设置游戏数据：3  (3 chars)", null },
+        { nameof(KorbSDKInterface.setGameArchive), "设置游戏数据：3  abc", null },
         { nameof(KorbSDKInterface.getGameArchive), "获取游戏存档：3", null },
         { nameof(KorbSDKInterface.setVibrator), "震动：40", null },
         { nameof(KorbSDKInterface.UmCustomEvent), "打点事件名：MainUI_show", null },
@@ -167,6 +167,25 @@ public class WireTests
 
         Assert.Equal([line], game.Infos);
         Assert.Equal(opens is { } kind ? [kind] : [], heard.Heard);
+    }
+
+    public static TheoryData<int, int> ArchiveLengths => new()
+    {
+        { 200, 200 },
+        { 201, 200 },
+        { 5000, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArchiveLengths))]
+    public void TheSimulatedArchiveLineCarriesAtMost200CharactersOfItsData(int length, int logged)
+    {
+        using var game = new AdsGame();
+        var data = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + (i % 26))));
+
+        game.Sdk.setGameArchive("7", data);
+
+        Assert.Equal(["设置游戏数据：7  " + data[..logged]], game.Infos);
     }
 
     private static void Invoke(KorbSDKInterface sdk, string operation)

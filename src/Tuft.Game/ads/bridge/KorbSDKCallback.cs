@@ -44,7 +44,7 @@ public sealed class KorbSDKCallback : Component
             return;
         }
 
-        // tokens and archives travel here: the type and the length, never the text
+        // tokens travel here: the type and the length, never the text (an archive's own line shows its start)
         World.Log.Info("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " (" + msg.Length + " chars)");
         var sdk = KorbSDKInterface.Instance;
         try
@@ -91,7 +91,7 @@ public sealed class KorbSDKCallback : Component
                 sdk.OnSwitchAccount?.Invoke();
                 break;
             case FromAndroid.getGameArchive:
-                World.Log.Info("msg::::::::::存档 (" + msg.Length + " chars)");
+                World.Log.Info("msg::::::::::存档" + ArchiveLogText.Cut(msg));
                 sdk.OnGetGameArchive?.Invoke(FromAndroid.getGameArchive, msg);
                 break;
         }

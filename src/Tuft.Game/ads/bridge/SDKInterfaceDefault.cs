@@ -91,9 +91,8 @@ public sealed class SDKInterfaceDefault : KorbSDKInterface
 
     public override void UmCustomEvents(string eventData) => Log.Info("打点事件：" + eventData);
 
-    // archives may hold the player's save: the length, not the text
     public override void setGameArchive(string GameArchiveVersion, string data) =>
-        Log.Info("设置游戏数据：" + GameArchiveVersion + "  (" + data.Length + " chars)");
+        Log.Info("设置游戏数据：" + ArchiveLogText.Cut(GameArchiveVersion) + "  " + ArchiveLogText.Cut(data));
 
     public override void getGameArchive(string GameArchiveVersion) => Log.Info("获取游戏存档：" + GameArchiveVersion);
 
