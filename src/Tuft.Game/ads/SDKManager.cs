@@ -157,9 +157,23 @@ public sealed partial class SDKManager : Component
     }
 
     /// <summary>The hidden video with the same result routing as <see cref="ShowReward"/>.</summary>
-    public void ShowHidenVideo(Action? success, Action? fail = null) => RequestHiddenVideo(success, fail);
+    public void ShowHidenVideo(Action? success, Action? fail = null)
+    {
+        if (CanShowHiddenVideo())
+        {
+            Await(Sdk, success, fail);
+            Sdk.ShowHiddenVideo();
+        }
+    }
 
-    public void ShowHiddenVideo() => RequestHiddenVideo(null, null);
+    /// <summary>The hidden video alone: a reward still waiting keeps its routing, so this video's result pays it.</summary>
+    public void ShowHiddenVideo()
+    {
+        if (CanShowHiddenVideo())
+        {
+            Sdk.ShowHiddenVideo();
+        }
+    }
 
     /// <summary>What the simulated video reports when the player has watched it.</summary>
     public void RewardVideoCallBack() => Sdk.OnRewardVideo?.Invoke("1");
@@ -287,15 +301,7 @@ public sealed partial class SDKManager : Component
         EventManager.Instance.DispatchClientEvent(offer, EventManager.NoParams);
     }
 
-    private void RequestHiddenVideo(Action? success, Action? fail)
-    {
-        var sdk = Sdk;
-        if (HasNetwork() && sdk.getHiddenVideoFlag())
-        {
-            Await(sdk, success, fail);
-            sdk.ShowHiddenVideo();
-        }
-    }
+    private bool CanShowHiddenVideo() => HasNetwork() && Sdk.getHiddenVideoFlag();
 
     private void Await(KorbSDKInterface sdk, Action? success, Action? fail)
     {

@@ -132,6 +132,30 @@ public class RewardVideoTests
     }
 
     [Fact]
+    public void TheHiddenVideoAloneKeepsTheRoutingOfARewardStillWaiting()
+    {
+        using var game = new AdsGame(native: true);
+        var paid = 0;
+
+        game.Ads.ShowReward(() => paid++);
+        game.Ads.ShowHiddenVideo();
+        Assert.True(game.Ads.HasPendingReward);
+        Receive(game, "1");
+        Receive(game, "1");
+        Assert.Equal(1, paid);
+
+        // with nothing waiting its result pays nobody; without a network it is not asked for
+        game.Ads.ShowHiddenVideo();
+        Receive(game, "1");
+        game.Network.Reachability = NetworkReachability.NotReachable;
+        game.Ads.ShowHiddenVideo();
+
+        Assert.Equal(1, paid);
+        Assert.Equal(2, game.Native!.Messages.Count(m => m.Type == 32));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void TheDeveloperKeyAsksForAVideoThatPaysWhenItEnds()
     {
         using var game = new AdsGame();
