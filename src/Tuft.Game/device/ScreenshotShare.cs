@@ -1,5 +1,6 @@
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
+using Tuft.Game.Ads;
 
 namespace Tuft.Game.Device;
 
@@ -7,7 +8,7 @@ namespace Tuft.Game.Device;
 /// Lays the vignette over a screenshot, keeps the result as a JPEG in the data folder and offers it: on
 /// Android through the share dialog, on the desktop with a message that says where it is.
 /// </summary>
-public sealed class ScreenshotShare : Component
+public sealed class ScreenshotShare : Component, IScreenshotSharing
 {
     public const string FolderName = "Pictures";
     public const string FileName = "sharedScreenshot.jpg";
@@ -21,6 +22,14 @@ public sealed class ScreenshotShare : Component
 
     /// <summary>Where the shared picture goes and how the player is told.</summary>
     public IScreenshotDestination? Destination;
+
+    ImageData? IScreenshotSharing.img_vignetting
+    {
+        get => img_vignetting;
+        set => img_vignetting = value;
+    }
+
+    ImageData? IScreenshotSharing.tempVignetting => tempVignetting;
 
     /// <summary>
     /// The overlay resized to the base by bilinear resampling, then per pixel with overlay alpha a:

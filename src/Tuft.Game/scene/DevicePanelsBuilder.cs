@@ -44,7 +44,12 @@ public static class DevicePanelsBuilder
     public static DevicePanelsParts Build(World world, IconAtlas atlas)
     {
         var offline = BuildOffline(world, atlas);
-        return new DevicePanelsParts(OfflineMgr.Instance!, offline, BuildIdCard(world, atlas), BuildShare(world));
+        var idCard = BuildIdCard(world, atlas);
+        var share = BuildShare(world);
+
+        // the ad manager's sharing operations go to it
+        SDKManager.Instance.Sharing = share;
+        return new DevicePanelsParts(OfflineMgr.Instance!, offline, idCard, share);
     }
 
     /// <summary>The object named "OfflineMgr" and the panel; the panel hides itself until the boot's event.</summary>

@@ -2,8 +2,11 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Services;
+using Tuft.Game.Ads;
 using Tuft.Game.Device;
 using Tuft.Game.Scene;
+using Tuft.Game.Tests.Ads;
+using Tuft.Game.Tests.Farm;
 
 namespace Tuft.Game.Tests.Device;
 
@@ -99,6 +102,42 @@ public sealed class ScreenshotShareTests : IDisposable
         Assert.Equal(["ShareScreenshot aborded => no vignette picture", "ShareScreenshot aborded => no data folder"], log.Errors);
         Assert.Empty(destination.Offers);
         Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void TheAdManagersSharingOperationsReachTheFarmsShareComponent()
+    {
+        using var game = new FarmGame();
+        var ads = SDKManager.Instance;
+        var share = Assert.Single(game.All<ScreenshotShare>());
+        Assert.NotNull(ads.img_vignetting);
+        Assert.Same(share.img_vignetting, ads.img_vignetting);
+
+        var overlay = Filled(2, 2, new Rgba(0, 0, 0, 255));
+        ads.img_vignetting = overlay;
+        var result = ads.CombineTextures(Filled(4, 3, Rgba.White), overlay);
+
+        Assert.Same(overlay, share.img_vignetting);
+        Assert.Same(share.tempVignetting, ads.tempVignetting);
+        Assert.Equal((4, 3), (ads.tempVignetting!.Width, ads.tempVignetting.Height));
+        Assert.Equal(new Rgba(0, 0, 0), result[1, 1]);
+
+        // the farm's run has no data folder: the share's own failure line says it was reached
+        ads.ShareScreenshot(Filled(4, 3, Rgba.White));
+        Assert.Equal(["ShareScreenshot aborded => no data folder"], game.Log.Errors);
+    }
+
+    [Fact]
+    public void AnAdManagerWithoutSharingSaysSoInOneLine()
+    {
+        using var game = new AdsGame();
+        var ads = game.Ads;
+
+        ads.ShareScreenshot(Filled(2, 2, Rgba.White));
+
+        Assert.Equal(["ShareScreenshot aborded => no screenshot sharing"], game.Errors);
+        Assert.Null(ads.img_vignetting);
+        Assert.Throws<InvalidOperationException>(() => ads.CombineTextures(Filled(2, 2, Rgba.White), Filled(1, 1, Rgba.Clear)));
     }
 
     [Fact]
