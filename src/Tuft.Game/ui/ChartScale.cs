@@ -43,6 +43,7 @@ public readonly struct ChartScale
     {
         var top = double.NegativeInfinity;
         var bottom = double.PositiveInfinity;
+        var largest = AlphabeticNotation.zero;
         foreach (var v in values)
         {
             if (v.coefficient > 0)
@@ -50,6 +51,7 @@ public readonly struct ChartScale
                 var log = Log10(v);
                 top = Math.Max(top, log);
                 bottom = Math.Min(bottom, log);
+                largest = v > largest ? v : largest;
             }
         }
 
@@ -60,7 +62,7 @@ public readonly struct ChartScale
 
         if (top - bottom <= Math.Log10(LinearSpan) && top < 300)
         {
-            return Linear(Math.Pow(10, top));
+            return Linear(largest.Standard());
         }
 
         var low = Math.Max(0, Math.Floor(bottom));
