@@ -210,6 +210,18 @@ internal sealed class TestProbe
 
         boxes.Clear();
         trees.Clear();
+        if (MergeManager.Active is { } animals)
+        {
+            // at rest only: a wandering animal's spot is stale by the time a click lands
+            foreach (var animal in animals.spawnedAnimals)
+            {
+                if (!animal.IsDestroyed && !animal.isMerging && animal.GetComponent<AnimalAI>() is { curState: AIState.Idle } && Pickable(animal.GetComponent<Collider>(), mask) is { } spot)
+                {
+                    current.Add(Prefix + "animal " + animal.mergeLevel + " " + spot);
+                }
+            }
+        }
+
         if (ShrederManager.Active is { } shredder)
         {
             var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
