@@ -104,14 +104,14 @@ internal sealed class TestProbe
         }
 
         sinceLedger = 0f;
-        var now = (ledger.Count(LedgerCount.BoxesOpened), ledger.Count(LedgerCount.Merges), ledger.Count(LedgerCount.TreesShredded), ledger.Count(LedgerCount.TilesBuilt), ledger.PlayedSeconds, Album.Active?.MetCount ?? 0);
+        (int Boxes, int Merges, int Trees, int Tiles, int Played, int Album) now = (ledger.Count(LedgerCount.BoxesOpened), ledger.Count(LedgerCount.Merges), ledger.Count(LedgerCount.TreesShredded), ledger.Count(LedgerCount.TilesBuilt), ledger.PlayedSeconds, Album.Active?.MetCount ?? 0);
         if (now == ledgerWritten)
         {
             return;
         }
 
         ledgerWritten = now;
-        log.Info(LedgerLine(now.Item1, now.Item2, now.Item3, now.Item4, now.Item5, now.Item6));
+        log.Info(LedgerLine(now.Boxes, now.Merges, now.Trees, now.Tiles, now.Played, now.Album));
     }
 
     public static string LedgerLine(int boxes, int merges, int trees, int tiles, int played, int album) => string.Create(
