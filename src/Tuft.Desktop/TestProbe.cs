@@ -213,11 +213,12 @@ internal sealed class TestProbe
         if (MergeManager.Active is { } animals)
         {
             // at rest only: a wandering animal's spot is stale by the time a click lands
-            foreach (var animal in animals.spawnedAnimals)
+            for (var i = 0; i < animals.spawnedAnimals.Count; i++)
             {
+                var animal = animals.spawnedAnimals[i];
                 if (!animal.IsDestroyed && !animal.isMerging && animal.GetComponent<AnimalAI>() is { curState: AIState.Idle } && Pickable(animal.GetComponent<Collider>(), mask) is { } spot)
                 {
-                    current.Add(Prefix + "animal " + animal.mergeLevel + " " + spot);
+                    current.Add(Prefix + "animal " + i + " level " + animal.mergeLevel + " at " + spot);
                 }
             }
         }
