@@ -17,9 +17,11 @@ public sealed class Album : Component
     /// <summary>The stored day of a level met before the album kept days.</summary>
     public const int UnknownDay = 1;
 
+    /// <summary>The farm's animals, handed in by the scene.</summary>
+    public MergeManager? merge;
+
     private int[] days = [];
     private string[] keys = [];
-    private MergeManager? merge;
 
     public static ref Album? Active => ref GameSession.Slot<Album>();
 
@@ -82,7 +84,6 @@ public sealed class Album : Component
     // after the merge manager has restored the farm, so the animals it brought back are not met anew
     protected override void OnStart()
     {
-        merge = MergeManager.Active;
         Load(merge?.animalDatabase.Length ?? 0);
         if (merge == null)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Scene;
 
 namespace Tuft.Game.Core;
@@ -19,7 +20,7 @@ public sealed class Ledger : Component
     private const float CommitSeconds = 1f;
     private const float PlayedWriteSeconds = 10f;
 
-    private static readonly string[] CountKeys =
+    private static readonly ImmutableArray<string> CountKeys =
         ["LEDGER_BOXES_OPENED", "LEDGER_MERGES", "LEDGER_TREES_SHREDDED", "LEDGER_TILES_BUILT", "LEDGER_OFFLINE_CLAIMED"];
 
     private readonly int[] counts = new int[CountKeys.Length];

@@ -40,11 +40,12 @@ public static class AlbumBuilder
 
     /// <param name="hud">the HUD's canvas, where the button and the panel go</param>
     /// <param name="englishName">the English name of a level, as the shop reads it</param>
-    public static AlbumParts Build(World world, IconAtlas atlas, UiRect hud, Func<int, string> englishName)
+    /// <param name="merge">the farm's animals, whose levels the album meets</param>
+    public static AlbumParts Build(World world, IconAtlas atlas, UiRect hud, MergeManager merge, Func<int, string> englishName)
     {
         var state = world.CreateObject("Ledger");
         var ledger = state.AddComponent<Ledger>();
-        var album = state.AddComponent<Album>();
+        var album = state.AddComponent(new Album { merge = merge });
         var texts = AlbumTexts.For(LocalizationManager.IsChineseNow);
         var icons = new Sprite?[] { atlas[IconAtlas.Coin], atlas[IconAtlas.Wood] };
 
@@ -93,10 +94,13 @@ public static class AlbumBuilder
             values[i] = value;
         }
 
-        var chart = Chart(world, ledgerPage, atlas, texts);
+        var chart = Chart(world, ledgerPage, atlas, texts, ledger);
 
         var window = screen.AddComponent(new AlbumPanel
         {
+            album = album,
+            ledger = ledger,
+            merge = merge,
             cards = cards,
             ledgerValues = values,
             albumPage = albumPage.SceneObject,
@@ -118,7 +122,7 @@ public static class AlbumBuilder
         return new AlbumParts(ledger, album, open, window, closeButton, chart);
     }
 
-    private static IncomeChart Chart(World world, UiRect page, IconAtlas atlas, AlbumTexts texts)
+    private static IncomeChart Chart(World world, UiRect page, IconAtlas atlas, AlbumTexts texts, Ledger ledger)
     {
         var top = PageTop - (9 * RowHeight) - 30f;
         var title = Text(world, "ChartTitle", page, TopLeft, TopLeft, new Vector2(70f, top), new Vector2(480f, 90f), 44f, UiTextAlignment.MiddleLeft);
@@ -156,6 +160,7 @@ public static class AlbumBuilder
 
         return page.SceneObject.AddComponent(new IncomeChart
         {
+            ledger = ledger,
             coinLine = coinLine,
             woodLine = woodLine,
             tickLabels = ticks,

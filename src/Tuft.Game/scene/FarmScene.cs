@@ -42,7 +42,7 @@ public static class FarmScene
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
 
         // last on the HUD's canvas, so its panel covers the boost buttons
-        var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, level => AnimalModels.Names[level]);
+        var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, farm.Merge, level => AnimalModels.Names[level]);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album);
     }
 

@@ -14,6 +14,9 @@ namespace Tuft.Game.Ui;
 /// </summary>
 public sealed class AlbumPanel : Component
 {
+    public Album? album;
+    public Ledger? ledger;
+    public MergeManager? merge;
     public AlbumCard[] cards = [];
     public UiLabel[] ledgerValues = [];
     public SceneObject? albumPage;
@@ -43,12 +46,12 @@ public sealed class AlbumPanel : Component
 
     public int PageCount => Math.Max(1, (LevelCount + Math.Max(1, cards.Length) - 1) / Math.Max(1, cards.Length));
 
-    private int LevelCount => Album.Active?.LevelCount ?? 0;
+    private int LevelCount => album?.LevelCount ?? 0;
 
     /// <summary>Opens on the album's page that holds the next level to reach, or on the ledger.</summary>
     public void Open(bool ledger = false)
     {
-        var next = Album.Active?.NextLevel ?? 0;
+        var next = album?.NextLevel ?? 0;
         page = Math.Clamp((next < 0 ? LevelCount - 1 : next) / Math.Max(1, cards.Length), 0, PageCount - 1);
         ShowTab(ledger);
         SceneObject.SetActive(true);
@@ -131,8 +134,6 @@ public sealed class AlbumPanel : Component
     // the cards change only with the page or a level met
     private void ShowCards()
     {
-        var album = Album.Active;
-        var merge = MergeManager.Active;
         if (album == null || merge == null || (album.Version == shownVersion && page == shownPage))
         {
             return;
@@ -159,7 +160,6 @@ public sealed class AlbumPanel : Component
     // every frame while shown: a label gets a new text only when its characters change
     private void WriteLedger()
     {
-        var ledger = Ledger.Active;
         if (ledger == null)
         {
             return;
@@ -173,7 +173,7 @@ public sealed class AlbumPanel : Component
         Value(4, text[..Count(text, ledger.Count(LedgerCount.TilesBuilt))]);
         Value(5, text[..HudText.Write(text, "<sprite=0>", ledger.CoinsEarned)]);
         Value(6, text[..HudText.Write(text, "<sprite=1>", ledger.WoodEarned)]);
-        Value(7, text[..Count(text, (Album.Active?.HighestMet ?? -1) + 1)]);
+        Value(7, text[..Count(text, (album?.HighestMet ?? -1) + 1)]);
         Value(8, text[..Count(text, ledger.Count(LedgerCount.OfflineClaims))]);
     }
 

@@ -13,6 +13,7 @@ namespace Tuft.Game.Ui;
 /// </summary>
 public sealed class IncomeChart : Component
 {
+    public Ledger? ledger;
     public UiPolyline? coinLine;
     public UiPolyline? woodLine;
 
@@ -56,7 +57,6 @@ public sealed class IncomeChart : Component
     /// <summary>Reads the rings and redraws, if anything changed since the last time.</summary>
     public void Redraw()
     {
-        var ledger = Ledger.Active;
         if (ledger == null)
         {
             return;
