@@ -30,22 +30,27 @@ internal sealed class TestProbe
     /// <summary>A counter the probe writes with the game's own values, so a kill test can tell which save reached the disk.</summary>
     public const string MarkKey = "test_probe_mark";
     private const float SampleSeconds = 0.2f;
+    private const float LedgerSeconds = 1f;
 
     private readonly World world;
     private readonly Log log;
     private readonly AdPanelParts ads;
+    private readonly AlbumParts? album;
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
     private readonly List<TreeStretch> trees = [];
     private float sinceSample = SampleSeconds;
+    private float sinceLedger = LedgerSeconds;
+    private (int Boxes, int Merges, int Trees, int Tiles, int Played, int Album) ledgerWritten = (-1, -1, -1, -1, -1, -1);
     private int mark;
 
-    public TestProbe(World world, Log log, AdPanelParts ads)
+    public TestProbe(World world, Log log, AdPanelParts ads, AlbumParts? album = null)
     {
         this.world = world;
         this.log = log;
         this.ads = ads;
+        this.album = album;
         TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
         foreach (var root in world.Roots)
         {
@@ -65,6 +70,7 @@ internal sealed class TestProbe
     public void Update(float dt)
     {
         AcknowledgeSave();
+        UpdateLedger(dt);
         sinceSample += dt;
         if (sinceSample < SampleSeconds)
         {
@@ -87,6 +93,30 @@ internal sealed class TestProbe
     }
 
     private void Event(string what) => log.Info(Prefix + what);
+
+    /// <summary>The ledger's line: at most once a second, and only when one of its numbers changed.</summary>
+    private void UpdateLedger(float dt)
+    {
+        sinceLedger += dt;
+        if (sinceLedger < LedgerSeconds || Ledger.Active is not { } ledger)
+        {
+            return;
+        }
+
+        sinceLedger = 0f;
+        (int Boxes, int Merges, int Trees, int Tiles, int Played, int Album) now = (ledger.Count(LedgerCount.BoxesOpened), ledger.Count(LedgerCount.Merges), ledger.Count(LedgerCount.TreesShredded), ledger.Count(LedgerCount.TilesBuilt), ledger.PlayedSeconds, Album.Active?.MetCount ?? 0);
+        if (now == ledgerWritten)
+        {
+            return;
+        }
+
+        ledgerWritten = now;
+        log.Info(LedgerLine(now.Boxes, now.Merges, now.Trees, now.Tiles, now.Played, now.Album));
+    }
+
+    public static string LedgerLine(int boxes, int merges, int trees, int tiles, int played, int album) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{Prefix}ledger: boxes_opened={boxes} merges={merges} trees={trees} tiles={tiles} played_s={played} album={album}");
 
     // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
     // mark included; "saved" says so with the values a kill must never take back
@@ -141,6 +171,11 @@ internal sealed class TestProbe
         }
 
         SampleAds();
+        if (album != null)
+        {
+            SampleAlbum(album);
+        }
+
         if (camera == null)
         {
             return;
@@ -175,6 +210,19 @@ internal sealed class TestProbe
 
         boxes.Clear();
         trees.Clear();
+        if (MergeManager.Active is { } animals)
+        {
+            // at rest only: a wandering animal's spot is stale by the time a click lands
+            for (var i = 0; i < animals.spawnedAnimals.Count; i++)
+            {
+                var animal = animals.spawnedAnimals[i];
+                if (!animal.IsDestroyed && !animal.isMerging && animal.GetComponent<AnimalAI>() is { curState: AIState.Idle } && Pickable(animal.GetComponent<Collider>(), mask) is { } spot)
+                {
+                    current.Add(Prefix + "animal " + i + " level " + animal.mergeLevel + " at " + spot);
+                }
+            }
+        }
+
         if (ShrederManager.Active is { } shredder)
         {
             var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
@@ -203,6 +251,36 @@ internal sealed class TestProbe
         if (Pressable(video.BtnClose) is { } close)
         {
             current.Add(Prefix + "video close " + close);
+        }
+    }
+
+    /// <summary>Where the album's button, its tabs and its close button take a press, and which page shows.</summary>
+    private void SampleAlbum(AlbumParts parts)
+    {
+        if (Pressable(parts.Button) is { } open)
+        {
+            current.Add(Prefix + "album button " + open);
+        }
+
+        if (!parts.Panel.IsOpen)
+        {
+            return;
+        }
+
+        current.Add(Prefix + "album open " + (parts.Panel.ShowsLedger ? "ledger" : "page " + (parts.Panel.Page + 1)));
+        if (Pressable(parts.Panel.ledgerTab) is { } ledgerTab)
+        {
+            current.Add(Prefix + "album ledger tab " + ledgerTab);
+        }
+
+        if (Pressable(parts.Panel.albumTab) is { } albumTab)
+        {
+            current.Add(Prefix + "album album tab " + albumTab);
+        }
+
+        if (Pressable(parts.CloseButton) is { } close)
+        {
+            current.Add(Prefix + "album close " + close);
         }
     }
 

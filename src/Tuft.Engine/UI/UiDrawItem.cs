@@ -55,4 +55,12 @@ public struct UiDrawItem
 
     /// <summary>Images: round cut-outs left undrawn (see <see cref="UiHoles"/>); null or empty for none.</summary>
     public IReadOnlyList<UiRect>? Holes;
+
+    /// <summary>Lines: the first <see cref="PointCount"/> points, 0 … 1 across the rectangle, y up.</summary>
+    public Vector2[]? Points;
+
+    public int PointCount;
+
+    /// <summary>Lines: width in window pixels.</summary>
+    public float LineWidth;
 }

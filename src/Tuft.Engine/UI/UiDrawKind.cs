@@ -6,4 +6,7 @@ public enum UiDrawKind
 
     /// <summary>Plain or rich text; the segments are in <see cref="UiDrawItem.Text"/>.</summary>
     Label,
+
+    /// <summary>A line through <see cref="UiDrawItem.Points"/>.</summary>
+    Polyline,
 }

@@ -53,6 +53,7 @@ public sealed class AnimalBoxContainer : Component, IInteractable
             // the animal it became is saved in this frame; the box must not come back beside it
             var tiles = TileManager.Active;
             tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);
+            Ledger.Active?.Add(LedgerCount.BoxesOpened);
             OnBoxPopped.Invoke(this);
             World.Destroy(SceneObject);
         }

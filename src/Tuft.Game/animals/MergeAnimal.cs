@@ -366,6 +366,7 @@ public sealed class MergeAnimal : Component, IInteractable
             }
 
             merge.SpawnAnimal(mergeLevel + 1, tile, spawnPoint, 0f);
+            Ledger.Active?.Add(LedgerCount.Merges);
         }
         catch (Exception e)
         {

@@ -12,6 +12,7 @@ public sealed partial class IconAtlas
     public const string Wood = "wood";
     public const string Shop = "shop";
     public const string Settings = "settings";
+    public const string Book = "book";
     public const string SoundOn = "sound_on";
     public const string SoundOff = "sound_off";
     public const string VibrationOn = "vibration_on";
@@ -90,6 +91,7 @@ public sealed partial class IconAtlas
         new(Wood, 128, 128, 0, DrawWood),
         new(Shop, 128, 128, 0, DrawShop),
         new(Settings, 128, 128, 0, DrawSettings),
+        new(Book, 128, 128, 0, DrawBook),
         new(SoundOn, 128, 128, 0, r => DrawSound(r, on: true)),
         new(SoundOff, 128, 128, 0, r => DrawSound(r, on: false)),
         new(VibrationOn, 128, 128, 0, r => DrawVibration(r, on: true)),

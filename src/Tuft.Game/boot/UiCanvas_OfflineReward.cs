@@ -190,6 +190,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
         }
 
         offerOpen = false;
+        Ledger.Active?.Add(LedgerCount.OfflineClaims);
         return true;
     }
 

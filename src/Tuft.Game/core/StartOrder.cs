@@ -12,6 +12,7 @@ public static class StartOrder
     public const int Inventory = -200;
     public const int TileManager = -150;
     public const int MergeManager = -100;
+    public const int Album = -90;
     public const int Default = 0;
     public const int Hud = 100;
 }

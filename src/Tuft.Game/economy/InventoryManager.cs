@@ -33,6 +33,15 @@ public sealed class InventoryManager : Component
     public void AddResource(ResourceType type, AlphabeticNotation amount)
     {
         GetResource(type).AddResource(amount);
+        if (type == ResourceType.Coins)
+        {
+            Ledger.Active?.EarnedCoins(amount);
+        }
+        else if (type == ResourceType.Wood)
+        {
+            Ledger.Active?.EarnedWood(amount);
+        }
+
         OnResourceChanged.Invoke(type);
         Save();
     }

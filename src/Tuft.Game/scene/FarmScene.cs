@@ -40,7 +40,10 @@ public static class FarmScene
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
         DevicePanelsBuilder.Build(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
-        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads);
+
+        // last on the HUD's canvas, so its panel covers the boost buttons
+        var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, farm.Merge, level => AnimalModels.Names[level]);
+        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album);
     }
 
     private static Camera BuildCamera(World world)

@@ -19,7 +19,8 @@ public sealed record FarmSceneParts(
     FarmWorldParts Farm,
     StoreRecoveryNotice Notice,
     WoodParts Wood,
-    AdPanelParts Ads)
+    AdPanelParts Ads,
+    AlbumParts Album)
 {
     /// <summary>The camera's parent: the input manager slides and zooms it.</summary>
     public Transform CameraRig => Camera.Transform.Parent!;

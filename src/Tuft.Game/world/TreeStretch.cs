@@ -266,6 +266,7 @@ public sealed class TreeStretch : Component, IInteractable
             input.isHoldingTree = false;
         }
 
+        Ledger.Active?.Add(LedgerCount.TreesShredded);
         ownerTile?.OnTreeShreded.Invoke(this);
         OnSentToShredder.Invoke(this);
         ResetToDefaultPos(true);

@@ -204,6 +204,7 @@ public sealed class UnlockableTile : Component, IInteractable
         StartRoutine(DisableChildren());
         WoodCalls.Haptic(HapticPattern.MediumImpact);
         Save();
+        Ledger.Active?.Add(LedgerCount.TilesBuilt);
         OnTileUnlocked.Invoke(this);
         WoodCalls.Hud?.UpdateAnimals();
     }

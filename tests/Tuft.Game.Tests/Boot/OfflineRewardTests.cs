@@ -22,6 +22,7 @@ public class OfflineRewardTests
             Game = new TestGame(store, now: now, trustedClock: clock);
             Game.World.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
             Game.AddInventory();
+            Ledger = Game.World.CreateObject("Ledger").AddComponent<Ledger>();
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
             Ads = BusRecorder.Listen(ClientEventType.OpenInters, ClientEventType.OpenBigNative, ClientEventType.OpenBanner, ClientEventType.OpenRewardVideo);
             Game.Step();
@@ -36,6 +37,8 @@ public class OfflineRewardTests
         public TestGame Game { get; }
 
         public UiCanvas_OfflineReward Panel { get; }
+
+        public Ledger Ledger { get; }
 
         /// <summary>24 s of play with the balances the boot samples, then its event.</summary>
         public void Boot(double startCoin = 1000, double endCoin = 1400, double startWood = 50, double endWood = 150)
@@ -138,6 +141,10 @@ public class OfflineRewardTests
         Assert.Equal(panel.OfficalCoin, paid);
         Assert.Equal(before + paid, GameTool.GetCoin());
         Assert.Contains("offline reward: the video ended after the offer closed", run.Game.Log.Infos);
+
+        // one reward claimed, however many ways it was asked for
+        Assert.Equal(1, run.Ledger.Count(LedgerCount.OfflineClaims));
+        Assert.Equal(1, run.Game.Store.GetInt("LEDGER_OFFLINE_CLAIMED"));
 
         // and the triple button, clicked again on a closed offer, asks for no video
         panel.OnClickReward3();

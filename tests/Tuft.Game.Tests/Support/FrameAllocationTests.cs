@@ -105,6 +105,47 @@ public class FrameAllocationTests
     }
 
     [Fact]
+    public void TheLedgerCountingIncomeIntoItsRingsBehindAnOpenAlbumAllocatesNothing()
+    {
+        using var game = new FarmGame(deliveries: false, clock: new Engine.Services.ManualDeviceClock(new DateTime(2027, 1, 2, 10, 0, 0)));
+        foreach (var building in game.All<IdleBuilding>())
+        {
+            // their harvests allocate; only the ledger is measured
+            building.SceneObject.SetActive(false);
+        }
+
+        game.Step();
+        var inventory = Tuft.Game.Economy.InventoryManager.Active!;
+        var ledger = Ledger.Active!;
+        var coin = new AlphabeticNotation(7);
+
+        // counters far enough up that the HUD's texts, which allocate when they change, stay as they are
+        inventory.GetResource(Tuft.Game.Economy.ResourceType.Coins).SetResource(new AlphabeticNotation(1, 2));
+        inventory.GetResource(Tuft.Game.Economy.ResourceType.Wood).SetResource(new AlphabeticNotation(1, 2));
+        game.Parts.Album.Panel.Open();
+        void Frame()
+        {
+            // as animals yield: coins in every frame, wood now and then
+            inventory.AddResource(Tuft.Game.Economy.ResourceType.Coins, coin);
+            if (game.World.Time.FrameCount % 30 == 0)
+            {
+                inventory.AddResource(Tuft.Game.Economy.ResourceType.Wood, coin);
+            }
+
+            game.Step();
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            Frame();
+        }
+
+        var version = ledger.RingVersion;
+        Assert.Equal(0, SteadyBytes(180, Frame));
+        Assert.True(ledger.RingVersion >= version + 2, "the rings took the income while measured");
+    }
+
+    [Fact]
     public void BothBoostsCountingDownOnTheirButtonsAllocateNothing()
     {
         using var game = new PanelGame();

@@ -189,6 +189,12 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
             return;
         }
 
+        if (item.Kind == UiDrawKind.Polyline)
+        {
+            DrawPolyline(item);
+            return;
+        }
+
         var rect = item.Rect;
         var sprite = item.Sprite;
         var uv = sprite == null ? UvRect.Whole : UvRect.Of(sprite);
@@ -220,6 +226,52 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         UiGeometry.Mirror(span[..n], rect, item.FlipX, item.FlipY);
         Emit(span[..n], sprite == null ? white : textures.Get(sprite.Image), item.Color);
     }
+
+    /// <summary>A quad along each segment, and a square at each inner point so the bends have no notch.</summary>
+    private void DrawPolyline(in UiDrawItem item)
+    {
+        var points = item.Points;
+        var n = Math.Min(item.PointCount, points?.Length ?? 0);
+        if (points == null || n < 2)
+        {
+            return;
+        }
+
+        var r = item.Rect;
+        var half = MathF.Max(0.5f, item.LineWidth * 0.5f);
+        var c = item.Color;
+        Rlgl.CheckRenderBatchLimit(n * 8);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var a = At(r, points[0]);
+        for (var i = 1; i < n; i++)
+        {
+            var b = At(r, points[i]);
+            var d = b - a;
+            var length = d.Length();
+            if (length > 1e-3f)
+            {
+                var side = new Vector2(-d.Y, d.X) * (half / length);
+                Corner(new UiVertex(a.X + side.X, a.Y + side.Y, 0f, 0f));
+                Corner(new UiVertex(a.X - side.X, a.Y - side.Y, 0f, 1f));
+                Corner(new UiVertex(b.X - side.X, b.Y - side.Y, 1f, 1f));
+                Corner(new UiVertex(b.X + side.X, b.Y + side.Y, 1f, 0f));
+            }
+
+            if (i < n - 1)
+            {
+                Band(b.X - half, b.X + half, b.Y - half, b.Y + half);
+            }
+
+            a = b;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 At(UiScreenRect r, Vector2 p) => new(r.X + (p.X * r.Width), r.Bottom - (p.Y * r.Height));
 
     private void DrawLabel(in UiDrawItem item)
     {
