@@ -111,6 +111,7 @@ internal sealed class GameHost : IDisposable
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            AppIcons.SetOnWindow();
             Raylib.SetWindowMinSize(200, 200);
             Raylib.SetTargetFPS(options.Measuring ? 0 : 60);
             if (options.BenchBare is { } bare)
