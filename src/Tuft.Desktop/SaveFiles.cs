@@ -11,7 +11,8 @@ internal static class SaveFiles
     /// <summary>Where an export made now goes: <c>exports/tuft-save-DATE.tuftsave</c>, never over an older one.</summary>
     public static string NewExportPath(string dataDir, DateTime now)
     {
-        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // to the minute, so the toast's line holds the name; a second export that minute gets a number
+        var stamp = now.ToString("yyyyMMdd-HHmm", CultureInfo.InvariantCulture);
         var folder = Path.Combine(dataDir, ExportsFolder);
         var path = Path.Combine(folder, "tuft-save-" + stamp + SaveTransfer.Extension);
         for (var n = 2; File.Exists(path); n++)

@@ -25,12 +25,13 @@ public static class SaveTransfer
         try
         {
             StoreConnection.Verify(storePath);
-            DeleteWithSides(temp);
             var folder = Path.GetDirectoryName(Path.GetFullPath(target));
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
+
+            DeleteWithSides(temp);
 
             // a reader beside the running game: the copy holds everything committed so far
             var builder = new SqliteConnectionStringBuilder { DataSource = storePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };

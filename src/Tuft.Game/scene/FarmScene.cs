@@ -39,6 +39,7 @@ public static class FarmScene
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
         DevicePanelsBuilder.Build(world, atlas);
+        SaveTransferBuilder.BuildImportPanel(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads);
     }
