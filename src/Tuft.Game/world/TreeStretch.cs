@@ -7,6 +7,7 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
 using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
@@ -267,6 +268,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
 
         ownerTile?.OnTreeShreded.Invoke(this);
+        WoodCalls.Sound(SoundEffect.Shredder);
         OnSentToShredder.Invoke(this);
         ResetToDefaultPos(true);
     }
