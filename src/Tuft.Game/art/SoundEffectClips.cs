@@ -120,7 +120,7 @@ public static class SoundEffectClips
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / SampleRate;
-            var env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-t / 0.35f);
+            var env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-t / 0.35f) * Fade(i, s.Length);
             var f = 85f + (12f * MathF.Sin(2f * MathF.PI * 9f * t));
             phase += f / SampleRate;
             // a soft saw: the first few partials only

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Game.Animals;
+using Tuft.Game.Art;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Economy;
@@ -82,6 +83,26 @@ public class SoundEffectsTests
         {
             Assert.True(heard[i] - heard[i - 4] >= 1.0 - 1e-9, $"five coin sounds within a second, at {heard[i - 4]:F3} … {heard[i]:F3}");
         }
+    }
+
+    [Fact]
+    public void EveryClipIsShortAudibleUnclippedAndEndsInSilence()
+    {
+        foreach (var effect in All)
+        {
+            var clip = SoundEffectClips.Build(effect);
+            var samples = clip.Samples;
+            Assert.True(samples.All(float.IsFinite), effect + ": finite");
+            Assert.InRange(clip.LengthSeconds, 0.03f, 1.2f);
+            Assert.InRange(samples.Max(MathF.Abs), 0.5f, 1f);
+
+            // a clip cut off mid-wave clicks
+            Assert.True(MathF.Abs(samples[^1]) < 0.01f, effect + " ends at " + samples[^1]);
+            var rms = MathF.Sqrt(samples.Sum(v => v * v) / samples.Length);
+            Assert.True(rms > 0.05f, effect + " is barely there: " + rms);
+        }
+
+        Assert.Equal(All.Length, All.Select(SoundEffectClips.ClipName).Distinct().Count());
     }
 
     // what the scene does, and how many of each effect it should start
