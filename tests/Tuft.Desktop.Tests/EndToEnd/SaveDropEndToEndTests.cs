@@ -54,12 +54,12 @@ public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposa
         var (wx, wy, width, height) = (Int(window, 1), Int(window, 2), Int(window, 3), Int(window, 4));
         game.WaitFor("^boot: splash over", TimeSpan.FromSeconds(10));
 
-        output.WriteLine(string.Join(", ", XdndDrop.Drop(display.Display!, "Tuft", wx + (width / 2), wy + (height / 3), text, TimeSpan.FromSeconds(10))));
+        output.WriteLine(string.Join(", ", XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), text, TimeSpan.FromSeconds(10))));
         game.WaitFor("^toast: Not a usable save; your farm is unchanged$", TimeSpan.FromSeconds(5));
         Assert.False(game.Printed("^save import: asking about"), "a bad file opens no panel:\n" + game.Output);
 
         var mark = game.LineCount;
-        XdndDrop.Drop(display.Display!, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
+        XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
         game.WaitFor("^save import: asking about " + Regex.Escape(save) + "$", TimeSpan.FromSeconds(5), since: mark);
 
         // the panel's Replace button: right of centre, low on the panel (its place in the 1080x1920 layout, scaled)

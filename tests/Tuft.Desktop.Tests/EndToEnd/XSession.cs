@@ -46,6 +46,12 @@ internal sealed class XSession : IDisposable
         }
     }
 
+    /// <summary>The connection, for the protocols built on it (<see cref="XdndDrop"/>).</summary>
+    public IntPtr Handle => display;
+
+    /// <summary>The window titled <paramref name="title"/>, or 0 when there is none.</summary>
+    public ulong FindWindow(string title) => FindWindow(XDefaultRootWindow(display), title, depth: 3);
+
     /// <summary>Moves the pointer to a point of the root window.</summary>
     public void MoveTo(int x, int y)
     {
@@ -73,7 +79,7 @@ internal sealed class XSession : IDisposable
     /// <summary>Sends the window titled <paramref name="title"/> the window manager's close request; false when there is none.</summary>
     public bool RequestClose(string title)
     {
-        var window = FindWindow(XDefaultRootWindow(display), title, depth: 3);
+        var window = FindWindow(title);
         if (window == 0)
         {
             return false;

@@ -18,33 +18,27 @@ internal static class XdndDrop
     private const int PropModeReplace = 0;
     private const int XdndVersion = 5;
 
-    /// <summary>Drops <paramref name="file"/> at root point (<paramref name="x"/>, <paramref name="y"/>) on the window titled <paramref name="title"/>; the steps it saw, or throws.</summary>
-    public static List<string> Drop(string displayName, string title, int x, int y, string file, TimeSpan timeout)
+    /// <summary>Drops <paramref name="file"/> at root point (<paramref name="x0"/>, <paramref name="y0"/>) on the window titled <paramref name="title"/>; the steps it saw, or throws.</summary>
+    public static List<string> Drop(XSession x, string title, int x0, int y0, string file, TimeSpan timeout)
     {
         var steps = new List<string>();
-        var d = XOpenDisplay(displayName);
-        if (d == IntPtr.Zero)
+        var d = x.Handle;
+        var target = x.FindWindow(title);
+        if (target == 0)
         {
-            throw new InvalidOperationException("cannot connect to X display " + displayName);
+            throw new InvalidOperationException("no window titled " + title);
         }
 
+        var source = XCreateSimpleWindow(d, XDefaultRootWindow(d), 0, 0, 1, 1, 0, 0, 0);
         try
         {
-            var root = XDefaultRootWindow(d);
-            var target = FindWindow(d, root, title, 3);
-            if (target == 0)
-            {
-                throw new InvalidOperationException("no window titled " + title);
-            }
-
-            var source = XCreateSimpleWindow(d, root, 0, 0, 1, 1, 0, 0, 0);
             var selection = Atom(d, "XdndSelection");
             var uriList = Atom(d, "text/uri-list");
             var copy = Atom(d, "XdndActionCopy");
             _ = XSetSelectionOwner(d, selection, source, 0);
 
             Send(d, target, Atom(d, "XdndEnter"), (long)source, XdndVersion << 24, (long)uriList, 0, 0);
-            Send(d, target, Atom(d, "XdndPosition"), (long)source, 0, ((long)x << 16) | (uint)y, 0, (long)copy);
+            Send(d, target, Atom(d, "XdndPosition"), (long)source, 0, ((long)x0 << 16) | (uint)y0, 0, (long)copy);
             var uri = Encoding.UTF8.GetBytes(new Uri(file).AbsoluteUri + "\r\n");
             var clock = Stopwatch.StartNew();
             var dropped = false;
@@ -106,7 +100,8 @@ internal static class XdndDrop
         }
         finally
         {
-            _ = XCloseDisplay(d);
+            _ = XDestroyWindow(d, source);
+            _ = XFlush(d);
         }
     }
 
@@ -128,51 +123,6 @@ internal static class XdndDrop
         _ = XFlush(d);
     }
 
-    private static ulong FindWindow(IntPtr d, ulong parent, string title, int depth)
-    {
-        if (XQueryTree(d, parent, out _, out _, out var children, out var count) == 0)
-        {
-            return 0;
-        }
-
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var child = (ulong)Marshal.ReadInt64(children, i * sizeof(ulong));
-                if (XFetchName(d, child, out var name) != 0 && name != IntPtr.Zero)
-                {
-                    var found = Marshal.PtrToStringUTF8(name);
-                    _ = XFree(name);
-                    if (found == title)
-                    {
-                        return child;
-                    }
-                }
-
-                if (depth > 1 && FindWindow(d, child, title, depth - 1) is var inner and not 0)
-                {
-                    return inner;
-                }
-            }
-
-            return 0;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-            {
-                _ = XFree(children);
-            }
-        }
-    }
-
-    [DllImport(X11)]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
     [DllImport(X11)]
     private static extern int XFlush(IntPtr display);
 
@@ -189,19 +139,13 @@ internal static class XdndDrop
     private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height, uint borderWidth, ulong border, ulong background);
 
     [DllImport(X11)]
+    private static extern int XDestroyWindow(IntPtr display, ulong window);
+
+    [DllImport(X11)]
     private static extern int XSetSelectionOwner(IntPtr display, ulong selection, ulong owner, ulong time);
 
     [DllImport(X11)]
     private static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int elements);
-
-    [DllImport(X11)]
-    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [DllImport(X11)]
-    private static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
-
-    [DllImport(X11)]
-    private static extern int XFree(IntPtr data);
 
     [DllImport(X11)]
     private static extern ulong XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
