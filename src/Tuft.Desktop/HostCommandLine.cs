@@ -106,9 +106,9 @@ internal static class HostCommandLine
             }
         });
 
-        var exportSave = new Option<string>("--export-save") { Description = "Write a checked copy of the saved game to FILE and exit, without a window" };
+        var exportSave = new Option<string>("--export-save") { HelpName = "FILE", Description = "Write a checked copy of the saved game to FILE and exit, without a window" };
         exportSave.Validators.Add(r => RequireText(r, "--export-save"));
-        var importSave = new Option<string>("--import-save") { Description = "Make the saved game in FILE the farm and exit, without a window; the old farm is moved aside, not deleted" };
+        var importSave = new Option<string>("--import-save") { HelpName = "FILE", Description = "Make the saved game in FILE the farm and exit, without a window; the old farm is moved aside, not deleted" };
         importSave.Validators.Add(r => RequireText(r, "--import-save"));
         var writeIcons = new Option<string>("--write-icons") { Hidden = true, Description = "Write the game's icon at the desktop's sizes into FOLDER and exit (for the release)" };
         writeIcons.Validators.Add(r => RequireText(r, "--write-icons"));
