@@ -9,7 +9,12 @@ mkdir -p "$work/unpacked" "$work/home" "$work/empty-bin"
 tar -C "$work/unpacked" -xzf "$archive"
 app=$(echo "$work"/unpacked/tuft-*-linux-x64/app)
 
-"$app/tuft" --version
+env -i PATH="$work/empty-bin" "$app/tuft" --version
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  # as the window tests do without Xvfb: said, not silently passed
+  echo "release check: skipped starting the bundle, xvfb-run is not installed"
+  exit 0
+fi
 set +e
 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" sh -c 'exec env -i HOME="$1/home" PATH="$1/empty-bin" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" "$2/tuft" --exit-after 2' sh "$work" "$app" > "$work/out.txt" 2>&1
 status=$?
