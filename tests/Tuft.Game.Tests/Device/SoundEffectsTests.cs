@@ -86,6 +86,35 @@ public class SoundEffectsTests
     }
 
     [Fact]
+    public void StartingAVoiceAllocatesNothing()
+    {
+        using var game = new FarmGame(deliveries: false);
+        game.Step();
+        var sounds = SoundEffects.Active!;
+        foreach (var effect in All)
+        {
+            sounds.Play(effect);
+        }
+
+        // only the plays are counted; the frames between them let each effect's interval pass
+        var allocated = 0L;
+        for (var round = 0; round < 50; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var effect in All)
+            {
+                sounds.Play(effect);
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            game.StepSeconds(0.3f);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(Starts(sounds, SoundEffect.Coin) > 40, "the voices did start");
+    }
+
+    [Fact]
     public void EveryClipIsShortAudibleUnclippedAndEndsInSilence()
     {
         foreach (var effect in All)
