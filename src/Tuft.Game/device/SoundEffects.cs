@@ -41,7 +41,8 @@ public sealed class SoundEffects : Component, IClientEventListener
 
     public void Play(SoundEffect effect)
     {
-        if (!ready || !GameTool.IsOpenSound() || voices.Length < EffectCount * VoicesPerEffect)
+        // held back with the music (the splash): a voice started now would sound once it is let go
+        if (!ready || !SceneObject.ActiveInHierarchy || !GameTool.IsOpenSound() || voices.Length < EffectCount * VoicesPerEffect)
         {
             return;
         }

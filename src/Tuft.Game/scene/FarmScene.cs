@@ -28,7 +28,7 @@ public static class FarmScene
         // after the camera: the vibration stand-in shakes it
         var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
         var boot = BootBuilder.Build(world, atlas, settings.Music);
-        SoundEffectsBuilder.Build(world);
+        SoundEffectsBuilder.Build(world, settings.Music);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = art.AnimalIcons;

@@ -1,5 +1,6 @@
 using Tuft.Engine;
 using Tuft.Engine.Audio;
+using Tuft.Engine.Scene;
 using Tuft.Game.Art;
 using Tuft.Game.Device;
 
@@ -21,13 +22,14 @@ public static class SoundEffectsBuilder
     };
 
     /// <summary>
-    /// The clips go into the scene's bank (the music's). They take a few milliseconds to make, on the
-    /// thread that builds the farm, which on the desktop is not the window's.
+    /// Under the music's object, so they are held back with it until the splash is over, and their clips
+    /// in its bank. The clips take a few milliseconds to make, on the thread that builds the farm, which
+    /// on the desktop is not the window's.
     /// </summary>
-    public static SoundEffects Build(World world)
+    public static SoundEffects Build(World world, SceneObject music)
     {
-        var obj = world.CreateObject(Name);
-        var bank = world.FindComponent<AudioClipBank>() ?? obj.AddComponent<AudioClipBank>();
+        var obj = world.CreateObject(Name, music.Transform);
+        var bank = music.GetComponent<AudioClipBank>() ?? world.FindComponent<AudioClipBank>() ?? music.AddComponent<AudioClipBank>();
         var effects = Enum.GetValues<SoundEffect>();
         var voices = new AudioSource[effects.Length * SoundEffects.VoicesPerEffect];
         foreach (var effect in effects)

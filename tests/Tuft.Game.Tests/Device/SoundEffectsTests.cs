@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Game.Animals;
 using Tuft.Game.Art;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Economy;
@@ -29,8 +30,7 @@ public class SoundEffectsTests
     [MemberData(nameof(Scenes))]
     public void EachEventStartsItsVoiceOnceAndNothingPlaysWithSoundOff(string scene, bool soundOn)
     {
-        using var game = new FarmGame(deliveries: false);
-        game.Step();
+        using var game = Game();
         var sounds = SoundEffects.Active!;
         Assert.True(sounds.ready);
         GameTool.SetSound(soundOn);
@@ -49,8 +49,7 @@ public class SoundEffectsTests
     [Fact]
     public void WithAHerdOf140TheCoinSoundsAtMostFourTimesASecond()
     {
-        using var game = new FarmGame(deliveries: false);
-        game.Step();
+        using var game = Game();
 
         // a farm grown far beyond the first tile's room, on that one tile
         game.Merge.animalCapacity = 140;
@@ -88,8 +87,7 @@ public class SoundEffectsTests
     [Fact]
     public void StartingAVoiceAllocatesNothing()
     {
-        using var game = new FarmGame(deliveries: false);
-        game.Step();
+        using var game = Game();
         var sounds = SoundEffects.Active!;
         foreach (var effect in All)
         {
@@ -132,6 +130,16 @@ public class SoundEffectsTests
         }
 
         Assert.Equal(All.Length, All.Select(SoundEffectClips.ClipName).Distinct().Count());
+    }
+
+    // the sounds wait for the music, which the boot lets go when its splash time is over
+    private static FarmGame Game()
+    {
+        var game = new FarmGame(deliveries: false);
+        game.Step();
+        Assert.False(ActiveReference.IsLive(SoundEffects.Active), "no sound before the splash is over");
+        game.StepSeconds(FirstIn.SplashSeconds + 0.1f);
+        return game;
     }
 
     // what the scene does, and how many of each effect it should start
@@ -180,9 +188,18 @@ public class SoundEffectsTests
 
             case "land built":
                 var builder = game.Parts.Wood.Builders.Single(t => t.Name == "Tile_Locked_0");
-                // every pour spends wood
+                // every pour spends wood (an idle building may pay some in meanwhile)
                 var pours = 0;
-                game.Session.SlotOf<InventoryManager>()!.OnResourceChanged.Add(r => pours += r == ResourceType.Wood ? 1 : 0);
+                var inventory = game.Session.SlotOf<InventoryManager>()!;
+                var wood = Wood(inventory);
+                inventory.OnResourceChanged.Add(r =>
+                {
+                    if (r == ResourceType.Wood)
+                    {
+                        pours += Wood(inventory) < wood ? 1 : 0;
+                        wood = Wood(inventory);
+                    }
+                });
                 game.Press(builder.Transform.Position);
                 game.StepSeconds(4f);
                 game.Release();
@@ -225,6 +242,8 @@ public class SoundEffectsTests
         Assert.True(chunks > 1, "the tree breaks into several chunks");
         return chunks;
     }
+
+    private static double Wood(InventoryManager inventory) => inventory.GetResource(ResourceType.Wood).CurrentResourceCount.Standard();
 
     private static int[] Starts(SoundEffects sounds) => All.Select(e => Starts(sounds, e)).ToArray();
 
