@@ -1,15 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tuft.Desktop.Audio;
 using Tuft.Desktop.Rendering;
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Services;
+using Tuft.Engine.Store;
+using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Scene;
+using Tuft.Game.Ui;
 
 namespace Tuft.Desktop;
 
@@ -17,19 +21,19 @@ namespace Tuft.Desktop;
 /// The window and its loop: input into the world, one world step, then drawing. Minimising pauses the
 /// game, restoring resumes it, closing quits it (everything saved) before the window goes.
 /// </summary>
-internal sealed class GameHost : IDisposable
+internal sealed unsafe class GameHost : IDisposable
 {
     private const int BenchWarmupFrames = 30;
 
     private readonly HostOptions options;
     private readonly Log log;
-    private readonly World world;
     private readonly SceneSnapshot scene = new();
     private readonly SceneRenderer renderer;
     private readonly AudioPlayer audio;
-    private readonly PointerInput pointer;
     private readonly FrameTimings timings = new();
-    private readonly TestProbe? probe;
+    private World world;
+    private PointerInput pointer;
+    private TestProbe? probe;
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
@@ -41,11 +45,7 @@ internal sealed class GameHost : IDisposable
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         audio = new AudioPlayer(log);
-        var (session, parts) = farm.Take();
-        world = session.World;
-        pointer = new PointerInput(world.Touch);
-        Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
-        probe = options.TestProbe ? new TestProbe(world, log, parts.Ads, parts.Album) : null;
+        (world, pointer, probe) = Adopt(farm.Take());
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>
@@ -111,6 +111,7 @@ internal sealed class GameHost : IDisposable
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            AppIcons.SetOnWindow();
             Raylib.SetWindowMinSize(200, 200);
             Raylib.SetTargetFPS(options.Measuring ? 0 : 60);
             if (options.BenchBare is { } bare)
@@ -148,7 +149,8 @@ internal sealed class GameHost : IDisposable
         var store = options.BenchFarm.HasValue ? BenchFarm.FullLand() : StoreLocation.Open(options.DataDir, log);
         var clock = new BootAnchoredClock(LinuxClockSource.Create(), store);
         var world = new World(new WorldServices { Log = log, Store = store, Haptics = new CameraShakeHaptics(), Reachability = new SystemReachability(), TrustedClock = clock, DataFolder = options.DataDir, ImageEncoder = new SkiaJpegEncoder() });
-        var session = GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel });
+        var saves = options.BenchFarm.HasValue ? null : new DesktopSaveFiles(options.DataDir);
+        var session = GameSession.Begin(world, new GameOptions { DebugKeys = options.DebugKeys, ShowTouches = options.ShowTouches, Language = options.Language, SystemLanguage = options.SystemLanguage, Channel = options.Channel, SaveFiles = saves });
         var parts = FarmScene.Build(world, art);
         HostScenes.Add(world, options, log);
         return (session, parts);
@@ -213,6 +215,11 @@ internal sealed class GameHost : IDisposable
             Raylib.EndDrawing();
             timings.EndFrame(warm >= BenchWarmupFrames);
             frame++;
+            TakeDroppedFile();
+            if ((GameSession.Current?.Options.SaveFiles as DesktopSaveFiles)?.TakePendingReplace() is { } imported)
+            {
+                ReplaceFarm(imported);
+            }
 
             // frames are measured once the world shows: a picture hiding it (the splash) costs less
             if (renderer.WorldDrawn)
@@ -245,6 +252,62 @@ internal sealed class GameHost : IDisposable
         log.Info("tuft closing");
         world.Quit();
         return 0;
+    }
+
+    private (World World, PointerInput Pointer, TestProbe? Probe) Adopt((GameSession Session, FarmSceneParts Parts) built)
+    {
+        var w = built.Session.World;
+        Tuft.Engine.UI.UiSystem.Of(w).TextMeasurer = renderer.TextMeasurer;
+        return (w, new PointerInput(w.Touch), options.TestProbe ? new TestProbe(w, log, built.Parts.Ads, built.Parts.Album) : null);
+    }
+
+    // a file dropped onto the window is offered as a saved farm; only the first of several counts
+    private unsafe void TakeDroppedFile()
+    {
+        if (!Raylib.IsFileDropped())
+        {
+            return;
+        }
+
+        var dropped = Raylib.LoadDroppedFiles();
+        try
+        {
+            if (dropped.Count > 0 && Marshal.PtrToStringUTF8((nint)dropped.Paths[0]) is { } path)
+            {
+                log.Info("window: a file was dropped: " + path);
+                world.FindComponent<UiCanvas_ImportSave>()?.Offer(path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(dropped);
+        }
+    }
+
+    /// <summary>
+    /// Ends this run as a quit does (all saved), puts the file in the store's place with the old farm
+    /// kept aside, and starts a new run on it in the same window. A file that fails now changes nothing.
+    /// </summary>
+    private void ReplaceFarm(string file)
+    {
+        log.Info("save import: replacing the farm with " + file);
+        world.Quit();
+        world.Dispose();
+        string? problem = null;
+        try
+        {
+            var aside = SaveFiles.Import(options.DataDir, file, DateTime.Now);
+            log.Info("save import: done" + (aside == null ? "" : "; the farm before it is kept in " + aside));
+        }
+        catch (SaveTransferException e)
+        {
+            problem = e.Message;
+            log.Error("save import: " + e.Message + "; the farm stays as it was");
+        }
+
+        (world, pointer, probe) = Adopt(BuildFarm(options, log));
+        var chinese = LocalizationManager.IsChineseNow;
+        ToastMgr.Instance.Show(problem == null ? (chinese ? "存档已导入" : "Save imported") : (chinese ? "存档导入失败，农场没有改变" : "The save could not be imported; your farm is unchanged"), null);
     }
 
     // the frame as drawn, vignette over it, kept as a JPEG and announced

@@ -106,14 +106,27 @@ internal static class HostCommandLine
             }
         });
 
+        var exportSave = new Option<string>("--export-save") { HelpName = "FILE", Description = "Write a checked copy of the saved game to FILE and exit, without a window" };
+        exportSave.Validators.Add(r => RequireText(r, "--export-save"));
+        var importSave = new Option<string>("--import-save") { HelpName = "FILE", Description = "Make the saved game in FILE the farm and exit, without a window; the old farm is moved aside, not deleted" };
+        importSave.Validators.Add(r => RequireText(r, "--import-save"));
+        var writeIcons = new Option<string>("--write-icons") { Hidden = true, Description = "Write the game's icon at the desktop's sizes into FOLDER and exit (for the release)" };
+        writeIcons.Validators.Add(r => RequireText(r, "--write-icons"));
+
         var testProbe = new Option<bool>("--test-probe") { Hidden = true, Description = "Log where touchable things are on screen, for the end-to-end tests" };
 
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot into the screenshots folder of the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, msaa, benchMeshes, benchFarm, benchBare, testScene, testProbe,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, msaa, benchMeshes, benchFarm, benchBare, testScene, testProbe, exportSave, importSave, writeIcons,
         };
         root.SetAction(result =>
         {
+            if (new[] { result.GetResult(exportSave), result.GetResult(importSave), result.GetResult(writeIcons) }.Count(r => r != null) > 1)
+            {
+                error.WriteLine("tuft: --export-save, --import-save and --write-icons go one at a time");
+                return BadUsage;
+            }
+
             if (!WindowSize.TryParse(result.GetValue(window) ?? "540x960", out var w, out var h))
             {
                 // the validator has already refused anything else
@@ -141,6 +154,9 @@ internal static class HostCommandLine
                 BenchBare = result.GetValue(benchBare) == null ? null : (bareMeshes, bareTriangles),
                 TestScene = result.GetValue(testScene),
                 TestProbe = result.GetValue(testProbe),
+                ExportSave = result.GetValue(exportSave) is { } export ? Path.GetFullPath(export) : null,
+                ImportSave = result.GetValue(importSave) is { } import ? Path.GetFullPath(import) : null,
+                WriteIcons = result.GetValue(writeIcons) is { } icons ? Path.GetFullPath(icons) : null,
             });
         });
 

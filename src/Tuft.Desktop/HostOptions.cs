@@ -55,4 +55,13 @@ internal sealed record HostOptions
 
     /// <summary>A scene added over the farm for the window tests; null for none.</summary>
     public string? TestScene { get; init; }
+
+    /// <summary>From --export-save: write the saved game to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>From --import-save: make this file the saved game and exit.</summary>
+    public string? ImportSave { get; init; }
+
+    /// <summary>Write the icons into this folder and exit.</summary>
+    public string? WriteIcons { get; init; }
 }

@@ -20,7 +20,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
     public AudioPlayer(Log log)
     {
         this.log = log;
+
+        // without a device the library and ALSA below it would print their own lines; ours says it once
+        AlsaErrorLines.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
         log.Info(Ready ? "audio: sound device ready" : "audio: no sound device; the game runs silent");
     }

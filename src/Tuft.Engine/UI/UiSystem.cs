@@ -54,6 +54,9 @@ public sealed class UiSystem
     /// <summary>The world's UI system, made on first use.</summary>
     public static UiSystem Of(World world) => world.Ui;
 
+    /// <summary>A finger pressed and let go of a button that responded (not a click made in code).</summary>
+    public event Action<UiButton>? ButtonPressed;
+
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
 
     /// <summary>The top-most rectangle under the point that takes presses, over all canvases.</summary>
@@ -224,9 +227,9 @@ public sealed class UiSystem
         }
 
         button.PressEnded();
-        if (ButtonAt(finger.ScreenPosition) == button)
+        if (ButtonAt(finger.ScreenPosition) == button && button.Click())
         {
-            button.Click();
+            ButtonPressed?.Invoke(button);
         }
     }
 }

@@ -50,6 +50,7 @@ public sealed class AnimalBoxContainer : Component, IInteractable
             }
 
             VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
+            SoundEffects.Active?.Play(SoundEffect.BoxPop);
             // the animal it became is saved in this frame; the box must not come back beside it
             var tiles = TileManager.Active;
             tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);

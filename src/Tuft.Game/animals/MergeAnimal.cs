@@ -269,6 +269,7 @@ public sealed class MergeAnimal : Component, IInteractable
 
         var baseYield = merge.reward.GetValue(mergeLevel + 1);
         InventoryManager.Active?.AddResource(ResourceType.Coins, new AlphabeticNotation(baseYield * GameTool.RewardRate));
+        SoundEffects.Active?.Play(SoundEffect.Coin);
         if (farmVfx != null)
         {
             var vfx = World.Pool.Spawn(farmVfx, Transform.Position, Quaternion.Identity);
@@ -354,6 +355,7 @@ public sealed class MergeAnimal : Component, IInteractable
         try
         {
             VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
+            SoundEffects.Active?.Play(SoundEffect.Merge);
             if (mergeVfx != null)
             {
                 var vfx = World.Pool.Spawn(mergeVfx, spawnPoint, Quaternion.Identity);

@@ -68,6 +68,7 @@ public sealed class MergeManager : Component
         {
             OnNewAnimalUnlocked.Invoke(index);
             VibrationManager.Active?.Haptic(HapticPattern.Success);
+            SoundEffects.Active?.Play(SoundEffect.NewAnimal);
             lastUnlockedAnimalIndex = index;
         }
 

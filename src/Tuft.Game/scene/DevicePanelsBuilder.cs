@@ -183,7 +183,7 @@ public static class DevicePanelsBuilder
         return image;
     }
 
-    private static SceneObject Root(World world, IconAtlas atlas, string name, int sortingOrder)
+    internal static SceneObject Root(World world, IconAtlas atlas, string name, int sortingOrder)
     {
         var root = world.CreateObject(name);
         root.AddComponent(new UiCanvas { SortingOrder = sortingOrder });
@@ -196,7 +196,7 @@ public static class DevicePanelsBuilder
         return root;
     }
 
-    private static SceneObject Panel(SceneObject root, IconAtlas atlas, bool chinese, string zh, string en, Vector2 size)
+    internal static SceneObject Panel(SceneObject root, IconAtlas atlas, bool chinese, string zh, string en, Vector2 size)
     {
         var panel = PanelNode.Child(root, "Panel");
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), size);
@@ -207,7 +207,7 @@ public static class DevicePanelsBuilder
         return panel.Obj;
     }
 
-    private static UiButton Close(SceneObject panel, IconAtlas atlas)
+    internal static UiButton Close(SceneObject panel, IconAtlas atlas)
     {
         var close = PanelNode.Child(panel, "BtnClose");
         close.Rect.AnchorMin = close.Rect.AnchorMax = Vector2.One;

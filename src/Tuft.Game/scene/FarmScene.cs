@@ -28,6 +28,7 @@ public static class FarmScene
         // after the camera: the vibration stand-in shakes it
         var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
         var boot = BootBuilder.Build(world, atlas, settings.Music);
+        SoundEffectsBuilder.Build(world, settings.Music);
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = art.AnimalIcons;
@@ -39,6 +40,7 @@ public static class FarmScene
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
         DevicePanelsBuilder.Build(world, atlas);
+        SaveTransferBuilder.BuildImportPanel(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
 
         // last on the HUD's canvas, so its panel covers the boost buttons

@@ -16,6 +16,9 @@ public static class PanelOrder
     public const int OfflineEarnings = 55;
     public const int IdCard = 56;
 
+    // the question before a dropped save replaces the farm
+    public const int ImportSave = 57;
+
     // one level: of an offer and the chest window, the one opened last is on top
     public const int OffersAndChests = 100;
     public const int Banner = 200;

@@ -29,7 +29,7 @@ public static class SettingsPanelBuilder
     // above the HUD and below the ad panels
     public const int PanelSortingOrder = PanelOrder.Settings;
 
-    private static readonly Vector2 PanelSize = new(880f, 1040f);
+    private static readonly Vector2 PanelSize = new(880f, 1190f);
     private static readonly Vector2 RowSize = new(760f, 170f);
     private static readonly Vector2 LanguageBoxSize = new(760f, 290f);
     private static readonly Vector2 LanguageButtonSize = new(330f, 124f);
@@ -169,6 +169,7 @@ public static class SettingsPanelBuilder
         var notice = PanelNode.Child(panel.Obj, "LangNotice");
         notice.PlaceTop(-955f, new Vector2(PanelSize.X - 120f, 70f));
         var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk, Alignment = UiTextAlignment.MiddleCenter });
+        SaveTransferBuilder.ExportButton(panel.Obj, atlas, chinese, -1085f);
 
         // wired last: its creation step hooks the buttons and hides the panel
         return root.AddComponent(new UiCanvas_Setting

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
 using Tuft.Game.Economy;
 
 namespace Tuft.Game.Land;
@@ -83,6 +84,7 @@ public sealed class BrokenChunk : Component
         if (ActiveReference.IsLive(inventory))
         {
             inventory.AddResource(resourceType, new AlphabeticNotation(resourceAmount * GameTool.RewardRate));
+            WoodCalls.Sound(resourceType == ResourceType.Wood ? SoundEffect.WoodChunk : SoundEffect.Coin);
         }
         else
         {

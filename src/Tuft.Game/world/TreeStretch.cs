@@ -7,6 +7,7 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
 using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
@@ -268,6 +269,7 @@ public sealed class TreeStretch : Component, IInteractable
 
         Ledger.Active?.Add(LedgerCount.TreesShredded);
         ownerTile?.OnTreeShreded.Invoke(this);
+        WoodCalls.Sound(SoundEffect.Shredder);
         OnSentToShredder.Invoke(this);
         ResetToDefaultPos(true);
     }

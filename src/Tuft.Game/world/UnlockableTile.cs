@@ -6,6 +6,7 @@ using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
+using Tuft.Game.Device;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 
@@ -169,6 +170,7 @@ public sealed class UnlockableTile : Component, IInteractable
         }
 
         WoodCalls.Haptic(HapticPattern.LightImpact);
+        WoodCalls.Sound(SoundEffect.LandPiece);
         Save();
     }
 
@@ -203,6 +205,7 @@ public sealed class UnlockableTile : Component, IInteractable
         DisableOnUnlock();
         StartRoutine(DisableChildren());
         WoodCalls.Haptic(HapticPattern.MediumImpact);
+        WoodCalls.Sound(SoundEffect.LandBuilt);
         Save();
         Ledger.Active?.Add(LedgerCount.TilesBuilt);
         OnTileUnlocked.Invoke(this);

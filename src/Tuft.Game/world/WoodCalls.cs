@@ -18,6 +18,15 @@ internal static class WoodCalls
         }
     }
 
+    public static void Sound(SoundEffect effect)
+    {
+        var sounds = SoundEffects.Active;
+        if (ActiveReference.IsLive(sounds))
+        {
+            sounds.Play(effect);
+        }
+    }
+
     public static InGameUiManager? Hud
     {
         get

@@ -46,6 +46,45 @@ internal sealed class XSession : IDisposable
         }
     }
 
+    /// <summary>The connection, for the protocols built on it (<see cref="XdndDrop"/>).</summary>
+    public IntPtr Handle => display;
+
+    /// <summary>The window titled <paramref name="title"/>, or 0 when there is none.</summary>
+    public ulong FindWindow(string title) => FindWindow(XDefaultRootWindow(display), title, depth: 3);
+
+    /// <summary>The first picture of the window's _NET_WM_ICON as ARGB, with its size; null when it has none.</summary>
+    public (int Width, int Height, uint[] Argb)? WindowIcon(string title)
+    {
+        var window = FindWindow(title);
+        if (window == 0 || XGetWindowProperty(display, window, XInternAtom(display, "_NET_WM_ICON", false), 0, 1 << 20, false, 0, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            // Xlib hands 32-bit items over as longs
+            if (format != 32 || items < 2)
+            {
+                return null;
+            }
+
+            var width = (int)Marshal.ReadInt64(data, 0);
+            var height = (int)Marshal.ReadInt64(data, 8);
+            var argb = new uint[width * height];
+            for (var i = 0; i < argb.Length && (ulong)(i + 2) < items; i++)
+            {
+                argb[i] = (uint)Marshal.ReadInt64(data, (i + 2) * 8);
+            }
+
+            return (width, height, argb);
+        }
+        finally
+        {
+            _ = XFree(data);
+        }
+    }
+
     /// <summary>Moves the pointer to a point of the root window.</summary>
     public void MoveTo(int x, int y)
     {
@@ -73,7 +112,7 @@ internal sealed class XSession : IDisposable
     /// <summary>Sends the window titled <paramref name="title"/> the window manager's close request; false when there is none.</summary>
     public bool RequestClose(string title)
     {
-        var window = FindWindow(XDefaultRootWindow(display), title, depth: 3);
+        var window = FindWindow(title);
         if (window == 0)
         {
             return false;
@@ -161,6 +200,9 @@ internal sealed class XSession : IDisposable
 
     [DllImport(X11)]
     private static extern int XFree(IntPtr data);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, [MarshalAs(UnmanagedType.Bool)] bool delete, ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
 
     [DllImport(X11)]
     private static extern ulong XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);

@@ -1,0 +1,15 @@
+namespace Tuft.Game.Device;
+
+/// <summary>The game's short sounds, each at one kind of event.</summary>
+public enum SoundEffect
+{
+    BoxPop,
+    Merge,
+    NewAnimal,
+    Coin,
+    WoodChunk,
+    LandPiece,
+    LandBuilt,
+    Button,
+    Shredder,
+}

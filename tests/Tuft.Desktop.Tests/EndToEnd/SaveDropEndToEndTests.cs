@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tuft.Desktop.Tests.Window;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Store;
+using Xunit.Abstractions;
+
+namespace Tuft.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A farm carried between two games on the real window: exported from one's settings panel, dropped onto
+/// the other as a file manager drops it (a bad file first, refused), asked about and played.
+/// </summary>
+[Collection("game runs")]
+public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private const string Number = @"(-?\d+)";
+    private const string MarkerKey = "TestFarmMarker";
+
+    private readonly XvfbDisplay display;
+    private readonly ITestOutputHelper output;
+    private readonly string root = Directory.CreateTempSubdirectory("tuft-drop-").FullName;
+
+    public SaveDropEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [SkippableFact]
+    public void AFarmExportedFromTheSettingsPanelAndDroppedOnAnotherGameReplacesItsFarm()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        using var x = XSession.Open(display.Display!, out var why);
+        Skip.If(x == null, why);
+
+        // the farm that travels, exported from its own game's settings panel
+        var other = Path.Combine(root, "other");
+        SeededStore.GuideDone(other);
+        using (var store = new SqlitePreferenceStore(StoreLocation.StorePath(other), new Log()))
+        {
+            store.SetString(MarkerKey, "the other farm");
+            store.Flush();
+        }
+
+        string save;
+        using (var first = LiveGame.Start(display.Display!, other))
+        {
+            var (ox, oy, ow, oh) = Window(first);
+            first.WaitFor("^boot: splash over", TimeSpan.FromSeconds(10));
+            x!.MoveTo(ox + 40, oy + 40);
+            Tap(x, "F1");
+            first.WaitFor("^show$", TimeSpan.FromSeconds(5));
+
+            // the panel's Export save button, low on the panel (its place in the 1080x1920 layout, scaled)
+            var panelScale = Math.Min(ow / 1080f, oh / 1920f);
+            new WindowPointer(x, ox, oy).Click(ow / 2, (int)((oh / 2f) + (470f * panelScale)));
+            var exported = first.WaitFor(@"^save export: (tuft-save-\d{8}-\d{4}\.tuftsave)$", TimeSpan.FromSeconds(5));
+            first.WaitFor("^toast: Save exported:$", TimeSpan.FromSeconds(5));
+            save = Path.Combine(other, "exports", exported.Groups[1].Value);
+            Assert.True(File.Exists(save), save);
+            Assert.True(x.RequestClose("Tuft"));
+            first.WaitForExit(TimeSpan.FromSeconds(15));
+        }
+
+        var text = Path.Combine(root, "notes.txt");
+        File.WriteAllText(text, "not a farm");
+
+        var dataDir = Path.Combine(root, "here");
+        using var game = LiveGame.Start(display.Display!, dataDir);
+        var (wx, wy, width, height) = Window(game);
+        game.WaitFor("^boot: splash over", TimeSpan.FromSeconds(10));
+
+        output.WriteLine(string.Join(", ", XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), text, TimeSpan.FromSeconds(10))));
+        game.WaitFor("^toast: Not a usable save; your farm is unchanged$", TimeSpan.FromSeconds(5));
+        Assert.False(game.Printed("^save import: asking about"), "a bad file opens no panel:\n" + game.Output);
+
+        var mark = game.LineCount;
+        XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
+        game.WaitFor("^save import: asking about " + Regex.Escape(save) + "$", TimeSpan.FromSeconds(5), since: mark);
+
+        // the panel's Replace button: right of centre, low on the panel (its place in the 1080x1920 layout, scaled)
+        var pointer = new WindowPointer(x!, wx, wy);
+        var scale = Math.Min(width / 1080f, height / 1920f);
+        pointer.Click((int)((width / 2f) + (190f * scale)), (int)((height / 2f) + (235f * scale)));
+        game.WaitFor("^save import: done; the farm before it is kept in (.+)$", TimeSpan.FromSeconds(15), since: mark);
+        game.WaitFor("^toast: Save imported$", TimeSpan.FromSeconds(15), since: mark);
+
+        Assert.True(x!.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
+        game.WaitForExit(TimeSpan.FromSeconds(15));
+        Assert.Equal(0, game.ExitCode);
+        Assert.False(game.Printed(@"^\[error\] (?!save import: refused)"), "no other errors:\n" + game.Output);
+
+        using var after = new SqlitePreferenceStore(StoreLocation.StorePath(dataDir), new Log());
+        Assert.Equal("the other farm", after.GetString(MarkerKey));
+        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
+        Assert.True(File.Exists(Path.Combine(aside, StoreLocation.StoreFileName)), "the farm before the import is kept");
+    }
+
+    private static (int X, int Y, int Width, int Height) Window(LiveGame game)
+    {
+        var window = game.WaitFor("^probe window " + Number + " " + Number + " " + Number + " " + Number, TimeSpan.FromSeconds(20));
+        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
+        return (Int(window, 1), Int(window, 2), Int(window, 3), Int(window, 4));
+    }
+
+    // the library polls once a frame: a key is held a few frames
+    private static void Tap(XSession x, string key)
+    {
+        x.Key(key, true);
+        Thread.Sleep(120);
+        x.Key(key, false);
+        Thread.Sleep(120);
+    }
+
+    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+}
