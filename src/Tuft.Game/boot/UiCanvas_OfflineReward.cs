@@ -3,6 +3,7 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Boot;
 
@@ -32,6 +33,9 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
     // open while the amounts on show may still be paid; the first claim or close ends it
     private bool offerOpen;
+
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
@@ -65,7 +69,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
         if (GameTool.OfficalTime >= MinOfflineSeconds)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
     }
 

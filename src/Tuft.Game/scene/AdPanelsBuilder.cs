@@ -231,6 +231,10 @@ public static class AdPanelsBuilder
 
         var panel = root.AddComponent(new UiCanvas_SpecialChest { BtnEnter = enter, ObjChestWindow = chestWindow });
 
+        // a way out whichever button the tick box offers
+        var corner = CloseButton(card, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
+        corner.onClick.AddListener(panel.OnClickClose);
+
         // added once the panel has hidden itself, so it first counts a showing when the player sees one
         var toggle = root.AddComponent(new ToogleHelper { BtnClaim = enter.SceneObject, BtnClose = close.SceneObject, BtnToggle = toggleButton, ObjSign = sign.Obj });
         return (panel, toggle, close);

@@ -26,6 +26,7 @@ public static class FarmScene
         var atlas = art.Icons;
 
         // after the camera: the vibration stand-in shakes it
+        var modals = ModalsBuilder.Build(world);
         var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
         var boot = BootBuilder.Build(world, atlas, settings.Music);
         var hudRoot = world.CreateObject(S.HudName);
@@ -38,9 +39,10 @@ public static class FarmScene
         StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
-        DevicePanelsBuilder.Build(world, atlas);
+        var device = DevicePanelsBuilder.Build(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
-        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads);
+        ModalsBuilder.JoinAll(modals, settings, device, hud, ads);
+        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, device, modals);
     }
 
     private static Camera BuildCamera(World world)

@@ -19,7 +19,9 @@ public sealed record FarmSceneParts(
     FarmWorldParts Farm,
     StoreRecoveryNotice Notice,
     WoodParts Wood,
-    AdPanelParts Ads)
+    AdPanelParts Ads,
+    DevicePanelsParts Device,
+    ModalStack Modals)
 {
     /// <summary>The camera's parent: the input manager slides and zooms it.</summary>
     public Transform CameraRig => Camera.Transform.Parent!;

@@ -12,14 +12,23 @@ public static class PanelOrder
     public const int Guide = 40;
     public const int Settings = 50;
 
+    // the HUD's own panels: the shop the player opens, the new animal the game shows
+    public const int Shop = 52;
+    public const int NewAnimal = 54;
+
     // the offline earnings and the real-name check, under the ads they ask for
     public const int OfflineEarnings = 55;
     public const int IdCard = 56;
 
+    // the banner and the native card stay under every panel
+    public const int Banner = 80;
+    public const int BigNative = 90;
+
+    // where the modal stack starts laying out its shown panels, bottom first
+    public const int Modals = 100;
+
     // one level: of an offer and the chest window, the one opened last is on top
     public const int OffersAndChests = 100;
-    public const int Banner = 200;
-    public const int BigNative = 300;
     public const int Inters = 400;
     public const int RewardVideo = 500;
     public const int Toast = 900;

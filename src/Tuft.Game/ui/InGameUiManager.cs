@@ -47,6 +47,9 @@ public sealed class InGameUiManager : Component
     public Template? animalUiPrefab;
     public readonly Dictionary<int, SceneObject> UiSpawnedItems = [];
     public UiRect? newAnimalRoot;
+
+    /// <summary>The new-animal panel's place among the modal panels; without one it shows at once.</summary>
+    public ModalPanel? newAnimalModal;
     public Vector3 buttonStartPos;
     public Vector3 startScale = Vector3.One;
     public Vector3EasingFunction func = MathU.GetVector3EasingFunction(Ease.EaseInOutBack)!;
@@ -249,7 +252,10 @@ public sealed class InGameUiManager : Component
 
     private void CheckForNewAnimal(int index)
     {
-        newAnimalRoot?.SceneObject.SetActive(true);
+        if (newAnimalRoot != null)
+        {
+            ModalShow.Open(newAnimalModal, newAnimalRoot.SceneObject);
+        }
         if (animalContainer != null && animalContainer.Transform.ChildCount > 0)
         {
             var models = animalContainer.Transform.GetChild(0);

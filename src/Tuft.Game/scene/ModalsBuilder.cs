@@ -1,0 +1,60 @@
+using Tuft.Engine;
+using Tuft.Game.Ads;
+using Tuft.Game.Core;
+using Tuft.Game.Ui;
+
+namespace Tuft.Game.Scene;
+
+/// <summary>
+/// The modal stack and its members: every panel that takes the whole screen's attention joins it
+/// here with its place in <see cref="PanelOrder"/> and how it comes. A new panel joins with one call,
+/// <c>stack.Join(panelObject, PanelOrder.X, ModalKind.Player, escape: close)</c>, and asks to open
+/// through the handle it gets back.
+/// </summary>
+public static class ModalsBuilder
+{
+    public const string ObjectName = "ModalStack";
+
+    /// <summary>The stack, before the panels are built (a panel shown at its build is taken in when it joins).</summary>
+    public static ModalStack Build(World world) =>
+        world.CreateObject(ObjectName).AddComponent(new ModalStack { BaseSortingOrder = PanelOrder.Modals });
+
+    /// <summary>Joins every panel of the farm.</summary>
+    public static void JoinAll(ModalStack stack, SettingsParts settings, DevicePanelsParts device, HudParts hud, AdPanelParts ads)
+    {
+        var s = settings.Panel;
+        s.Modal = stack.Join(s.SceneObject, PanelOrder.Settings, ModalKind.Player, s.OnClickClose);
+
+        var offline = device.OfflinePanel;
+        offline.Modal = stack.Join(offline.SceneObject, PanelOrder.OfflineEarnings, ModalKind.Timed, offline.OnClickClose);
+
+        var id = device.IdCardPanel;
+        if (id.Panel != null)
+        {
+            id.Modal = stack.Join(id.Panel, PanelOrder.IdCard, ModalKind.Player, id.OnClickClose, id.ShowNow, name: id.SceneObject.Name);
+        }
+
+        var shop = hud.ShopWindow.SceneObject;
+        stack.Join(shop, PanelOrder.Shop, ModalKind.Player, () => shop.SetActive(false));
+        if (hud.Manager.newAnimalRoot is { } newAnimal)
+        {
+            var panel = newAnimal.SceneObject;
+            hud.Manager.newAnimalModal = stack.Join(panel, PanelOrder.NewAnimal, ModalKind.Timed, () => panel.SetActive(false));
+        }
+
+        ads.Inters.Modal = stack.Join(ads.Inters.SceneObject, PanelOrder.Inters, ModalKind.Interstitial, ads.Inters.OnClickClose);
+
+        // the video's close is what pays: Escape must not count as watching it
+        ads.RewardVideo.Modal = stack.Join(ads.RewardVideo.SceneObject, PanelOrder.RewardVideo, ModalKind.Video);
+        JoinOffer(stack, ads.DoubleReward, () => GameTool.CanOpenDoubleRewardPanel);
+        JoinOffer(stack, ads.AutoCreate, () => GameTool.CanOpenAutoCreatePanel);
+        var special = ads.SpecialChest;
+        special.Modal = stack.Join(special.SceneObject, PanelOrder.OffersAndChests, ModalKind.Timed, special.OnClickClose);
+        var chests = ads.ChestWindow.SceneObject;
+        stack.Join(chests, PanelOrder.OffersAndChests, ModalKind.Player, () => chests.SetActive(false));
+    }
+
+    // a boost that runs, or was just watched, makes its offer pointless: it is dropped, not shown late
+    private static void JoinOffer(ModalStack stack, OfferPanel offer, Func<bool> stillWanted) =>
+        offer.Modal = stack.Join(offer.SceneObject, PanelOrder.OffersAndChests, ModalKind.Timed, offer.OnEscape, stillWanted: stillWanted);
+}
