@@ -45,7 +45,7 @@ internal sealed class GameHost : IDisposable
         world = session.World;
         pointer = new PointerInput(world.Touch);
         Tuft.Engine.UI.UiSystem.Of(world).TextMeasurer = renderer.TextMeasurer;
-        probe = options.TestProbe ? new TestProbe(world, log, parts.Ads) : null;
+        probe = options.TestProbe ? new TestProbe(world, log, parts.Ads, parts.Modals) : null;
     }
 
     /// <summary>Runs the game until the window closes or the exit time comes; the process's exit code.</summary>

@@ -34,6 +34,11 @@ internal sealed class TestProbe
     private readonly World world;
     private readonly Log log;
     private readonly AdPanelParts ads;
+    private readonly ModalStack modals;
+    private readonly System.Text.StringBuilder names = new();
+    private string lastPanels = "";
+    private string lastQueue = "";
+    private int modalsVersion = -1;
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
@@ -41,11 +46,12 @@ internal sealed class TestProbe
     private float sinceSample = SampleSeconds;
     private int mark;
 
-    public TestProbe(World world, Log log, AdPanelParts ads)
+    public TestProbe(World world, Log log, AdPanelParts ads, ModalStack modals)
     {
         this.world = world;
         this.log = log;
         this.ads = ads;
+        this.modals = modals;
         TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
         foreach (var root in world.Roots)
         {
@@ -65,6 +71,7 @@ internal sealed class TestProbe
     public void Update(float dt)
     {
         AcknowledgeSave();
+        WriteModals();
         sinceSample += dt;
         if (sinceSample < SampleSeconds)
         {
@@ -87,6 +94,46 @@ internal sealed class TestProbe
     }
 
     private void Event(string what) => log.Info(Prefix + what);
+
+    // "panels: A,B" (shown, bottom first) and "queue: A,B" (waiting, next first), each when it changes
+    private void WriteModals()
+    {
+        if (modals.Version == modalsVersion)
+        {
+            return;
+        }
+
+        modalsVersion = modals.Version;
+        var panels = Names(modals.ShownPanels);
+        if (panels != lastPanels)
+        {
+            lastPanels = panels;
+            log.Info(Prefix + "panels: " + panels);
+        }
+
+        var queue = Names(modals.QueuedPanels);
+        if (queue != lastQueue)
+        {
+            lastQueue = queue;
+            log.Info(Prefix + "queue: " + queue);
+        }
+    }
+
+    private string Names(IReadOnlyList<ModalPanel> list)
+    {
+        if (list.Count == 0)
+        {
+            return "none";
+        }
+
+        names.Clear();
+        foreach (var panel in list)
+        {
+            names.Append(names.Length > 0 ? "," : "").Append(panel.Name);
+        }
+
+        return names.ToString();
+    }
 
     // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
     // mark included; "saved" says so with the values a kill must never take back

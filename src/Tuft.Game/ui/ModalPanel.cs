@@ -32,7 +32,7 @@ public sealed class ModalPanel
     /// <summary>The scene name the probe reports.</summary>
     public string Name { get; }
 
-    /// <summary>Its place in the stacking table; of several waiting, the higher goes first.</summary>
+    /// <summary>Its place in the stacking table; of several waiting, the lower goes first.</summary>
     public int Order { get; }
 
     public ModalKind Kind { get; }

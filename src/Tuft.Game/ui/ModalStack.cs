@@ -118,8 +118,9 @@ public sealed class ModalStack : Component
             return;
         }
 
+        // the lower in the table first, so what opens later lies over it as the table says
         var at = queued.Count;
-        while (at > 0 && queued[at - 1].Order < entry.Order)
+        while (at > 0 && queued[at - 1].Order > entry.Order)
         {
             at--;
         }
@@ -224,7 +225,7 @@ public sealed class ModalStack : Component
     {
         foreach (var q in queued)
         {
-            if (q.Order >= entry.Order && MayOpen(q))
+            if (q.Order <= entry.Order && MayOpen(q))
             {
                 return true;
             }
