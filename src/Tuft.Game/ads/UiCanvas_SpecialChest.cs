@@ -11,6 +11,9 @@ public sealed class UiCanvas_SpecialChest : Component, IClientEventListener
     public UiButton? BtnEnter;
     public SceneObject? ObjChestWindow;
 
+    /// <summary>The corner's close, there whichever button the tick box offers.</summary>
+    public UiButton? BtnClose;
+
     /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
     public ModalPanel? Modal;
 

@@ -1,4 +1,6 @@
 using Tuft.Engine;
+using Tuft.Engine.Scene;
+using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
@@ -20,8 +22,14 @@ public static class ModalsBuilder
         world.CreateObject(ObjectName).AddComponent(new ModalStack { BaseSortingOrder = PanelOrder.Modals });
 
     /// <summary>Joins every panel of the farm.</summary>
-    public static void JoinAll(ModalStack stack, SettingsParts settings, DevicePanelsParts device, HudParts hud, AdPanelParts ads)
+    public static KeepOut JoinAll(ModalStack stack, SettingsParts settings, DevicePanelsParts device, HudParts hud, AdPanelParts ads)
     {
+        var keepOut = new KeepOut { Hud = hud.Canvas, NativeCard = ads.BigNative.Card, NativeCardBottom = AdPanelsBuilder.NativeCardBottom };
+        if (ads.Banner.Transform.FindChild("Panel") is { } banner)
+        {
+            keepOut.Ads.Add(UiRect.Of(banner.SceneObject));
+        }
+
         var s = settings.Panel;
         s.Modal = stack.Join(s.SceneObject, PanelOrder.Settings, ModalKind.Player, s.OnClickClose);
 
@@ -52,6 +60,53 @@ public static class ModalsBuilder
         special.Modal = stack.Join(special.SceneObject, PanelOrder.OffersAndChests, ModalKind.Timed, special.OnClickClose);
         var chests = ads.ChestWindow.SceneObject;
         stack.Join(chests, PanelOrder.OffersAndChests, ModalKind.Player, () => chests.SetActive(false));
+
+        // every card keeps its buttons clear of the HUD, the banner and the native card
+        foreach (var panel in new[] { s.SceneObject, offline.SceneObject, ads.DoubleReward.SceneObject, ads.AutoCreate.SceneObject, special.SceneObject, chests })
+        {
+            Fit(panel, panel.Transform.FindChild("Panel"), keepOut);
+        }
+
+        if (id.Panel != null)
+        {
+            Fit(id.Panel, id.Panel.Transform.FindChild("Panel"), keepOut);
+        }
+
+        var rows = hud.Manager.animalShopContainer is { } list ? UiRect.Of(list.SceneObject) : null;
+        Fit(shop, shop.Transform.FindChild("Panel"), keepOut, rows);
+        if (hud.Manager.newAnimalRoot is { } root)
+        {
+            Fit(root.SceneObject, root.Transform.FindChild("Ring"), keepOut);
+        }
+
+        return keepOut;
+    }
+
+    /// <summary>Keeps every button and text field on <paramref name="card"/>, and <paramref name="extra"/>, clear.</summary>
+    public static PanelFit? Fit(SceneObject panel, Transform? card, KeepOut keepOut, UiRect? extra = null)
+    {
+        if (card == null)
+        {
+            return null;
+        }
+
+        var fit = new PanelFit { Card = UiRect.Of(card.SceneObject), KeepOut = keepOut };
+        foreach (var button in card.SceneObject.GetComponentsInChildren<UiButton>(includeInactive: true))
+        {
+            fit.Needed.Add(button.Rect);
+        }
+
+        foreach (var field in card.SceneObject.GetComponentsInChildren<UiInputField>(includeInactive: true))
+        {
+            fit.Needed.Add(field.Rect);
+        }
+
+        if (extra != null)
+        {
+            fit.Needed.Add(extra);
+        }
+
+        return panel.AddComponent(fit);
     }
 
     // a boost that runs, or was just watched, makes its offer pointless: it is dropped, not shown late
