@@ -3,6 +3,8 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
+using Tuft.Game.Economy;
+using Tuft.Game.Land;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Boot;
@@ -82,6 +84,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
         GameTool.AddCoin(OfficalCoin);
         GameTool.AddWood(OfficalWood);
+        ShowArrival();
         OnClickClose();
     }
 
@@ -104,6 +107,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
                 GameTool.AddCoin(3.0 * OfficalCoin);
                 GameTool.AddWood(3.0 * OfficalWood);
+                ShowArrival();
                 OnClickClose();
             },
             null);
@@ -184,6 +188,16 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
         BtnToggle?.onClick.RemoveListener(OnClickToggle);
         BtnClose?.onClick.RemoveListener(OnClickClose);
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
+    }
+
+    // paid at once, so a quit cannot lose it; the chunks only show it coming in
+    private static void ShowArrival()
+    {
+        if (ShrederManager.Active is { } shredder)
+        {
+            shredder.ShowArrival(ResourceType.Coins);
+            shredder.ShowArrival(ResourceType.Wood);
+        }
     }
 
     private bool TakeOffer()

@@ -58,6 +58,9 @@ public sealed class ShrederManager : Component, IClientEventListener
 
     public void SpawnInSequence2(double amount) => StartRoutine(Burst(amount, ResourceType.Coins));
 
+    /// <summary>A burst that carries nothing: shows an amount paid elsewhere arriving at its counter.</summary>
+    public void ShowArrival(ResourceType type) => StartRoutine(Burst(0, type));
+
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
         if (type == ClientEventType.ShowWoodAnimation)
