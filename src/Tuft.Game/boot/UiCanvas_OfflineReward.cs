@@ -21,6 +21,9 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
     // the samples lie 4 s apart: a fifth of what they measured, per second
     private const float SampleDivisor = 20f;
 
+    // how far in front of the camera the coins that show a claim set off
+    private const float ArrivalDepth = 6f;
+
     public UiButton? BtnClaim;
     public UiButton? BtnReward3;
     public UiButton? BtnToggle;
@@ -190,14 +193,19 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
     }
 
-    // paid at once, so a quit cannot lose it; the chunks only show it coming in
-    private static void ShowArrival()
+    // paid at once, so a quit cannot lose it; the chunks only show it coming in, from the panel's middle
+    private void ShowArrival()
     {
-        if (ShrederManager.Active is { } shredder)
+        var camera = World.MainCamera;
+        if (ShrederManager.Active is not { } shredder || camera == null)
         {
-            shredder.ShowArrival(ResourceType.Coins);
-            shredder.ShowArrival(ResourceType.Wood);
+            return;
         }
+
+        var screen = World.Screen;
+        var from = camera.ScreenToWorldPoint(new System.Numerics.Vector3(screen.Width * 0.5f, screen.Height * 0.45f, ArrivalDepth));
+        shredder.ShowArrival(ResourceType.Coins, from);
+        shredder.ShowArrival(ResourceType.Wood, from);
     }
 
     private bool TakeOffer()
