@@ -43,6 +43,7 @@ internal sealed class TestProbe
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
     private readonly List<TreeStretch> trees = [];
+    private readonly List<UiButton> buttons = [];
     private float sinceSample = SampleSeconds;
     private int mark;
 
@@ -188,6 +189,7 @@ internal sealed class TestProbe
         }
 
         SampleAds();
+        SampleTopPanel();
         if (camera == null)
         {
             return;
@@ -251,6 +253,27 @@ internal sealed class TestProbe
         {
             current.Add(Prefix + "video close " + close);
         }
+    }
+
+    /// <summary>Where each button of the top modal panel takes a press: "button PANEL/BUTTON x y"; and whether the native card shows.</summary>
+    private void SampleTopPanel()
+    {
+        current.Add(Prefix + "native card " + (ads.BigNative.IsShown ? "shown" : "hidden"));
+        if (modals.Top is not { } top)
+        {
+            return;
+        }
+
+        top.Panel.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (Pressable(button) is { } spot)
+            {
+                current.Add(Prefix + "button " + top.Name + "/" + button.Name + " " + spot);
+            }
+        }
+
+        buttons.Clear();
     }
 
     private void SampleBoost(string name, RewardAdButton boost)
