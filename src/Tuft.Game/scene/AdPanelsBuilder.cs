@@ -410,15 +410,7 @@ public static class AdPanelsBuilder
         return node.Obj.AddComponent<UiButton>();
     }
 
-    private static SceneObject Canvas(World world, string name, int order)
-    {
-        var root = world.CreateObject(name);
-        var canvas = root.AddComponent(new UiCanvas { SortingOrder = order });
-        canvas.ReferenceResolution = HudValues.ReferenceResolution;
-        canvas.MatchWidthOrHeight = HudValues.MatchWidthOrHeight;
-        root.AddComponent<UiPanelGroup>();
-        return root;
-    }
+    private static SceneObject Canvas(World world, string name, int order) => PanelCanvas.Create(world, name, order);
 
     private static NodeRef Node(SceneObject parent, string name) => new(parent.World.CreateObject(name, parent.Transform));
 

@@ -58,8 +58,8 @@ public static class HudBuilder
 
         var display = BuildDisplay(world, camera, displayModel, levelCount, hud);
         // the panels have canvases of their own, so the modal stack can lay them over the whole HUD
-        var newAnimalClose = BuildNewAnimalPanel(world, PanelCanvas(world, V.NewAnimalCanvasName, PanelOrder.NewAnimal), sprites, display, hud);
-        var (window, close, pager) = BuildShopWindow(world, PanelCanvas(world, V.ShopCanvasName, PanelOrder.Shop), sprites, coinSet, hud);
+        var newAnimalClose = BuildNewAnimalPanel(world, UiRect.Of(PanelCanvas.Create(world, V.NewAnimalCanvasName, PanelOrder.NewAnimal)), sprites, display, hud);
+        var (window, close, pager) = BuildShopWindow(world, UiRect.Of(PanelCanvas.Create(world, V.ShopCanvasName, PanelOrder.Shop)), sprites, coinSet, hud);
         shopButton.onClick.AddListener(() => window.SceneObject.SetActive(true));
         close.onClick.AddListener(() => window.SceneObject.SetActive(false));
         spawnButton.onClick.AddListener(hud.BumpOnTap);
@@ -226,16 +226,6 @@ public static class HudBuilder
         container.SetActive(false);
         hud.animalContainer = container;
         return container;
-    }
-
-    private static UiRect PanelCanvas(World world, string name, int order)
-    {
-        var root = world.CreateObject(name);
-        var canvas = root.AddComponent(new UiCanvas { SortingOrder = order });
-        canvas.ReferenceResolution = V.ReferenceResolution;
-        canvas.MatchWidthOrHeight = V.MatchWidthOrHeight;
-        root.AddComponent<UiPanelGroup>();
-        return canvas.Rect;
     }
 
     private static UiButton BuildNewAnimalPanel(World world, UiRect canvas, HudSprites sprites, SceneObject? display, InGameUiManager hud)

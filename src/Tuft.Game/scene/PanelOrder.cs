@@ -1,8 +1,10 @@
 namespace Tuft.Game.Scene;
 
 /// <summary>
-/// The one stacking order of the game's canvases: higher draws later and takes presses first. Every
-/// panel takes its place from here, so an ad never hides under the window that asked for it.
+/// The one stacking table of the game's canvases: higher draws later and takes presses first. The
+/// HUD, the guide, the banner and the native card keep these orders; the modal panels take theirs
+/// from the modal stack while they show (from <see cref="Modals"/> up, the last shown on top), and
+/// their places here decide which of several waiting opens first.
 /// </summary>
 public static class PanelOrder
 {
