@@ -19,7 +19,9 @@ public sealed class ModalPanel
         Escape = escape;
         Show = show ?? (() => panel.SetActive(true));
         StillWanted = stillWanted;
-        Canvas = FindCanvas(panel);
+        // only a canvas of its own is laid over the others: one it shares (the HUD's) stays where it is
+        var canvas = FindCanvas(panel);
+        Canvas = canvas != null && (canvas.SceneObject == panel || canvas.Transform.ChildCount == 1) ? canvas : null;
         BaseSortingOrder = Canvas?.SortingOrder ?? order;
         Group = panel.GetComponent<UiPanelGroup>() ?? Canvas?.SceneObject.GetComponent<UiPanelGroup>();
     }
@@ -39,6 +41,9 @@ public sealed class ModalPanel
 
     /// <summary>What Escape does while it is on top; null: Escape does nothing.</summary>
     public Action? Escape { get; }
+
+    /// <summary>Whether its canvas is its own, so the stack can draw it over the others (a panel on a shared canvas cannot be).</summary>
+    public bool OwnsCanvas => Canvas != null;
 
     /// <summary>Whether nothing may open over it.</summary>
     public bool NeverCovered => Kind is ModalKind.Interstitial or ModalKind.Video;

@@ -53,6 +53,11 @@ public sealed class ModalStack : Component
     public ModalPanel Join(SceneObject panel, int order, ModalKind kind, Action? escape = null, Action? show = null, Func<bool>? stillWanted = null, string? name = null)
     {
         var entry = new ModalPanel(this, panel, name ?? panel.Name, order, kind, escape, show, stillWanted);
+        if (!entry.OwnsCanvas)
+        {
+            World.Log.Error("panels: " + entry.Name + " shares its canvas, so it cannot be laid over the other panels; give it one of its own");
+        }
+
         members.Add(entry);
         panel.AddComponent(new ModalMember { Entry = entry });
         if (panel.ActiveInHierarchy)

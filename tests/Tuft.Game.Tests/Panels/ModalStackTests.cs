@@ -180,6 +180,31 @@ public class ModalStackTests
         Assert.True(game.Ads.Inters.IsShown, "the panel asks for its interstitial when it shows");
     }
 
+    [Fact]
+    public void APanelJoiningOnASharedCanvasLeavesThatCanvasWhereItIsAndSaysSo()
+    {
+        using var game = new PanelGame();
+        var stack = game.Farm.Parts.Modals;
+        var hud = game.Farm.Parts.Hud.Canvas;
+        var order = hud.SortingOrder;
+        var panel = game.World.CreateObject("SharedPanel", hud.Transform);
+        panel.SetActive(false);
+        var entry = stack.Join(panel, 60, ModalKind.Player);
+        Assert.False(entry.OwnsCanvas);
+        Assert.Contains(game.Farm.Log.Errors, e => e.StartsWith("panels: SharedPanel shares its canvas", StringComparison.Ordinal));
+
+        // a canvas of its own is laid out by the stack
+        var own = PanelCanvas.Create(game.World, "OwnPanel", 60);
+        own.SetActive(false);
+        var ownEntry = stack.Join(own, 60, ModalKind.Player);
+        entry.Open();
+        ownEntry.Open();
+        game.Step();
+        Assert.Equal(order, hud.SortingOrder);
+        Assert.Equal([panel.Name, own.Name], Names(stack.ShownPanels));
+        Assert.Equal(stack.BaseSortingOrder + stack.SortingStep, own.GetComponent<UiCanvas>()!.SortingOrder);
+    }
+
     private static SceneObject Open(PanelGame game, string panel)
     {
         var parts = game.Farm.Parts;
