@@ -258,7 +258,7 @@ internal sealed unsafe class GameHost : IDisposable
     {
         var w = built.Session.World;
         Tuft.Engine.UI.UiSystem.Of(w).TextMeasurer = renderer.TextMeasurer;
-        return (w, new PointerInput(w.Touch), options.TestProbe ? new TestProbe(w, log, built.Parts.Ads, built.Parts.Album) : null);
+        return (w, new PointerInput(w.Touch), options.TestProbe ? new TestProbe(w, log, built.Parts.Ads, built.Parts.Modals, built.Parts.Album) : null);
     }
 
     // a file dropped onto the window is offered as a saved farm; only the first of several counts

@@ -36,21 +36,28 @@ internal sealed class TestProbe
     private readonly Log log;
     private readonly AdPanelParts ads;
     private readonly AlbumParts? album;
+    private readonly ModalStack modals;
+    private readonly System.Text.StringBuilder names = new();
+    private string lastPanels = "";
+    private string lastQueue = "";
+    private int modalsVersion = -1;
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
     private readonly List<TreeStretch> trees = [];
+    private readonly List<UiButton> buttons = [];
     private float sinceSample = SampleSeconds;
     private float sinceLedger = LedgerSeconds;
     private (int Boxes, int Merges, int Trees, int Tiles, int Played, int Album) ledgerWritten = (-1, -1, -1, -1, -1, -1);
     private int mark;
 
-    public TestProbe(World world, Log log, AdPanelParts ads, AlbumParts? album = null)
+    public TestProbe(World world, Log log, AdPanelParts ads, ModalStack modals, AlbumParts? album = null)
     {
         this.world = world;
         this.log = log;
         this.ads = ads;
         this.album = album;
+        this.modals = modals;
         TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
         foreach (var root in world.Roots)
         {
@@ -71,6 +78,7 @@ internal sealed class TestProbe
     {
         AcknowledgeSave();
         UpdateLedger(dt);
+        WriteModals();
         sinceSample += dt;
         if (sinceSample < SampleSeconds)
         {
@@ -117,6 +125,46 @@ internal sealed class TestProbe
     public static string LedgerLine(int boxes, int merges, int trees, int tiles, int played, int album) => string.Create(
         CultureInfo.InvariantCulture,
         $"{Prefix}ledger: boxes_opened={boxes} merges={merges} trees={trees} tiles={tiles} played_s={played} album={album}");
+
+    // "panels: A,B" (shown, bottom first) and "queue: A,B" (waiting, next first), each when it changes
+    private void WriteModals()
+    {
+        if (modals.Version == modalsVersion)
+        {
+            return;
+        }
+
+        modalsVersion = modals.Version;
+        var panels = Names(modals.ShownPanels);
+        if (panels != lastPanels)
+        {
+            lastPanels = panels;
+            log.Info(Prefix + "panels: " + panels);
+        }
+
+        var queue = Names(modals.QueuedPanels);
+        if (queue != lastQueue)
+        {
+            lastQueue = queue;
+            log.Info(Prefix + "queue: " + queue);
+        }
+    }
+
+    private string Names(IReadOnlyList<ModalPanel> list)
+    {
+        if (list.Count == 0)
+        {
+            return "none";
+        }
+
+        names.Clear();
+        foreach (var panel in list)
+        {
+            names.Append(names.Length > 0 ? "," : "").Append(panel.Name);
+        }
+
+        return names.ToString();
+    }
 
     // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
     // mark included; "saved" says so with the values a kill must never take back
@@ -176,6 +224,7 @@ internal sealed class TestProbe
             SampleAlbum(album);
         }
 
+        SampleTopPanel();
         if (camera == null)
         {
             return;
@@ -282,6 +331,27 @@ internal sealed class TestProbe
         {
             current.Add(Prefix + "album close " + close);
         }
+    }
+
+    /// <summary>Where each button of the top modal panel takes a press: "button PANEL/BUTTON x y"; and whether the native card shows.</summary>
+    private void SampleTopPanel()
+    {
+        current.Add(Prefix + "native card " + (ads.BigNative.IsShown ? "shown" : "hidden"));
+        if (modals.Top is not { } top)
+        {
+            return;
+        }
+
+        top.Panel.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (Pressable(button) is { } spot)
+            {
+                current.Add(Prefix + "button " + top.Name + "/" + button.Name + " " + spot);
+            }
+        }
+
+        buttons.Clear();
     }
 
     private void SampleBoost(string name, RewardAdButton boost)

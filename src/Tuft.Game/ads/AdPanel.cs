@@ -1,6 +1,7 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Ads;
 
@@ -14,6 +15,9 @@ public abstract class AdPanel : Component, IClientEventListener
 
     public UiButton? BtnClose;
 
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
+
     public bool IsShown => SceneObject.ActiveSelf;
 
     protected abstract ClientEventType OpenKind { get; }
@@ -25,7 +29,7 @@ public abstract class AdPanel : Component, IClientEventListener
     {
         if (type == OpenKind)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
         else if (type == CloseKind && IsShown)
         {

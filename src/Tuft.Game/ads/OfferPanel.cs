@@ -3,6 +3,7 @@ using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Ads;
 
@@ -17,6 +18,9 @@ public abstract class OfferPanel : Component, IClientEventListener
     public UiButton? BtnClose;
     public UiButton? BtnReward;
 
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
+
     private readonly WaitRealSeconds closeDelay = new(CloseDelay);
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -30,11 +34,20 @@ public abstract class OfferPanel : Component, IClientEventListener
     {
         if (type == OpenKind)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
     }
 
     public void OnClickClose() => SceneObject.SetActive(false);
+
+    /// <summary>Escape does what the close button does, once the button is there.</summary>
+    public void OnEscape()
+    {
+        if (BtnClose is { SceneObject.ActiveSelf: true })
+        {
+            OnClickClose();
+        }
+    }
 
     public void OnClickBtnReward() => SDKManager.Instance.ShowReward(() =>
     {

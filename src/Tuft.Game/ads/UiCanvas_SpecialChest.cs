@@ -1,6 +1,7 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Ads;
 
@@ -10,15 +11,23 @@ public sealed class UiCanvas_SpecialChest : Component, IClientEventListener
     public UiButton? BtnEnter;
     public SceneObject? ObjChestWindow;
 
+    /// <summary>The corner's close, there whichever button the tick box offers.</summary>
+    public UiButton? BtnClose;
+
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
+
     public bool IsShown => SceneObject.ActiveSelf;
 
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
         if (type == ClientEventType.OpenSpecialChestPanel)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
     }
+
+    public void OnClickClose() => SceneObject.SetActive(false);
 
     public void OnClickBtnEnter()
     {

@@ -16,6 +16,8 @@ public sealed class AnimalAI : Component
     public const float WanderRadius = 1.5f;
     public const string MovingBool = "Moving";
 
+    private MergeAnimal? self;
+
     public RoutineHandle AIroutine;
     public NavAgent? agent;
     public Transform? rendTransform;
@@ -63,6 +65,8 @@ public sealed class AnimalAI : Component
         }
     }
 
+    private MergeAnimal? Self => self ??= GetComponent<MergeAnimal>();
+
     private IEnumerator Wander()
     {
         while (true)
@@ -96,9 +100,10 @@ public sealed class AnimalAI : Component
                     rendTransform.LocalRotation = Quaternion.Identity;
                 }
 
-                // while the player carries an animal the others stand still, so the one to merge with stays put
+                // while the player carries an animal the others stand still, so the one to merge with stays put;
+                // one under a finger or the pointer stops too, so it can be caught
                 var input = InputManager.Active;
-                var hold = input != null && input.isHoldingAnimal;
+                var hold = input != null && (input.isHoldingAnimal || (Self is { } self && input.IsUnderFinger(self)));
                 if (hold != agent.IsStopped)
                 {
                     agent.IsStopped = hold;

@@ -55,7 +55,13 @@ public sealed class MergeAnimal : Component, IInteractable
     /// <summary>From the start of a merge to its end; such an animal takes part in no other merge.</summary>
     public bool isMerging;
 
+    /// <summary>How long a press where the animal just was still takes it: a walking animal is caught where the eye saw it.</summary>
+    public const float PickMemory = 0.2f;
+
     private readonly WaitSeconds farmWait = new(FarmInterval);
+
+    /// <summary>Where it stood over the last frames, for presses that land where it just was.</summary>
+    public readonly PositionTrail Trail = new();
 
     public int MergeLevel => mergeLevel;
 
@@ -80,6 +86,7 @@ public sealed class MergeAnimal : Component, IInteractable
 
             ownerTile = tile;
             startSize = Transform.LocalScale;
+            Trail.Clear();
 
             // a bigger model placed near the edge (a merge, a restore) steps in before it shows
             animalAI?.KeepInPen();
@@ -124,6 +131,8 @@ public sealed class MergeAnimal : Component, IInteractable
         Transform.LocalScale = startSize;
         Transform.Rotation = startRot;
     }
+
+    protected override void OnAfterFrame() => Trail.Add(World.Time.TimeSinceStart, Transform.Position);
 
     public void OnInteract()
     {
@@ -199,6 +208,14 @@ public sealed class MergeAnimal : Component, IInteractable
 
                 break;
             }
+        }
+
+        // dropped beside a twin rather than on it: within the touch radius, wherever it has walked
+        if (input?.TwinNear(this, FirstFinger().ScreenPosition) is { } twin && MergeManager.Active?.HasNextLevel(mergeLevel) == true)
+        {
+            Merge(twin.SceneObject);
+            isPulled = false;
+            return;
         }
 
         ResetToDefaultPos();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Economy;
@@ -17,6 +18,8 @@ public sealed class ShopUIItem : Component
     public const string KeyPrefix = "ANIMAL_INDEX_";
     public const string CostPrefix = "\n<sprite=0>";
     public const int MaxPurchases = 1000;
+    public const string FullFarm = "Farm is full";
+    public const string FullFarmChinese = "农场已满！";
 
     public UiRichLabel? animalIndexText;
     public UiLabel? animalName;
@@ -118,8 +121,15 @@ public sealed class ShopUIItem : Component
     {
         var merge = MergeManager.Active;
         var inventory = InventoryManager.Active;
-        if (merge == null || inventory == null || merge.currentAnimals >= merge.animalCapacity)
+        if (merge == null || inventory == null)
         {
+            return;
+        }
+
+        // a full farm is the one refusal the row cannot show by itself: the toast says it
+        if (merge.currentAnimals >= merge.animalCapacity)
+        {
+            ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? FullFarmChinese : FullFarm, null);
             return;
         }
 
@@ -179,8 +189,7 @@ public sealed class ShopUIItem : Component
             buyButton.Interactable = merge != null
                 && inventory != null
                 && inventory.resources.TryGetValue(ResourceType.Coins, out var coins)
-                && coins.CurrentResourceCount >= curCost
-                && merge.currentAnimals < merge.animalCapacity;
+                && coins.CurrentResourceCount >= curCost;
         }
 
         var n = HudText.Write(costBuffer, CostPrefix, curCost);

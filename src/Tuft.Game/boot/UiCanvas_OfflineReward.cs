@@ -3,6 +3,9 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
+using Tuft.Game.Economy;
+using Tuft.Game.Land;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Boot;
 
@@ -18,6 +21,9 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
     // the samples lie 4 s apart: a fifth of what they measured, per second
     private const float SampleDivisor = 20f;
 
+    // how far in front of the camera the coins that show a claim set off
+    private const float ArrivalDepth = 6f;
+
     public UiButton? BtnClaim;
     public UiButton? BtnReward3;
     public UiButton? BtnToggle;
@@ -32,6 +38,9 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
     // open while the amounts on show may still be paid; the first claim or close ends it
     private bool offerOpen;
+
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
@@ -65,7 +74,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
         if (GameTool.OfficalTime >= MinOfflineSeconds)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
     }
 
@@ -78,6 +87,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
         GameTool.AddCoin(OfficalCoin);
         GameTool.AddWood(OfficalWood);
+        ShowArrival();
         OnClickClose();
     }
 
@@ -100,6 +110,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
                 GameTool.AddCoin(3.0 * OfficalCoin);
                 GameTool.AddWood(3.0 * OfficalWood);
+                ShowArrival();
                 OnClickClose();
             },
             null);
@@ -180,6 +191,21 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
         BtnToggle?.onClick.RemoveListener(OnClickToggle);
         BtnClose?.onClick.RemoveListener(OnClickClose);
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
+    }
+
+    // paid at once, so a quit cannot lose it; the chunks only show it coming in, from the panel's middle
+    private void ShowArrival()
+    {
+        var camera = World.MainCamera;
+        if (ShrederManager.Active is not { } shredder || camera == null)
+        {
+            return;
+        }
+
+        var screen = World.Screen;
+        var from = camera.ScreenToWorldPoint(new System.Numerics.Vector3(screen.Width * 0.5f, screen.Height * 0.45f, ArrivalDepth));
+        shredder.ShowArrival(ResourceType.Coins, from);
+        shredder.ShowArrival(ResourceType.Wood, from);
     }
 
     private bool TakeOffer()

@@ -16,8 +16,12 @@ public sealed class SettingsHotkey : Component
         if (keyboard.WentDown(Key.F1) && !shown)
         {
             EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+            return;
         }
-        else if (shown && (keyboard.WentDown(Key.F1) || keyboard.WentDown(Key.Escape)))
+
+        // under another panel the keys are that panel's; in a stack, Escape is the stack's
+        var modal = panel?.Modal;
+        if (shown && modal is not { IsTop: false } && (keyboard.WentDown(Key.F1) || (modal == null && keyboard.WentDown(Key.Escape))))
         {
             panel!.OnClickClose();
         }

@@ -1,6 +1,7 @@
 using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Device;
 
@@ -17,9 +18,26 @@ public sealed class UiCanvas_IdCard : Component
     /// <summary>The panel's own object; this component sits beside it so the key works while it is hidden.</summary>
     public SceneObject? Panel;
 
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
+
     public bool IsShown => Panel is { ActiveSelf: true };
 
+    /// <summary>Opens it through the stack when it joined one, so it waits behind a video.</summary>
     public void Show()
+    {
+        if (Modal != null)
+        {
+            Modal.Open();
+        }
+        else
+        {
+            ShowNow();
+        }
+    }
+
+    /// <summary>Shows it at once with an empty field ready for typing.</summary>
+    public void ShowNow()
     {
         if (Panel == null || Card == null)
         {
@@ -56,16 +74,20 @@ public sealed class UiCanvas_IdCard : Component
         var keyboard = World.Keyboard;
         if (keyboard.WentDown(Key.F3))
         {
+            // a panel over it has the keys
             if (IsShown)
             {
-                OnClickClose();
+                if (Modal is not { IsTop: false })
+                {
+                    OnClickClose();
+                }
             }
             else
             {
                 Show();
             }
         }
-        else if (keyboard.WentDown(Key.Escape) && IsShown)
+        else if (Modal == null && keyboard.WentDown(Key.Escape) && IsShown)
         {
             OnClickClose();
         }

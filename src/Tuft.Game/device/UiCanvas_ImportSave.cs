@@ -24,6 +24,8 @@ public sealed class UiCanvas_ImportSave : Component
     /// <summary>The panel's own object; this component sits beside it so a drop reaches it while it is hidden.</summary>
     public SceneObject? Panel;
 
+    public ModalPanel? Modal;
+
     public bool IsShown => Panel is { ActiveSelf: true };
 
     /// <summary>The file waiting for the player's answer; null while the panel is closed.</summary>
@@ -76,7 +78,11 @@ public sealed class UiCanvas_ImportSave : Component
             TxtFile.Text = Path.GetFileName(file);
         }
 
-        Panel?.SetActive(true);
+        if (Panel != null)
+        {
+            ModalShow.Open(Modal, Panel);
+        }
+
         World.Log.Info("save import: asking about " + file);
     }
 
@@ -96,7 +102,8 @@ public sealed class UiCanvas_ImportSave : Component
 
     protected override void OnFrame()
     {
-        if (IsShown && World.Keyboard.WentDown(Key.Escape))
+        // in a stack, the stack gives Escape to the top panel only
+        if (Modal == null && IsShown && World.Keyboard.WentDown(Key.Escape))
         {
             Close();
         }

@@ -30,6 +30,9 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
     public SceneObject? ObjLangEnglishSign;
     public UiLabel? TxtLangNotice;
 
+    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
+    public ModalPanel? Modal;
+
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The notice under the language row for a choice, given the run's language and the command line's.</summary>
@@ -47,7 +50,7 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
     {
         if (type == ClientEventType.OpenSettingPanel)
         {
-            SceneObject.SetActive(true);
+            ModalShow.Open(Modal, SceneObject);
         }
     }
 

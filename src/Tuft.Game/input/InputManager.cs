@@ -164,7 +164,137 @@ public sealed class InputManager : Component
             }
         }
 
-        return null;
+        return RecentlyAt(camera, screen, reach);
+    }
+
+    /// <summary>The twin of <paramref name="carried"/> whose body lies nearest <paramref name="screen"/>, within the touch radius; wherever it walked.</summary>
+    public MergeAnimal? TwinNear(MergeAnimal carried, Vector2 screen)
+    {
+        var camera = World.MainCamera;
+        if (camera == null || MergeManager.Active is not { } merge)
+        {
+            return null;
+        }
+
+        MergeAnimal? best = null;
+        var bestDistance = float.MaxValue;
+        var reach = pickTolerance * World.Screen.Height;
+        foreach (var other in merge.spawnedAnimals)
+        {
+            if (ReferenceEquals(other, carried) || other.IsDestroyed || other.isMerging || !MergeAnimal.CheckForMerge(carried, other) || !other.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var d = DistanceToBody(camera, other, screen);
+            if (d <= reach && d < bestDistance)
+            {
+                bestDistance = d;
+                best = other;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether a finger that is down, or the mouse pointer, is on the animal or within the touch radius of it.</summary>
+    public bool IsUnderFinger(MergeAnimal animal)
+    {
+        var camera = World.MainCamera;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        var fingers = World.Touch.FingersDown;
+        Vector2 at;
+        if (fingers.Count > 0)
+        {
+            at = fingers[0].ScreenPosition;
+        }
+        else if (World.SystemPointer.Position is { } pointer)
+        {
+            at = pointer;
+        }
+        else
+        {
+            return false;
+        }
+
+        return DistanceToBody(camera, animal, at) <= pickTolerance * World.Screen.Height;
+    }
+
+    // pixels from the point to the edge of the animal's body on screen (its collider's middle and half its width); negative inside
+    private static float DistanceToBody(Camera camera, MergeAnimal animal, Vector2 screen)
+    {
+        if (animal.GetComponent<Collider>() is not { Enabled: true } collider)
+        {
+            return float.MaxValue;
+        }
+
+        var bounds = collider.WorldBounds;
+        var size = bounds.Max - bounds.Min;
+        var s = camera.WorldToScreenPoint(bounds.Center);
+        if (s.Z <= 0f)
+        {
+            return float.MaxValue;
+        }
+
+        var edge = camera.WorldToScreenPoint(bounds.Center + (camera.Transform.Right * MathF.Max(size.X, size.Z) * 0.5f));
+        var body = Vector2.Distance(new Vector2(s.X, s.Y), new Vector2(edge.X, edge.Y));
+        return Vector2.Distance(new Vector2(s.X, s.Y), screen) - body;
+    }
+
+    /// <summary>
+    /// The animal that stood under <paramref name="screen"/> (or within <paramref name="reach"/> pixels
+    /// of its body) within the last <see cref="MergeAnimal.PickMemory"/>: the eye is a moment behind a
+    /// walking animal, and a press where it was still means it.
+    /// </summary>
+    public MergeAnimal? RecentlyAt(Camera camera, Vector2 screen, float reach)
+    {
+        if (MergeManager.Active is not { } merge)
+        {
+            return null;
+        }
+
+        Span<Vector3> trail = stackalloc Vector3[32];
+        var now = World.Time.TimeSinceStart;
+        MergeAnimal? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var animal in merge.spawnedAnimals)
+        {
+            if (animal.IsDestroyed || animal.isMerging || !animal.SceneObject.ActiveInHierarchy || animal.GetComponent<Collider>() is not { Enabled: true } collider)
+            {
+                continue;
+            }
+
+            // the body's middle and half its width, carried along to each place it stood
+            var bounds = collider.WorldBounds;
+            var offset = bounds.Center - animal.Transform.Position;
+            var size = bounds.Max - bounds.Min;
+            var half = MathF.Max(size.X, size.Z) * 0.5f;
+            var n = animal.Trail.Recent(now, MergeAnimal.PickMemory, trail);
+            for (var i = 0; i < n; i++)
+            {
+                var c = trail[i] + offset;
+                var s = camera.WorldToScreenPoint(c);
+                if (s.Z <= 0f)
+                {
+                    continue;
+                }
+
+                var edge = camera.WorldToScreenPoint(c + (camera.Transform.Right * half));
+                var body = Vector2.Distance(new Vector2(s.X, s.Y), new Vector2(edge.X, edge.Y));
+                var d = Vector2.Distance(new Vector2(s.X, s.Y), screen) - body;
+                if (d <= reach && d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = animal;
+                }
+            }
+        }
+
+        return best;
     }
 
     public void HandleFingerUpdate(Finger finger)

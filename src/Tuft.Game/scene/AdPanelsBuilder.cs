@@ -32,10 +32,13 @@ public static class AdPanelsBuilder
     private static readonly Vector2 OfferCardSize = new(860f, 760f);
     private static readonly Vector2 OfferCardPosition = new(0f, 420f);
     private static readonly Vector2 NativeCardSize = new(900f, 680f);
-    private const float NativeCardBottom = 150f;
+    public const float NativeCardBottom = 150f;
     private static readonly Vector2 ChestCardSize = new(940f, 1200f);
     private static readonly Vector2 ChestRowSize = new(860f, 300f);
     private const float CloseSize = 110f;
+
+    // the full-screen ads' close, below the HUD's top corner (counters, settings, boosts) so it reads as the ad's own
+    private static readonly Vector2 FullScreenClose = new(-40f - (CloseSize * 0.5f), -460f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -130,7 +133,7 @@ public static class AdPanelsBuilder
         moreText.Rect.Stretch();
         Label(moreText, chinese ? "了解更多" : "Learn more", 48f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         var close = CloseButton(ad, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
-        return root.AddComponent(new UiCanvas_BigNative { BtnClose = close });
+        return root.AddComponent(new UiCanvas_BigNative { BtnClose = close, Card = panel.Rect, CardBottom = NativeCardBottom });
     }
 
     // a canvas covered edge to edge, its "Panel/AD" ready for the ad's own parts
@@ -154,7 +157,7 @@ public static class AdPanelsBuilder
         var text = Node(ad, "Text");
         Place(text.Rect, Centre, Centre, new Vector2(0f, -120f), new Vector2(960f, 120f));
         Label(text, chinese ? "插屏广告（模拟）" : "Interstitial ad (simulated)", 64f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
-        var close = CloseButton(ad, atlas, TopRight, new Vector2(-40f - (CloseSize * 0.5f), -180f), CloseSize);
+        var close = CloseButton(ad, atlas, TopRight, FullScreenClose, CloseSize);
         return root.AddComponent(new UiCanvas_Inters { BtnClose = close });
     }
 
@@ -171,9 +174,9 @@ public static class AdPanelsBuilder
         Place(hint.Rect, Centre, Centre, new Vector2(0f, -150f), new Vector2(960f, 80f));
         Label(hint, chinese ? "看完关闭即可获得奖励" : "Close it when it ends to get the reward", 44f, Rgba.Hex(0xC8D0D8), UiTextAlignment.MiddleCenter);
         var countdown = Node(ad, "Countdown");
-        Place(countdown.Rect, TopRight, new Vector2(1f, 0.5f), new Vector2(-40f, -180f), new Vector2(520f, 80f));
+        Place(countdown.Rect, TopRight, new Vector2(1f, 0.5f), new Vector2(-40f, FullScreenClose.Y), new Vector2(520f, 80f));
         var countdownLabel = Label(countdown, "", 44f, Rgba.White, UiTextAlignment.MiddleRight);
-        var close = CloseButton(ad, atlas, TopRight, new Vector2(-40f - (CloseSize * 0.5f), -180f), CloseSize);
+        var close = CloseButton(ad, atlas, TopRight, FullScreenClose, CloseSize);
         return root.AddComponent(new UiCanvas_RewardVideo { BtnClose = close, TxtCountdown = countdownLabel });
     }
 
@@ -230,6 +233,11 @@ public static class AdPanelsBuilder
         Label(toggleText, chinese ? "去开宝箱" : "Take me to the chests", 40f, Ink, UiTextAlignment.MiddleLeft);
 
         var panel = root.AddComponent(new UiCanvas_SpecialChest { BtnEnter = enter, ObjChestWindow = chestWindow });
+
+        // a way out whichever button the tick box offers
+        var corner = CloseButton(card, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
+        corner.onClick.AddListener(panel.OnClickClose);
+        panel.BtnClose = corner;
 
         // added once the panel has hidden itself, so it first counts a showing when the player sees one
         var toggle = root.AddComponent(new ToogleHelper { BtnClaim = enter.SceneObject, BtnClose = close.SceneObject, BtnToggle = toggleButton, ObjSign = sign.Obj });
@@ -402,15 +410,7 @@ public static class AdPanelsBuilder
         return node.Obj.AddComponent<UiButton>();
     }
 
-    private static SceneObject Canvas(World world, string name, int order)
-    {
-        var root = world.CreateObject(name);
-        var canvas = root.AddComponent(new UiCanvas { SortingOrder = order });
-        canvas.ReferenceResolution = HudValues.ReferenceResolution;
-        canvas.MatchWidthOrHeight = HudValues.MatchWidthOrHeight;
-        root.AddComponent<UiPanelGroup>();
-        return root;
-    }
+    private static SceneObject Canvas(World world, string name, int order) => PanelCanvas.Create(world, name, order);
 
     private static NodeRef Node(SceneObject parent, string name) => new(parent.World.CreateObject(name, parent.Transform));
 

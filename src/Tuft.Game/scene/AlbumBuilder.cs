@@ -16,6 +16,7 @@ namespace Tuft.Game.Scene;
 public static class AlbumBuilder
 {
     public static readonly Vector2 ButtonPosition = new(-HudValues.SideMargin, -(HudValues.TopMargin + 280f));
+    public const string CanvasName = "UiCanvas_Album";
     public const int CardsPerPage = 8;
     public const int Columns = 2;
 
@@ -53,7 +54,8 @@ public static class AlbumBuilder
         button.PreserveAspect = true;
         var open = button.SceneObject.AddComponent<UiButton>();
 
-        var screen = world.CreateObject("AlbumWindow", hud.Transform);
+        // a canvas of its own, so the modal stack can lay it over the whole HUD
+        var screen = world.CreateObject("AlbumWindow", PanelCanvas.Create(world, CanvasName, PanelOrder.Album).Transform);
         screen.SetActive(false);
         var screenRect = UiRect.Of(screen);
         screenRect.Stretch();

@@ -26,6 +26,7 @@ public static class FarmScene
         var atlas = art.Icons;
 
         // after the camera: the vibration stand-in shakes it
+        var modals = ModalsBuilder.Build(world);
         var settings = SettingsPanelBuilder.Build(world, atlas, GameSession.RequireCurrent.Options.SystemLanguage);
         var boot = BootBuilder.Build(world, atlas, settings.Music);
         SoundEffectsBuilder.Build(world, settings.Music);
@@ -39,13 +40,15 @@ public static class FarmScene
         StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
-        DevicePanelsBuilder.Build(world, atlas);
-        SaveTransferBuilder.BuildImportPanel(world, atlas);
+        var device = DevicePanelsBuilder.Build(world, atlas);
+        var import = SaveTransferBuilder.BuildImportPanel(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
 
         // last on the HUD's canvas, so its panel covers the boost buttons
         var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, farm.Merge, level => AnimalModels.Names[level]);
-        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album);
+        var keepOut = ModalsBuilder.JoinAll(modals, settings, device, hud, ads);
+        ModalsBuilder.JoinLate(modals, keepOut, import, album);
+        return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album, device, modals);
     }
 
     private static Camera BuildCamera(World world)

@@ -20,7 +20,9 @@ public sealed record FarmSceneParts(
     StoreRecoveryNotice Notice,
     WoodParts Wood,
     AdPanelParts Ads,
-    AlbumParts Album)
+    AlbumParts Album,
+    DevicePanelsParts Device,
+    ModalStack Modals)
 {
     /// <summary>The camera's parent: the input manager slides and zooms it.</summary>
     public Transform CameraRig => Camera.Transform.Parent!;

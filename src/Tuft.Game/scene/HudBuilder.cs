@@ -57,8 +57,9 @@ public static class HudBuilder
         hud.BtnSetting = settings;
 
         var display = BuildDisplay(world, camera, displayModel, levelCount, hud);
-        var newAnimalClose = BuildNewAnimalPanel(world, canvas.Rect, sprites, display, hud);
-        var (window, close, pager) = BuildShopWindow(world, canvas.Rect, sprites, coinSet, hud);
+        // the panels have canvases of their own, so the modal stack can lay them over the whole HUD
+        var newAnimalClose = BuildNewAnimalPanel(world, UiRect.Of(PanelCanvas.Create(world, V.NewAnimalCanvasName, PanelOrder.NewAnimal)), sprites, display, hud);
+        var (window, close, pager) = BuildShopWindow(world, UiRect.Of(PanelCanvas.Create(world, V.ShopCanvasName, PanelOrder.Shop)), sprites, coinSet, hud);
         shopButton.onClick.AddListener(() => window.SceneObject.SetActive(true));
         close.onClick.AddListener(() => window.SceneObject.SetActive(false));
         spawnButton.onClick.AddListener(hud.BumpOnTap);
@@ -229,12 +230,18 @@ public static class HudBuilder
 
     private static UiButton BuildNewAnimalPanel(World world, UiRect canvas, HudSprites sprites, SceneObject? display, InGameUiManager hud)
     {
+        // the whole screen takes the presses, so the farm stays still under the panel; it is clear,
+        // as the model turning in the ring is drawn before the UI
         var panel = world.CreateObject("NewAnimalPanel", canvas.Transform);
-        var rect = UiRect.Of(panel);
+        var screen = UiRect.Of(panel);
+        screen.Stretch();
+        panel.AddComponent(new UiImage { Sprite = sprites.Plain, Color = new Rgba(0, 0, 0, 0) });
+        var ringObject = world.CreateObject("Ring", panel.Transform);
+        var rect = UiRect.Of(ringObject);
         Place(rect, Centre, Centre, V.NewAnimalPosition, V.NewAnimalSize);
 
         // the ring's open middle leaves the 3D model, drawn before the UI, in sight
-        var ring = panel.AddComponent<UiImage>();
+        var ring = ringObject.AddComponent<UiImage>();
         ring.Sprite = sprites.Ring;
         ring.Color = V.NewAnimalRingColor;
         foreach (var at in V.SparklePositions)
@@ -247,7 +254,7 @@ public static class HudBuilder
         panel.SetActive(false);
         panel.AddComponent<LinkedActivation>().target = display;
         panel.AddComponent<AnimalPopup>();
-        hud.newAnimalRoot = rect;
+        hud.newAnimalRoot = screen;
         return close;
     }
 

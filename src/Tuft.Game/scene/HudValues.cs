@@ -113,6 +113,8 @@ public static class HudValues
     public const float FloatingTextMergeDistance = 1.2f;
 
     public const string CanvasName = "HUD";
+    public const string NewAnimalCanvasName = "UiCanvas_NewAnimal";
+    public const string ShopCanvasName = "UiCanvas_Shop";
     public const string FloatingTextName = "TextParticle";
     public const string ShopRowName = "ShopRow";
 }

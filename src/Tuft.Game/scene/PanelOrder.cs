@@ -1,8 +1,10 @@
 namespace Tuft.Game.Scene;
 
 /// <summary>
-/// The one stacking order of the game's canvases: higher draws later and takes presses first. Every
-/// panel takes its place from here, so an ad never hides under the window that asked for it.
+/// The one stacking table of the game's canvases: higher draws later and takes presses first. The
+/// HUD, the guide, the banner and the native card keep these orders; the modal panels take theirs
+/// from the modal stack while they show (from <see cref="Modals"/> up, the last shown on top), and
+/// their places here decide which of several waiting opens first.
 /// </summary>
 public static class PanelOrder
 {
@@ -12,6 +14,11 @@ public static class PanelOrder
     public const int Guide = 40;
     public const int Settings = 50;
 
+    // the HUD's own panels: the shop the player opens, the new animal the game shows
+    public const int Shop = 52;
+    public const int Album = 53;
+    public const int NewAnimal = 54;
+
     // the offline earnings and the real-name check, under the ads they ask for
     public const int OfflineEarnings = 55;
     public const int IdCard = 56;
@@ -19,10 +26,15 @@ public static class PanelOrder
     // the question before a dropped save replaces the farm
     public const int ImportSave = 57;
 
+    // the banner and the native card stay under every panel
+    public const int Banner = 80;
+    public const int BigNative = 90;
+
+    // where the modal stack starts laying out its shown panels, bottom first
+    public const int Modals = 100;
+
     // one level: of an offer and the chest window, the one opened last is on top
     public const int OffersAndChests = 100;
-    public const int Banner = 200;
-    public const int BigNative = 300;
     public const int Inters = 400;
     public const int RewardVideo = 500;
     public const int Toast = 900;

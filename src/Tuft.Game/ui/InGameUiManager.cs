@@ -19,8 +19,11 @@ public sealed class InGameUiManager : Component
     public const string FullTextChinese = "满了";
     public const string CoinPrefix = "<sprite=0>";
 
-    private const float TapBumpDuration = 0.15f;
-    private const float TapSquash = 0.85f;
+    // long and deep enough to be seen under a finger: a squash, then a spring back past the rest
+    private const float TapBumpDuration = 0.28f;
+    private const float TapSquash = 0.8f;
+    private const float TapSquashShare = 0.35f;
+    private const float TapTextPop = 1.35f;
     private const float IconBumpDuration = 0.275f;
     private const float IconBumpGrowth = 1.25f;
     private const float SlideDuration = 0.25f;
@@ -47,6 +50,9 @@ public sealed class InGameUiManager : Component
     public Template? animalUiPrefab;
     public readonly Dictionary<int, SceneObject> UiSpawnedItems = [];
     public UiRect? newAnimalRoot;
+
+    /// <summary>The new-animal panel's place among the modal panels; without one it shows at once.</summary>
+    public ModalPanel? newAnimalModal;
     public Vector3 buttonStartPos;
     public Vector3 startScale = Vector3.One;
     public Vector3EasingFunction func = MathU.GetVector3EasingFunction(Ease.EaseInOutBack)!;
@@ -249,7 +255,10 @@ public sealed class InGameUiManager : Component
 
     private void CheckForNewAnimal(int index)
     {
-        newAnimalRoot?.SceneObject.SetActive(true);
+        if (newAnimalRoot != null)
+        {
+            ModalShow.Open(newAnimalModal, newAnimalRoot.SceneObject);
+        }
         if (animalContainer != null && animalContainer.Transform.ChildCount > 0)
         {
             var models = animalContainer.Transform.GetChild(0);
@@ -323,17 +332,32 @@ public sealed class InGameUiManager : Component
         }
 
         var rect = UiRect.Of(spawnButtonRoot);
+        var text = spawnButtonText?.Rect;
         rect.LocalScale = initScale;
         targetScale = initScale * TapSquash;
+        var down = TapBumpDuration * TapSquashShare;
         var t = 0f;
         while (t < TapBumpDuration)
         {
-            rect.LocalScale = func(initScale, targetScale, t / TapBumpDuration);
+            // the seconds the tap took off pop out of the button as it springs back
+            rect.LocalScale = t < down
+                ? MathU.EaseOutQuad(initScale, targetScale, t / down)
+                : MathU.EaseOutBack(targetScale, initScale, (t - down) / (TapBumpDuration - down));
+            if (text != null)
+            {
+                var pop = 1f + ((TapTextPop - 1f) * MathF.Sin(MathF.PI * t / TapBumpDuration));
+                text.LocalScale = new Vector3(pop, pop, 1f);
+            }
+
             t += World.Time.SmoothDeltaTime;
             yield return null;
         }
 
         rect.LocalScale = initScale;
+        if (text != null)
+        {
+            text.LocalScale = Vector3.One;
+        }
     }
 
     private IEnumerator IconBump(UiRect target)

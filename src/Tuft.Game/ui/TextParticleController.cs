@@ -58,6 +58,14 @@ public sealed class TextParticleController : Component
     public void Init(AlphabeticNotation displayAmount)
     {
         rendererSystem = textParticleSystem?.Renderer;
+
+        // a yield under an open panel still pays, but its text would draw over the panel
+        if (UnderPanel())
+        {
+            Hide();
+            return;
+        }
+
         var live = GameSession.Local<LiveTexts>().Showing;
         var now = World.Time.TimeSinceStart;
         for (var i = live.Count - 1; i >= 0; i--)
@@ -96,6 +104,16 @@ public sealed class TextParticleController : Component
 
     /// <summary>The amount shown, the sum of the yields it carries.</summary>
     public AlphabeticNotation Amount => amount;
+
+    protected override void OnFrame()
+    {
+        if (startedAt > double.NegativeInfinity && UnderPanel())
+        {
+            Hide();
+        }
+    }
+
+    private static bool UnderPanel() => ModalStack.Active is { IsDestroyed: false, ShownPanels.Count: > 0 };
 
     private bool StillShowing(double now) => !IsDestroyed && SceneObject.ActiveInHierarchy && now - startedAt < shownFor;
 

@@ -81,8 +81,9 @@ public sealed class TutorialManager : Component
         tiles?.StartRoutine(tiles.CheckForAnimalRoutine());
         spawnButtonRoutine.Stop();
 
-        // the dim has done its work once the button is pressed
+        // the dim and the hand have done their work once the button is pressed
         Show(buttonBlackBG, false);
+        Show(handImage, false);
         World.Log.Info("1");
 
         // boxes left from a run that stopped in the guide: point at one now rather than wait for a delivery
@@ -95,6 +96,13 @@ public sealed class TutorialManager : Component
         if (FarmIsFull())
         {
             GoOnWithoutBox();
+            return;
+        }
+
+        // the press brings the first box at once: the countdown is for the boxes after it
+        if (tiles != null)
+        {
+            tiles.animalTimer = tiles.animalCooldown;
         }
     }
 

@@ -81,7 +81,11 @@ public sealed class BrokenChunk : Component
 
         // the multiplier in force now counts, not the one at the spawn
         var inventory = InventoryManager.Active;
-        if (ActiveReference.IsLive(inventory))
+        if (resourceAmount == 0)
+        {
+            // a chunk that only shows a payment made already
+        }
+        else if (ActiveReference.IsLive(inventory))
         {
             inventory.AddResource(resourceType, new AlphabeticNotation(resourceAmount * GameTool.RewardRate));
             WoodCalls.Sound(resourceType == ResourceType.Wood ? SoundEffect.WoodChunk : SoundEffect.Coin);

@@ -58,6 +58,9 @@ public sealed class ShrederManager : Component, IClientEventListener
 
     public void SpawnInSequence2(double amount) => StartRoutine(Burst(amount, ResourceType.Coins));
 
+    /// <summary>A burst from <paramref name="from"/> that carries nothing: shows an amount paid elsewhere arriving at its counter.</summary>
+    public void ShowArrival(ResourceType type, Vector3 from) => StartRoutine(Burst(0, type, from));
+
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
         if (type == ClientEventType.ShowWoodAnimation)
@@ -220,7 +223,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         }
     }
 
-    private IEnumerator Burst(double amount, ResourceType type)
+    private IEnumerator Burst(double amount, ResourceType type, Vector3? from = null)
     {
         var share = amount / ChunksPerBurst;
         var wait = 0.02f;
@@ -236,7 +239,7 @@ public sealed class ShrederManager : Component, IClientEventListener
                     throw new InvalidOperationException("the shredder has no " + type + " chunk template");
                 }
 
-                var chunk = World.Pool.Spawn(template, Transform.Position, Quaternion.Identity);
+                var chunk = World.Pool.Spawn(template, from ?? Transform.Position, Quaternion.Identity);
                 var broken = chunk.GetComponent<BrokenChunk>() ?? throw new InvalidOperationException("chunk " + chunk.Name + " has no BrokenChunk");
                 broken.Init(ChunkBehaviour.SendToUi, type, null, share);
             }

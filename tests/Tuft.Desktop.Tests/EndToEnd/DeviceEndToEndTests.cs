@@ -72,7 +72,7 @@ public sealed class DeviceEndToEndTests : IClassFixture<XvfbDisplay>, IDisposabl
         var shared = game.WaitFor(@"^screenshot shared: (.+) \((\d+) bytes\)$", TimeSpan.FromSeconds(5));
         var path = shared.Groups[1].Value;
         Assert.Equal(Path.Combine(dataDir, "Pictures", "sharedScreenshot.jpg"), path);
-        game.WaitFor("^toast: Screenshot saved: " + Regex.Escape(path) + "$", TimeSpan.FromSeconds(2));
+        game.WaitFor("^toast: Screenshot saved: " + Regex.Escape(Path.GetFileName(path)) + "$", TimeSpan.FromSeconds(2));
 
         var bytes = File.ReadAllBytes(path);
         Assert.Equal(int.Parse(shared.Groups[2].Value, CultureInfo.InvariantCulture), bytes.Length);

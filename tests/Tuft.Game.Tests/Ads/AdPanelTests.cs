@@ -110,34 +110,35 @@ public class AdPanelTests
     public void EveryPanelStacksInOneOrderAndThePressGoesToTheTopOne()
     {
         using var game = new PanelGame();
-        var chest = game.Ads.ChestWindow;
         var offer = game.Ads.DoubleReward;
         var native = game.Ads.BigNative;
         var inters = game.Ads.Inters;
         var video = game.Ads.RewardVideo;
-        chest.SceneObject.SetActive(true);
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
         Assert.True(native.IsShown && inters.IsShown, "the offer asks for both");
+
+        // the video asked for under the interstitial waits for it to close
         SDKManager.Instance.ShowReward(null);
         ToastMgr.Instance.Show("toast", null);
         game.Step();
+        Assert.False(video.IsShown);
 
-        string[] bottomToTop = [FarmSceneSettings.HudName, "ChestWindow", "UiCanvas_DoubleReward", "UiCanvas_BigNative", "UiCanvas_Inters", "UiCanvas_RewardVideo", BootBuilder.ToastName];
+        // the native card stays under every panel; the toast over them all
+        string[] bottomToTop = [FarmSceneSettings.HudName, "UiCanvas_BigNative", "UiCanvas_DoubleReward", "UiCanvas_Inters", BootBuilder.ToastName];
         Assert.Equal(bottomToTop, UiSystem.Of(game.World).Canvases.Select(c => c.Name).Where(bottomToTop.Contains));
 
-        // a press in the lower middle reaches the video, then what lies under it as each one closes
+        // a press in the lower middle, over the native card, reaches the top panel as each one closes
         var centre = game.World.Screen.Size * new Vector2(0.5f, 0.75f);
         var ui = UiSystem.Of(game.World);
+        Assert.Equal("UiCanvas_Inters", ui.HitTest(centre)!.Canvas!.Name);
+        game.Tap(inters.BtnClose!);
+        Assert.True(video.IsShown);
         Assert.Equal("UiCanvas_RewardVideo", ui.HitTest(centre)!.Canvas!.Name);
         game.StepSeconds(UiCanvas_RewardVideo.CountdownSeconds);
         game.Tap(video.BtnClose!);
-        Assert.Equal("UiCanvas_Inters", ui.HitTest(centre)!.Canvas!.Name);
-        game.Tap(inters.BtnClose!);
-        Assert.Equal("UiCanvas_BigNative", ui.HitTest(centre)!.Canvas!.Name);
-        game.Tap(native.BtnClose!);
         Assert.Equal("UiCanvas_DoubleReward", ui.HitTest(centre)!.Canvas!.Name);
         offer.OnClickClose();
-        Assert.Equal("ChestWindow", ui.HitTest(centre)!.Canvas!.Name);
+        Assert.False(native.IsShown, "the banner the closed offer asks for takes the card's place");
     }
 
     [Fact]
@@ -155,8 +156,10 @@ public class AdPanelTests
         Assert.False(ads.Inters.IsShown);
         Assert.True(ads.Banner.IsShown, "closing the shop asks for the banner again");
 
-        // the new-animal panel: the large native ad takes the banner's place, the interstitial covers both
+        // the new-animal panel: the large native ad takes the banner's place, the interstitial covers
+        // both once the last tap's finger has rested
         InGameUiManager.Active!.newAnimalRoot!.SceneObject.SetActive(true);
+        game.StepSeconds(ModalStack.FingerRest);
         Assert.True(ads.BigNative.IsShown && ads.Inters.IsShown);
         Assert.False(ads.Banner.IsShown);
     }
@@ -173,6 +176,8 @@ public class AdPanelTests
         offline.OfficalWood = 100;
         var (coins, wood) = (game.Coins, game.Wood);
 
+        // the interstitial it asked for covers it until closed
+        game.Ads.Inters.OnClickClose();
         offline.OnClickReward3();
         Assert.True(game.Ads.RewardVideo.IsShown);
         Assert.Equal(coins, game.Coins);

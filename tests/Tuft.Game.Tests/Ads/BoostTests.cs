@@ -2,6 +2,7 @@ using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
+using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Ads;
 
@@ -115,7 +116,9 @@ public class BoostTests
         Assert.False(game.Ads.RewardVideo.IsShown);
         Assert.False(SDKManager.Instance.HasPendingReward);
 
-        // the offer's video bought while running starts the period again at its full length
+        // the offer's video bought while running starts the period again at its full length; the
+        // offer opens once the tap's finger has rested
+        game.StepSeconds(ModalStack.FingerRest);
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
         var offer = game.Ads.DoubleReward;
         CloseOtherAds(game);
@@ -158,6 +161,9 @@ public class BoostTests
             game.StepSeconds(1f);
             Assert.True(special.IsShown);
             special.SceneObject.SetActive(false);
+
+            // the interstitial it asked for is up until closed, and the next offer waits for it
+            CloseOtherAds(game);
         }
 
         Assert.Equal(Enumerable.Repeat(ClientEventType.OpenSpecialChestPanel, 3), heard.Heard);
@@ -173,6 +179,7 @@ public class BoostTests
         game.World.Time.TimeScale = 0f;
 
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
+        game.Ads.Inters.OnClickClose();
         game.World.Step(2.9f);
         Assert.False(close.ActiveSelf);
         game.World.Step(0.1f);
@@ -181,10 +188,12 @@ public class BoostTests
         // closed and opened again within the first delay: the new showing waits its own three seconds
         offer.OnClickClose();
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
+        game.Ads.Inters.OnClickClose();
         game.World.Step(1f);
         offer.OnClickClose();
         game.World.Step(1f);
         game.Raise(ClientEventType.OpenDoubleRewardPanel);
+        game.Ads.Inters.OnClickClose();
         game.World.Step(1.5f);
         Assert.False(close.ActiveSelf);
         game.World.Step(1.25f);
@@ -213,6 +222,7 @@ public class BoostTests
             seen.Add(special.BtnEnter!.SceneObject.ActiveSelf);
             Assert.NotEqual(special.BtnEnter.SceneObject.ActiveSelf, toggle.BtnClose!.ActiveSelf);
             special.SceneObject.SetActive(false);
+            CloseOtherAds(game);
         }
 
         Assert.Equal([false, false, false, true], seen);

@@ -26,10 +26,12 @@ public class GuideTests
         Assert.Same(p.Guide.spawnButton, Tuft.Engine.UI.UiSystem.Of(p.Game.World).ButtonAt(button.Center));
         Assert.InRange(Vector2.Distance(p.Hand, button.Center), 0f, 2f);
 
+        // the press brings the first box at once, and the hand leaves the button for it
         p.PressSpawnButton();
         Assert.Equal(["1"], p.GuideLines);
-        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+        Assert.Equal(TutorialStep.BoxPop, p.Guide.Step);
         Assert.False(GuidePlayer.Shown(p.Guide.buttonBlackBG));
+        Assert.Single(p.Game.All<AnimalBoxContainer>());
 
         var box = p.LandedBox();
         Assert.Equal(TutorialStep.BoxPop, p.Guide.Step);
@@ -245,16 +247,16 @@ public class GuideTests
         p.Game.Step();
         var a = p.Game.PlaceAnimal(0, p.Game.OnTile(-0.5f, -0.3f));
         var b = p.Game.PlaceAnimal(0, p.Game.OnTile(0.5f, 0.3f));
-        p.PressSpawnButton();
-        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
 
-        // a merge while the first box is on its way makes a new animal
-        p.Merge(a, b);
+        // a merge before the first box (the press brings it at once, so no finger can do it in
+        // between: the guide's dim keeps presses off the farm) makes a new animal
+        a.Merge(b.SceneObject);
         p.Game.StepSeconds(1f);
         Assert.True(a.IsDestroyed && b.IsDestroyed, "the two merged");
         Assert.Single(p.Game.Merge.spawnedAnimals, x => !x.IsDestroyed && x.mergeLevel == 1);
-        Assert.Equal(TutorialStep.FirstBox, p.Guide.Step);
+        Assert.Equal(TutorialStep.SpawnButton, p.Guide.Step);
         Assert.Null(p.Guide.animalOne);
+        p.PressSpawnButton();
 
         var box = p.LandedBox();
         Assert.Equal(TutorialStep.BoxPop, p.Guide.Step);
@@ -321,9 +323,10 @@ public class GuideTests
     {
         using var p = new GuidePlayer();
         p.Game.Step();
+        // they stand still at their places, so none walks in front of a box the player taps
         for (var level = 1; level < p.Game.Merge.animalCapacity - 2; level++)
         {
-            p.Game.PlaceAnimal(level);
+            p.Game.PlaceAnimal(level).GetComponent<AnimalAI>()!.Enabled = false;
         }
 
         p.PressSpawnButton();

@@ -103,11 +103,11 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(12345d, 2, true)]
-    [InlineData(12344d, 2, false)]
-    [InlineData(1e9, 5, false)]
-    [InlineData(1e9, 6, false)]
-    public void TheBuyButtonNeedsThePriceInCoinsAndRoomOnTheFarm(double coins, int animals, bool clickable)
+    [InlineData(12345d, 2, true, true)]
+    [InlineData(12344d, 2, false, false)]
+    [InlineData(1e9, 5, true, false)]
+    [InlineData(1e9, 6, true, false)]
+    public void TheBuyButtonNeedsThePriceInCoinsAndRoomOnTheFarm(double coins, int animals, bool responds, bool buys)
     {
         using var game = new HudGame(withTiles: false);
         game.OpenShop(3);
@@ -116,12 +116,16 @@ public class ShopTests
         game.Step();
         var row = game.Row(0);
 
-        Assert.Equal(clickable, row.buyButton!.Interactable);
+        // a full farm leaves the button pressable, so the press can say why nothing comes
+        Assert.Equal(responds, row.buyButton!.Interactable);
 
-        // a purchase that still arrives takes nothing unless the button was right to allow it
+        // a purchase that still arrives takes nothing unless the farm has room and the price is there
         row.Buy();
-        Assert.Equal(clickable ? 0d : coins, game.Coins.Standard());
-        Assert.Equal(clickable ? 1 : 0, row.buyIndex);
+        Assert.Equal(buys ? 0d : coins, game.Coins.Standard());
+        Assert.Equal(buys ? 1 : 0, row.buyIndex);
+        var full = animals >= game.Merge.animalCapacity;
+        game.Step();
+        Assert.Equal(full, game.Game.Log.Infos.Any(l => l is "toast: " + ShopUIItem.FullFarm or "toast: " + ShopUIItem.FullFarmChinese));
     }
 
     [Fact]
