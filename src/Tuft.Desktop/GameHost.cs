@@ -63,17 +63,20 @@ internal sealed class GameHost : IDisposable
         }
 
         // the lock comes first: a second game must not rotate the log under the running one
-        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere);
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere, out var whyNoLock);
         var log = new Log();
-        using var file = heldElsewhere
+        using var file = folderLock == null
             ? new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName), long.MaxValue, error)
             : new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
         log.AddSink(new LockedLogSink(file));
         log.AddSink(new ConsoleLogSink());
-        if (heldElsewhere)
+        if (folderLock == null)
         {
-            // the console sink puts it on stderr, the file sink in the log
-            log.Error("tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first");
+            // the console sink puts it on stderr, the file sink in the log; without the lock another
+            // game could be writing this save, so nothing else happens
+            log.Error(heldElsewhere
+                ? "tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first"
+                : "tuft: cannot lock the data folder " + options.DataDir + " (" + whyNoLock + "); not starting, so no other game's save is overwritten");
             return 1;
         }
 
