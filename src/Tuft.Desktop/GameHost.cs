@@ -21,6 +21,9 @@ internal sealed class GameHost : IDisposable
 {
     private const int BenchWarmupFrames = 30;
 
+    /// <summary>The exit code of a quit that left changed values unsaved (a read-only folder, a full disk).</summary>
+    public const int UnsavedExitCode = 3;
+
     private readonly HostOptions options;
     private readonly Log log;
     private readonly World world;
@@ -30,13 +33,15 @@ internal sealed class GameHost : IDisposable
     private readonly PointerInput pointer;
     private readonly FrameTimings timings = new();
     private readonly TestProbe? probe;
+    private readonly CloseSignals closeSignals;
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
-    private GameHost(HostOptions options, Log log, FarmStart farm)
+    private GameHost(HostOptions options, Log log, FarmStart farm, CloseSignals closeSignals)
     {
         this.options = options;
         this.log = log;
+        this.closeSignals = closeSignals;
 
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -52,6 +57,9 @@ internal sealed class GameHost : IDisposable
     public static int Run(HostOptions options, TextWriter error)
     {
         NativeHeap.Tune();
+
+        // from the start: a logout while the farm builds still ends in a quit that saves
+        using var closeSignals = new CloseSignals();
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -121,7 +129,7 @@ internal sealed class GameHost : IDisposable
                 return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
             }
 
-            using var host = new GameHost(options, log, farm!);
+            using var host = new GameHost(options, log, farm!, closeSignals);
             return host.Loop();
         }
         catch (Exception e)
@@ -174,10 +182,11 @@ internal sealed class GameHost : IDisposable
         long measuredFrom = 0;
         long firstFrameMs = 0;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
+        var screenshotFailed = false;
         while (true)
         {
             timings.BeginFrame();
-            var exiting = Raylib.WindowShouldClose() || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
+            var exiting = Raylib.WindowShouldClose() || closeSignals.Received || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
             var dt = Raylib.GetFrameTime();
             UpdateWindowState();
             if (!minimised)
@@ -209,7 +218,7 @@ internal sealed class GameHost : IDisposable
 
             if (exiting && options.ScreenshotPath != null)
             {
-                ScreenCapture.Save(options.ScreenshotPath, log);
+                screenshotFailed = !ScreenCapture.Save(options.ScreenshotPath, log);
             }
 
             timings.Drawn();
@@ -245,9 +254,23 @@ internal sealed class GameHost : IDisposable
         }
 
         ReportFrames(benchClock.IsRunning ? frame - measuredFrom : 0, benchClock, firstFrameMs);
-        log.Info("tuft closing");
+        log.Info("tuft closing" + (closeSignals.Name is { } signal ? " (" + signal + ")" : ""));
         world.Quit();
-        return 0;
+        return ExitCode(screenshotFailed);
+    }
+
+    // a quit that could not save must not look like one that did
+    private int ExitCode(bool screenshotFailed)
+    {
+        var unsaved = world.Store.UnsavedValues;
+        if (unsaved > 0)
+        {
+            // the console sink puts it on stderr too
+            log.Error("tuft: " + unsaved + " changed values could not be saved (" + world.Store.WriteProblem + "); exit code " + UnsavedExitCode);
+            return UnsavedExitCode;
+        }
+
+        return screenshotFailed ? 1 : 0;
     }
 
     // the frame as drawn, vignette over it, kept as a JPEG and announced

@@ -27,6 +27,9 @@ public interface IPreferenceStore : IDisposable
     /// <summary>At quit: keeps a copy that a damaged store can be restored from. Never throws.</summary>
     void WriteBackup();
 
+    /// <summary>Values changed or deleted that have not reached storage; after a flush that failed, what a quit would lose.</summary>
+    int UnsavedValues => 0;
+
     /// <summary>Why writes fail right now; the game shows it to the player for as long as it lasts.</summary>
     StoreWriteProblem WriteProblem { get; }
 

@@ -77,6 +77,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Changes not yet on disk.</summary>
     public bool HasPendingWrites => dirty.Count > 0 || deleteAllPending || rewriteAllPending;
 
+    public int UnsavedValues => deleteAllPending || rewriteAllPending ? Math.Max(values.Count, 1) : dirty.Count;
+
     /// <summary>Transactions committed so far.</summary>
     public int CommitCount { get; private set; }
 
