@@ -15,6 +15,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // keys to write; a dirty key missing from values is a pending delete
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
     private readonly StoreFiles files;
     private readonly Log log;
     private readonly bool synchronousFull;
@@ -30,6 +31,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private long nextBackupTimestamp;
     private int pageLimit;
     private bool disposed;
+    private IReadOnlyList<IReadOnlyDictionary<string, StoredValue>>? backups;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; the backups sit beside it as <c>path.bak</c>, <c>path.bak.1</c>, ….</summary>
     public SqlitePreferenceStore(string path, Log log)
@@ -71,6 +73,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public StoreWriteProblem WriteProblem { get; private set; }
 
+    public IReadOnlyCollection<string> UnreadableKeys => unreadable;
+
     /// <summary>False while the file cannot be written; values are then kept in memory only.</summary>
     public bool IsWriting => connection != null && WriteProblem == StoreWriteProblem.None;
 
@@ -111,7 +115,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        // an unreadable row is deleted too, or it would be read (and mended) again at every start
+        if (values.Remove(key) | unreadable.Remove(key))
         {
             dirty.Add(key);
         }
@@ -197,6 +202,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     public void AcknowledgeRecoveryNotice() => RecoveryNotice = StoreRecovery.None;
+
+    public IReadOnlyList<IReadOnlyDictionary<string, StoredValue>> ReadBackups() => backups ??= files.ReadBackups();
 
     public void Dispose()
     {
@@ -287,6 +294,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         values[key] = value;
+        unreadable.Remove(key);
         dirty.Add(key);
     }
 
@@ -392,8 +400,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             connection = files.OpenChecked(synchronousFull, restoreFromBackup: true, out var recovery);
             RecoveryNotice = recovery;
-            connection.ReadAll((key, value) => values[key] = value, out var skipped);
-            LogSkipped(skipped);
+            connection.ReadAll((key, value) => values[key] = value, unreadable);
+            LogUnreadable();
         }
         catch (Exception e)
         {
@@ -411,8 +419,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         try
         {
-            StoreConnection.ReadOnly(files.MainPath, (key, value) => values[key] = value, out var skipped);
-            LogSkipped(skipped);
+            StoreConnection.ReadOnly(files.MainPath, (key, value) => values[key] = value, unreadable);
+            LogUnreadable();
             log.Info("preference store: read " + values.Count + " values from " + files.MainPath + " without write access");
         }
         catch (Exception e)
@@ -437,8 +445,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                             values.TryAdd(key, value);
                         }
                     },
-                    out var skipped);
-                LogSkipped(skipped);
+                    unreadable);
+                LogUnreadable();
             }
         }
         catch
@@ -462,11 +470,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         connection = null;
     }
 
-    private void LogSkipped(int skipped)
+    private void LogUnreadable()
     {
-        if (skipped > 0)
+        const int named = 20;
+        if (unreadable.Count > 0)
         {
-            log.Error("preference store: ignored " + skipped + " unreadable rows in " + files.MainPath);
+            log.Error("preference store: ignored " + unreadable.Count + " unreadable rows in " + files.MainPath + ": "
+                + string.Join(", ", unreadable.Order(StringComparer.Ordinal).Take(named)) + (unreadable.Count > named ? ", …" : ""));
         }
     }
 }

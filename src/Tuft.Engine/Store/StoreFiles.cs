@@ -78,6 +78,34 @@ internal sealed class StoreFiles
         return StoreConnection.Open(MainPath, synchronousFull);
     }
 
+    /// <summary>The values of each generation that passes its checks, newest first; one that fails is left out (and left alone).</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, StoredValue>> ReadBackups()
+    {
+        var read = new List<IReadOnlyDictionary<string, StoredValue>>();
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            var backup = Backup(g);
+            if (!File.Exists(backup))
+            {
+                continue;
+            }
+
+            try
+            {
+                StoreConnection.Verify(backup);
+                var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+                StoreConnection.ReadOnly(backup, (key, value) => values[key] = value, new List<string>());
+                read.Add(values);
+            }
+            catch (Exception e) when (e is StoreDamagedException or Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Error("preference store: the backup " + backup + " cannot be read for mending (" + e.Message + ")");
+            }
+        }
+
+        return read;
+    }
+
     /// <summary>When the newest backup generation was written; long ago when there is none.</summary>
     public DateTime NewestBackupTime()
     {
