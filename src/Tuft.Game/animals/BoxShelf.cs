@@ -24,8 +24,8 @@ public sealed class BoxShelf
     /// <summary>Until the saved boxes are back, writing the list would erase them.</summary>
     public bool Restored { get; set; }
 
-    /// <summary>A saved box: its animal's level (from 0) and the index of its tile in the tile list (-1: unknown).</summary>
-    public readonly record struct Saved(int Level, int Tile);
+    /// <summary>A saved box: its place in the list, its animal's level (from 0) and the index of its tile in the tile list (-1: unknown).</summary>
+    public readonly record struct Saved(int Index, int Level, int Tile);
 
     // how far the saved list reached at start: keys up to there go once the list is written
     private int savedExtent;
@@ -97,13 +97,14 @@ public sealed class BoxShelf
                 continue;
             }
 
-            if (SavedValues.Int(store, tileKey, out var tile) != SavedState.Sound)
+            // -1 is what a box without a tile is saved as; other numbers below zero are damage
+            if (SavedValues.Int(store, tileKey, out var tile) != SavedState.Sound || tile < -1)
             {
                 mends?.Add(SavedValues.Describe(store, tileKey) + "; that box put on another animal tile");
                 tile = -1;
             }
 
-            saved.Add(new Saved(level, tile));
+            saved.Add(new Saved(i, level, tile));
         }
 
         var countState = SavedValues.Int(store, CountKey, out var count);

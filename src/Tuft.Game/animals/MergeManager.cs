@@ -201,10 +201,6 @@ public sealed class MergeManager : Component
         // a damaged store must not open shop rows for templates that do not exist (or thousands of them)
         var lastState = SavedValues.Int(store, LastUnlockKey, out var last);
         lastUnlockedAnimalIndex = Math.Clamp(lastState == SavedState.Sound ? last : 1, 1, Math.Max(1, animalDatabase.Length - 1));
-        if (lastState == SavedState.Unreadable || (lastState == SavedState.Sound && last != lastUnlockedAnimalIndex))
-        {
-            repairs.Add(SavedValues.Describe(store, LastUnlockKey) + "; set to " + lastUnlockedAnimalIndex);
-        }
 
         var tiles = TileManager.Active;
         var levels = new List<int>();
@@ -232,6 +228,14 @@ public sealed class MergeManager : Component
             {
                 World.Log.Error("saved animal of level " + level + " found no unlocked animal tile; dropped");
             }
+        }
+
+        // the highest level ever made is at least the highest one saved
+        var highest = Math.Max(lastUnlockedAnimalIndex, levels.Count > 0 ? levels.Max() : 0);
+        if (lastState == SavedState.Unreadable || (lastState == SavedState.Sound && last != highest) || highest != lastUnlockedAnimalIndex)
+        {
+            repairs.Add(SavedValues.Describe(store, LastUnlockKey) + "; set to " + highest);
+            lastUnlockedAnimalIndex = highest;
         }
 
         var countState = SavedValues.Int(store, CountKey, out var count);

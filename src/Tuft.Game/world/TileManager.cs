@@ -397,8 +397,13 @@ public sealed class TileManager : Component
 
             foreach (var box in saved)
             {
-                var placed = box.Tile >= 0 && box.Tile < tiles.Count && tiles[box.Tile] is { isUnlocked: true, tileType: TileType.Animal } home
-                    && PlaceLandedBox(home, box.Level + 1);
+                var homeKnown = box.Tile >= 0 && box.Tile < tiles.Count && tiles[box.Tile] is { isUnlocked: true, tileType: TileType.Animal };
+                if (box.Tile >= 0 && !homeKnown)
+                {
+                    SaveRepairs.Current.Add(BoxShelf.TileKeyPrefix + box.Index + " " + box.Tile + " is no unlocked animal tile; that box put on another");
+                }
+
+                var placed = homeKnown && PlaceLandedBox(tiles[box.Tile], box.Level + 1);
                 if (!placed)
                 {
                     MathU.Shuffle(tileIndexes, random);

@@ -222,8 +222,14 @@ public sealed class UnlockableTile : Component, IInteractable
         var readable = bool.TryParse(text, out var unlocked);
         isUnlocked = readable && unlocked;
         UnlockState = state == SavedState.Sound && !readable ? SavedState.Unreadable : state;
+        var mends = SaveRepairs.Current.Changes.Count;
         curGiven = PPFS.LoadAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, 0);
         buildIndexState = SavedValues.Int(store, keyPrefix + _LAST_BUILD_INDEX, out lastBuildIndex);
+        if (SaveRepairs.Current.Changes.Count > mends)
+        {
+            // the mended amount replaces the damaged one at once
+            PPFS.SetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, curGiven);
+        }
     }
 
     /// <summary>
