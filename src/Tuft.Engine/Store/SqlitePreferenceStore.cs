@@ -75,6 +75,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public IReadOnlyCollection<string> UnreadableKeys => unreadable;
 
+    /// <summary>Every key held now.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
     /// <summary>False while the file cannot be written; values are then kept in memory only.</summary>
     public bool IsWriting => connection != null && WriteProblem == StoreWriteProblem.None;
 
