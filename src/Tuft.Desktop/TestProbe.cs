@@ -37,6 +37,7 @@ internal sealed class TestProbe
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
+    private readonly HashSet<AnimalBoxContainer> watched = [];
     private readonly List<TreeStretch> trees = [];
     private float sinceSample = SampleSeconds;
     private int mark;
@@ -46,7 +47,7 @@ internal sealed class TestProbe
         this.world = world;
         this.log = log;
         this.ads = ads;
-        TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
+        TileManager.Active?.OnBoxSpawned.Add(Watch);
         foreach (var root in world.Roots)
         {
             root.GetComponentsInChildren(trees, includeInactive: true);
@@ -87,6 +88,19 @@ internal sealed class TestProbe
     }
 
     private void Event(string what) => log.Info(Prefix + what);
+
+    // delivered boxes from their delivery, boxes restored from the save once a sample sees them
+    private void Watch(AnimalBoxContainer box)
+    {
+        if (watched.Add(box))
+        {
+            box.OnBoxPopped.Add(b =>
+            {
+                watched.Remove(b);
+                Event("box popped");
+            });
+        }
+    }
 
     // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
     // mark included; "saved" says so with the values a kill must never take back
@@ -169,6 +183,8 @@ internal sealed class TestProbe
             root.GetComponentsInChildren(boxes);
             foreach (var box in boxes)
             {
+                Watch(box);
+
                 // a box in flight is not there yet
                 var rest = box.spawnPos + new Vector3(0f, TileManager.BoxRestHeight, 0f);
                 if (Vector3.DistanceSquared(box.Transform.Position, rest) < 1e-6f && Pickable(box.GetComponent<Collider>(), mask) is { } spot)
