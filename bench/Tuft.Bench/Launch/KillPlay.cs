@@ -72,6 +72,13 @@ internal static partial class KillPlay
                 Console.WriteLine("round " + round + ": the game found its store damaged at start");
             }
 
+            // a kill must leave no value the loader has to mend
+            if (output.Contains("save: the loader mended", StringComparison.Ordinal))
+            {
+                tally.Mended++;
+                Console.WriteLine("round " + round + ": the loader mended values the last kill left");
+            }
+
             Check(round, Path.Combine(data, "tuft.db"), acked, tally);
             if (round % 25 == 0)
             {
@@ -80,7 +87,7 @@ internal static partial class KillPlay
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"killplay: {rounds} rounds in {clock.Elapsed.TotalSeconds:F0} s: {tally}"));
-        return tally.Lost + tally.Unreadable + tally.MainWithoutTable + tally.Recoveries == 0 ? 0 : 1;
+        return tally.Lost + tally.Unreadable + tally.MainWithoutTable + tally.Recoveries + tally.Mended == 0 ? 0 : 1;
     }
 
     /// <summary>One run killed at a random moment; the last "saved" line it printed (mark and values), if any.</summary>
@@ -404,11 +411,13 @@ internal static partial class KillPlay
 
         public int Pops { get; set; }
 
+        public int Mended { get; set; }
+
         public int Merges { get; set; }
 
         public int AnimalsChecked { get; set; }
 
         public override string ToString() =>
-            $"{Lost} lost acknowledged saves, {Unreadable} unreadable stores, {MainWithoutTable} main files without the table, {Recoveries} damaged at the next start, {Unexplained} unexplained; {Acks} rounds with an acknowledged save ({AnimalsChecked} with animals checked), {NoStoreYet} killed before the store existed; {Pops} boxes popped, {Merges} merges";
+            $"{Lost} lost acknowledged saves, {Unreadable} unreadable stores, {MainWithoutTable} main files without the table, {Recoveries} damaged at the next start, {Mended} with values mended at the next start, {Unexplained} unexplained; {Acks} rounds with an acknowledged save ({AnimalsChecked} with animals checked), {NoStoreYet} killed before the store existed; {Pops} boxes popped, {Merges} merges";
     }
 }
