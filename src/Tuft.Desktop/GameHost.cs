@@ -25,6 +25,9 @@ internal sealed unsafe class GameHost : IDisposable
 {
     private const int BenchWarmupFrames = 30;
 
+    /// <summary>The exit code of a quit that left changed values unsaved (a read-only folder, a full disk).</summary>
+    public const int UnsavedExitCode = 3;
+
     private readonly HostOptions options;
     private readonly Log log;
     private readonly SceneSnapshot scene = new();
@@ -34,13 +37,15 @@ internal sealed unsafe class GameHost : IDisposable
     private World world;
     private PointerInput pointer;
     private TestProbe? probe;
+    private readonly CloseSignals closeSignals;
     private MouseCursor cursor = MouseCursor.Default;
     private bool minimised;
 
-    private GameHost(HostOptions options, Log log, FarmStart farm)
+    private GameHost(HostOptions options, Log log, FarmStart farm, CloseSignals closeSignals)
     {
         this.options = options;
         this.log = log;
+        this.closeSignals = closeSignals;
 
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -52,6 +57,9 @@ internal sealed unsafe class GameHost : IDisposable
     public static int Run(HostOptions options, TextWriter error)
     {
         NativeHeap.Tune();
+
+        // from the start: a logout while the farm builds still ends in a quit that saves
+        using var closeSignals = new CloseSignals();
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -63,17 +71,20 @@ internal sealed unsafe class GameHost : IDisposable
         }
 
         // the lock comes first: a second game must not rotate the log under the running one
-        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere);
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere, out var whyNoLock);
         var log = new Log();
-        using var file = heldElsewhere
+        using var file = folderLock == null
             ? new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName), long.MaxValue, error)
             : new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
         log.AddSink(new LockedLogSink(file));
         log.AddSink(new ConsoleLogSink());
-        if (heldElsewhere)
+        if (folderLock == null)
         {
-            // the console sink puts it on stderr, the file sink in the log
-            log.Error("tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first");
+            // the console sink puts it on stderr, the file sink in the log; without the lock another
+            // game could be writing this save, so nothing else happens
+            log.Error(heldElsewhere
+                ? "tuft: Tuft is already running with the data folder " + options.DataDir + "; close it first"
+                : "tuft: cannot lock the data folder " + options.DataDir + " (" + whyNoLock + "); not starting, so no other game's save is overwritten");
             return 1;
         }
 
@@ -119,7 +130,7 @@ internal sealed unsafe class GameHost : IDisposable
                 return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
             }
 
-            using var host = new GameHost(options, log, farm!);
+            using var host = new GameHost(options, log, farm!, closeSignals);
             return host.Loop();
         }
         catch (Exception e)
@@ -173,10 +184,11 @@ internal sealed unsafe class GameHost : IDisposable
         long measuredFrom = 0;
         long firstFrameMs = 0;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
+        var screenshotFailed = false;
         while (true)
         {
             timings.BeginFrame();
-            var exiting = Raylib.WindowShouldClose() || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
+            var exiting = Raylib.WindowShouldClose() || closeSignals.Received || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
             var dt = Raylib.GetFrameTime();
             UpdateWindowState();
             if (!minimised)
@@ -208,7 +220,7 @@ internal sealed unsafe class GameHost : IDisposable
 
             if (exiting && options.ScreenshotPath != null)
             {
-                ScreenCapture.Save(options.ScreenshotPath, log);
+                screenshotFailed = !ScreenCapture.Save(options.ScreenshotPath, log);
             }
 
             timings.Drawn();
@@ -249,9 +261,23 @@ internal sealed unsafe class GameHost : IDisposable
         }
 
         ReportFrames(benchClock.IsRunning ? frame - measuredFrom : 0, benchClock, firstFrameMs);
-        log.Info("tuft closing");
+        log.Info("tuft closing" + (closeSignals.Name is { } signal ? " (" + signal + ")" : ""));
         world.Quit();
-        return 0;
+        return ExitCode(screenshotFailed);
+    }
+
+    // a quit that could not save must not look like one that did
+    private int ExitCode(bool screenshotFailed)
+    {
+        var unsaved = world.Store.UnsavedValues;
+        if (unsaved > 0)
+        {
+            // the console sink puts it on stderr too
+            log.Error("tuft: " + unsaved + " changed values could not be saved (" + world.Store.WriteProblem + "); exit code " + UnsavedExitCode);
+            return UnsavedExitCode;
+        }
+
+        return screenshotFailed ? 1 : 0;
     }
 
     private (World World, PointerInput Pointer, TestProbe? Probe) Adopt((GameSession Session, FarmSceneParts Parts) built)

@@ -44,6 +44,7 @@ internal sealed class TestProbe
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly HashSet<string> current = new(StringComparer.Ordinal);
     private readonly List<AnimalBoxContainer> boxes = [];
+    private readonly HashSet<AnimalBoxContainer> watched = [];
     private readonly List<TreeStretch> trees = [];
     private readonly List<UiButton> buttons = [];
     private float sinceSample = SampleSeconds;
@@ -58,7 +59,7 @@ internal sealed class TestProbe
         this.ads = ads;
         this.album = album;
         this.modals = modals;
-        TileManager.Active?.OnBoxSpawned.Add(box => box.OnBoxPopped.Add(_ => Event("box popped")));
+        TileManager.Active?.OnBoxSpawned.Add(Watch);
         foreach (var root in world.Roots)
         {
             root.GetComponentsInChildren(trees, includeInactive: true);
@@ -166,6 +167,19 @@ internal sealed class TestProbe
         return names.ToString();
     }
 
+    // delivered boxes from their delivery, boxes restored from the save once a sample sees them
+    private void Watch(AnimalBoxContainer box)
+    {
+        if (watched.Add(box))
+        {
+            box.OnBoxPopped.Add(b =>
+            {
+                watched.Remove(b);
+                Event("box popped");
+            });
+        }
+    }
+
     // right after the step's flush: when nothing is pending, what the store holds is on disk, the last
     // mark included; "saved" says so with the values a kill must never take back
     private void AcknowledgeSave()
@@ -189,14 +203,27 @@ internal sealed class TestProbe
         store.Save();
     }
 
-    /// <summary>The game's values the kill test compares, in the order it reads them.</summary>
-    public static string SavedValues(IPreferenceStore store) => string.Join(
-        " ",
-        store.GetInt("Coins_mag"),
-        BitConverter.SingleToInt32Bits(store.GetFloat("Coins_coeff")),
-        store.GetInt("Wood_mag"),
-        BitConverter.SingleToInt32Bits(store.GetFloat("Wood_coeff")),
-        store.GetInt(MergeManager.CountKey));
+    /// <summary>The game's values the kill test compares: the farm's signature, from the values in memory (all saved by now).</summary>
+    public static string SavedValues(IPreferenceStore store) => FarmSignature.Of(key => Text(store, key), store is SqlitePreferenceStore sqlite ? sqlite.Keys : []);
+
+    // as the file holds it: an int, a float's bits, or the string
+    private static string? Text(IPreferenceStore store, string key)
+    {
+        if (!store.HasKey(key))
+        {
+            return null;
+        }
+
+        if (store.GetInt(key, 0) == store.GetInt(key, 1))
+        {
+            return store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var f = store.GetFloat(key, 1f);
+        return BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(store.GetFloat(key, 0f))
+            ? BitConverter.SingleToInt32Bits(f).ToString(CultureInfo.InvariantCulture)
+            : store.GetString(key);
+    }
 
     private void Sample()
     {
@@ -208,6 +235,7 @@ internal sealed class TestProbe
             current.Add(Prefix + "animals " + merge.currentAnimals + " spawned " + merge.spawnedAnimals.Count + " capacity " + merge.animalCapacity);
         }
 
+        SamplePair();
         if (InventoryManager.Active is { resources.Count: > 0 } inventory)
         {
             current.Add(Prefix + "wood " + inventory.GetResource(ResourceType.Wood).CurrentResourceCount.Standard().ToString("R", CultureInfo.InvariantCulture));
@@ -239,6 +267,8 @@ internal sealed class TestProbe
             root.GetComponentsInChildren(boxes);
             foreach (var box in boxes)
             {
+                Watch(box);
+
                 // a box in flight is not there yet
                 var rest = box.spawnPos + new Vector3(0f, TileManager.BoxRestHeight, 0f);
                 if (Vector3.DistanceSquared(box.Transform.Position, rest) < 1e-6f && Pickable(box.GetComponent<Collider>(), mask) is { } spot)
@@ -276,6 +306,37 @@ internal sealed class TestProbe
         {
             var s = camera.WorldToScreenPoint(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
             current.Add(Prefix + "shredder " + Whole(s.X) + " " + Whole(s.Y) + " " + (shredder.isActive ? "shown" : "hidden"));
+        }
+    }
+
+    /// <summary>Two animals of one level that can merge, each where a press would pick it: "pair x1 y1 x2 y2".</summary>
+    private void SamplePair()
+    {
+        var merge = MergeManager.Active;
+        var mask = InputManager.Active?.interactableMask ?? 0;
+        if (merge == null || world.MainCamera == null)
+        {
+            return;
+        }
+
+        var animals = merge.spawnedAnimals;
+        for (var i = 0; i < animals.Count; i++)
+        {
+            var a = animals[i];
+            if (a.IsDestroyed || a.isMerging || !merge.HasNextLevel(a.mergeLevel) || Pickable(a.GetComponent<Collider>(), mask) is not { } first)
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < animals.Count; j++)
+            {
+                var b = animals[j];
+                if (!b.IsDestroyed && !b.isMerging && b.mergeLevel == a.mergeLevel && Pickable(b.GetComponent<Collider>(), mask) is { } second)
+                {
+                    current.Add(Prefix + "pair " + first + " " + second);
+                    return;
+                }
+            }
         }
     }
 

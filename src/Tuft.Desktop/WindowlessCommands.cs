@@ -48,10 +48,16 @@ internal static class WindowlessCommands
         Directory.CreateDirectory(options.DataDir);
 
         // the running game's store must not be swapped under it
-        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere);
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere, out var why);
         if (heldElsewhere)
         {
             error.WriteLine("tuft: Tuft is running with the data folder " + options.DataDir + "; close it first. Nothing was changed");
+            return 1;
+        }
+
+        if (folderLock == null)
+        {
+            error.WriteLine("tuft: cannot lock the data folder " + options.DataDir + " (" + why + "). Nothing was changed");
             return 1;
         }
 

@@ -43,7 +43,7 @@ public sealed class SaveCommandLineTests : IDisposable
         SaveTransfer.Export(StoreLocation.StorePath(Path.Combine(root, "other")), file);
         var before = File.ReadAllBytes(StoreLocation.StorePath(here));
 
-        using (var running = DataFolderLock.TryTake(here, out _))
+        using (var running = DataFolderLock.TryTake(here, out _, out _))
         {
             Assert.NotNull(running);
             var import = TuftProcess.Run(null, Timeout, "--data-dir", here, "--import-save", file);

@@ -2,18 +2,30 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using Tuft.Desktop;
+using Tuft.Engine.Diagnostics;
+using Tuft.Engine.Store;
+using Tuft.Game.Animals;
+using Tuft.Game.Land;
+using Tuft.Game.Scene;
 
 namespace Tuft.Bench.Launch;
 
 /// <summary>
-/// "killplay [rounds]": plays the real window with scripted input (pops boxes, delivers boxes, adds
-/// coins and wood, pans) on one data folder and kills the game at a random moment each round, during
-/// start-up too. After each kill it checks the files: the save the game last acknowledged is there
-/// (or a newer one), the store opens and passes its check, and its main file alone holds the table.
+/// "killplay [rounds]": plays the real window with scripted input (pops boxes, merges twins by
+/// dragging one onto the other, delivers boxes, adds coins and wood, pans) and kills the game at a
+/// random moment each round, during start-up too. Every few rounds start from a fresh save with the
+/// guide done, the first land bought and a farm of animals and boxes; the rounds between go on from
+/// what the last kill left. After each kill it checks the files: the save the game last acknowledged
+/// is there (or the one after it), animals, boxes, land and balances as acknowledged, the store opens
+/// and passes its check, and its main file alone holds the table.
 /// </summary>
 internal static partial class KillPlay
 {
     private const string MarkKey = "test_probe_mark";
+
+    // rounds played on one seeded farm before a fresh one
+    private const int RoundsPerFarm = 8;
 
     public static int Run(string[] args)
     {
@@ -34,19 +46,37 @@ internal static partial class KillPlay
         }
 
         var random = new Random(seed);
-        var data = Directory.CreateTempSubdirectory("tuft-killplay-").FullName;
+        var root = Directory.CreateTempSubdirectory("tuft-killplay-").FullName;
+        var data = root;
         var tally = new Tally();
         var clock = Stopwatch.StartNew();
-        Console.WriteLine("killplay: " + rounds + " rounds, seed " + seed + ", data " + data);
+        Console.WriteLine("killplay: " + rounds + " rounds, seed " + seed + ", data " + root);
         for (var round = 1; round <= rounds; round++)
         {
+            if ((round - 1) % RoundsPerFarm == 0)
+            {
+                // a folder of its own: nothing the last farm left is deleted
+                data = Path.Combine(root, "farm-" + round.ToString(CultureInfo.InvariantCulture));
+                SeedFarm(data);
+            }
+
             var early = random.Next(100) < 15;
             var (acked, output) = PlayAndKill(exe, xvfb.Display, data, random, early);
             tally.Acks += acked == null ? 0 : 1;
+            tally.Pops += Count(output, "probe box popped");
+            tally.Merges += Count(output, "Merge:");
+            tally.AnimalsChecked += acked is { } a && FarmSignature.Animals(a.Values) > 0 ? 1 : 0;
             if (output.Contains("is damaged", StringComparison.Ordinal))
             {
                 tally.Recoveries++;
                 Console.WriteLine("round " + round + ": the game found its store damaged at start");
+            }
+
+            // a kill must leave no value the loader has to mend
+            if (output.Contains("save: the loader mended", StringComparison.Ordinal))
+            {
+                tally.Mended++;
+                Console.WriteLine("round " + round + ": the loader mended values the last kill left");
             }
 
             Check(round, Path.Combine(data, "tuft.db"), acked, tally);
@@ -57,7 +87,7 @@ internal static partial class KillPlay
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"killplay: {rounds} rounds in {clock.Elapsed.TotalSeconds:F0} s: {tally}"));
-        return tally.Lost + tally.Unreadable + tally.MainWithoutTable + tally.Recoveries == 0 ? 0 : 1;
+        return tally.Lost + tally.Unreadable + tally.MainWithoutTable + tally.Recoveries + tally.Mended == 0 ? 0 : 1;
     }
 
     /// <summary>One run killed at a random moment; the last "saved" line it printed (mark and values), if any.</summary>
@@ -112,6 +142,46 @@ internal static partial class KillPlay
         }
     }
 
+    /// <summary>A save with the guide done, the first land bought (12 places), eight animals in twins and three boxes.</summary>
+    private static void SeedFarm(string data)
+    {
+        Directory.CreateDirectory(data);
+        using var store = new SqlitePreferenceStore(Path.Combine(data, "tuft.db"), new Log());
+        store.SetInt("IsGuideComplete", 1);
+        store.SetString(WoodValues.TileIds["Tile_Locked_0"].ToString("D") + UnlockableTile._IS_UNLOCKED, bool.TrueString);
+        store.SetInt("Coins_mag", 1);
+        store.SetFloat("Coins_coeff", 5f);
+        store.SetInt("Wood_mag", 0);
+        store.SetFloat("Wood_coeff", 300f);
+        int[] animals = [0, 0, 1, 1, 2, 2, 3, 3];
+        store.SetInt(MergeManager.CountKey, animals.Length);
+        store.SetInt(MergeManager.LastUnlockKey, 3);
+        for (var i = 0; i < animals.Length; i++)
+        {
+            store.SetInt(MergeManager.IndexKeyPrefix + i, animals[i]);
+        }
+
+        store.SetInt(BoxShelf.CountKey, 3);
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt(BoxShelf.LevelKeyPrefix + i, i);
+            store.SetInt(BoxShelf.TileKeyPrefix + i, 0);
+        }
+
+        store.Flush();
+    }
+
+    private static int Count(string output, string what)
+    {
+        var n = 0;
+        for (var at = output.IndexOf(what, StringComparison.Ordinal); at >= 0; at = output.IndexOf(what, at + what.Length, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
     private static void Act(string display, List<string> lines, Random random)
     {
         var window = Latest(lines, WindowLine());
@@ -127,18 +197,26 @@ internal static partial class KillPlay
         var h = int.Parse(window.Groups[4].Value, CultureInfo.InvariantCulture);
         var roll = random.Next(100);
         var box = Latest(lines, BoxLine());
-        if (roll < 50 && box != null)
+        var pair = Latest(lines, PairLine());
+        if (roll < 30 && pair != null)
+        {
+            // a person's drag: press on one, carry it over a few frames, let go on its twin
+            int At(int group, int origin) => origin + int.Parse(pair.Groups[group].Value, CultureInfo.InvariantCulture);
+            var (x1, y1, x2, y2) = (At(1, wx), At(2, wy), At(3, wx), At(4, wy));
+            Xdo(display, $"mousemove {x1} {y1} mousedown 1 sleep 0.1 mousemove {(x1 + x2) / 2} {(y1 + y2) / 2} sleep 0.08 mousemove {x2} {y2} sleep 0.12 mouseup 1");
+        }
+        else if (roll < 55 && box != null)
         {
             // held for a few frames: a press and release inside one frame is never seen
             var x = wx + int.Parse(box.Groups[1].Value, CultureInfo.InvariantCulture);
             var y = wy + int.Parse(box.Groups[2].Value, CultureInfo.InvariantCulture);
             Xdo(display, $"mousemove {x} {y} mousedown 1 sleep 0.07 mouseup 1");
         }
-        else if (roll < 75)
+        else if (roll < 70)
         {
             Xdo(display, $"mousemove {wx + (w / 2)} {wy + (h / 2)} keydown q sleep 0.07 keyup q");
         }
-        else if (roll < 88)
+        else if (roll < 85)
         {
             Xdo(display, $"mousemove {wx + (w / 2)} {wy + (h / 2)} keydown a sleep 0.07 keyup a");
         }
@@ -183,7 +261,7 @@ internal static partial class KillPlay
                 File.Copy(db + "-wal", whole + "-wal");
             }
 
-            Dictionary<string, long> rows;
+            Dictionary<string, string> rows;
             try
             {
                 rows = ReadChecked(whole);
@@ -200,8 +278,8 @@ internal static partial class KillPlay
                 return;
             }
 
-            var mark = (int)rows.GetValueOrDefault(MarkKey);
-            var values = string.Join(" ", Value(rows, "Coins_mag"), Value(rows, "Coins_coeff"), Value(rows, "Wood_mag"), Value(rows, "Wood_coeff"), Value(rows, "SPAWNED_ANIMAL_COUNT"));
+            var mark = int.TryParse(rows.GetValueOrDefault(MarkKey), CultureInfo.InvariantCulture, out var m) ? m : 0;
+            var values = FarmSignature.Of(rows.GetValueOrDefault, rows.Keys);
             if (mark < a.Mark || (mark == a.Mark && values != a.Values))
             {
                 tally.Lost++;
@@ -219,8 +297,6 @@ internal static partial class KillPlay
         }
     }
 
-    private static string Value(Dictionary<string, long> rows, string key) => ((int)rows.GetValueOrDefault(key)).ToString(CultureInfo.InvariantCulture);
-
     private static bool HasTable(string path)
     {
         try
@@ -236,7 +312,7 @@ internal static partial class KillPlay
         }
     }
 
-    private static Dictionary<string, long> ReadChecked(string path)
+    private static Dictionary<string, string> ReadChecked(string path)
     {
         using var c = Open(path);
         using (var check = c.CreateCommand())
@@ -248,13 +324,14 @@ internal static partial class KillPlay
             }
         }
 
-        var rows = new Dictionary<string, long>(StringComparer.Ordinal);
+        // as the probe prints them: ints and floats' bits as numbers, strings as they are
+        var rows = new Dictionary<string, string>(StringComparer.Ordinal);
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs WHERE typeof(value) = 'integer'";
+        cmd.CommandText = "SELECT key, value FROM prefs WHERE typeof(value) IN ('integer', 'text')";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            rows[reader.GetString(0)] = reader.GetInt64(1);
+            rows[reader.GetString(0)] = reader.GetFieldType(1) == typeof(long) ? ((int)reader.GetInt64(1)).ToString(CultureInfo.InvariantCulture) : reader.GetString(1);
         }
 
         return rows;
@@ -304,7 +381,7 @@ internal static partial class KillPlay
         return null;
     }
 
-    [GeneratedRegex(@"probe saved (\d+) (-?\d+ -?\d+ -?\d+ -?\d+ -?\d+)$")]
+    [GeneratedRegex(@"probe saved (\d+) (coins .*)$")]
     private static partial Regex SavedLine();
 
     [GeneratedRegex(@"probe window (-?\d+) (-?\d+) (\d+) (\d+)")]
@@ -312,6 +389,9 @@ internal static partial class KillPlay
 
     [GeneratedRegex(@"probe box (\d+) (\d+)")]
     private static partial Regex BoxLine();
+
+    [GeneratedRegex(@"probe pair (\d+) (\d+) (\d+) (\d+)")]
+    private static partial Regex PairLine();
 
     private sealed class Tally
     {
@@ -329,7 +409,15 @@ internal static partial class KillPlay
 
         public int Unexplained { get; set; }
 
+        public int Pops { get; set; }
+
+        public int Mended { get; set; }
+
+        public int Merges { get; set; }
+
+        public int AnimalsChecked { get; set; }
+
         public override string ToString() =>
-            $"{Lost} lost acknowledged saves, {Unreadable} unreadable stores, {MainWithoutTable} main files without the table, {Recoveries} damaged at the next start, {Unexplained} unexplained; {Acks} rounds with an acknowledged save, {NoStoreYet} killed before the store existed";
+            $"{Lost} lost acknowledged saves, {Unreadable} unreadable stores, {MainWithoutTable} main files without the table, {Recoveries} damaged at the next start, {Mended} with values mended at the next start, {Unexplained} unexplained; {Acks} rounds with an acknowledged save ({AnimalsChecked} with animals checked), {NoStoreYet} killed before the store existed; {Pops} boxes popped, {Merges} merges";
     }
 }

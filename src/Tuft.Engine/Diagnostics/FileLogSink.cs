@@ -3,7 +3,7 @@ namespace Tuft.Engine.Diagnostics;
 /// <summary>
 /// Appends lines to a file, flushed per line so a crash keeps the tail. Past a size cap the file moves
 /// to <c>path.1</c> (replacing the older one) and a new one starts, so the log never holds more than
-/// two files. If the file cannot be written (a full disk) the sink says so once on the error writer and
+/// two files of at most the cap each. If the file cannot be written (a full disk) the sink says so once on the error writer and
 /// goes quiet; it never throws into the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -83,9 +83,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Rotate()
     {
+        var oversized = length > maxBytes;
         Close();
-        File.Move(path, OlderPath, overwrite: true);
+        if (oversized)
+        {
+            KeepTail();
+        }
+        else
+        {
+            File.Move(path, OlderPath, overwrite: true);
+        }
+
         Open();
+    }
+
+    // a log grown past the cap by something else (an older build, a loop gone wrong) is not moved
+    // whole: only its newest lines are kept, from the first line start within the cap
+    private void KeepTail()
+    {
+        var temp = OlderPath + ".tmp";
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            source.Seek(-maxBytes, SeekOrigin.End);
+            var tail = new byte[maxBytes];
+            source.ReadExactly(tail);
+            var start = Array.IndexOf(tail, (byte)'\n') + 1;
+            using var target = new FileStream(temp, FileMode.Create, FileAccess.Write);
+            target.Write(tail, start, tail.Length - start);
+        }
+
+        File.Move(temp, OlderPath, overwrite: true);
+        File.Delete(path);
     }
 
     // disposing a writer whose last write failed throws again (it tries to flush): drop it quietly

@@ -27,6 +27,18 @@ public interface IPreferenceStore : IDisposable
     /// <summary>At quit: keeps a copy that a damaged store can be restored from. Never throws.</summary>
     void WriteBackup();
 
+    /// <summary>Keys whose stored rows could not be read at open (a value of the wrong kind, a number SQLite lost): they read as missing.</summary>
+    IReadOnlyCollection<string> UnreadableKeys => [];
+
+    /// <summary>
+    /// The values of every backup generation that passes its checks, newest first, read when first
+    /// asked: a loader mending a damaged value looks there for the last sound one. None without backups.
+    /// </summary>
+    IReadOnlyList<IReadOnlyDictionary<string, StoredValue>> ReadBackups() => [];
+
+    /// <summary>Values changed or deleted that have not reached storage; after a flush that failed, what a quit would lose.</summary>
+    int UnsavedValues => 0;
+
     /// <summary>Why writes fail right now; the game shows it to the player for as long as it lasts.</summary>
     StoreWriteProblem WriteProblem { get; }
 

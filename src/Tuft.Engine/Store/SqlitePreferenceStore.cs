@@ -15,6 +15,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // keys to write; a dirty key missing from values is a pending delete
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
     private readonly StoreFiles files;
     private readonly Log log;
     private readonly bool synchronousFull;
@@ -30,6 +31,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private long nextBackupTimestamp;
     private int pageLimit;
     private bool disposed;
+    private IReadOnlyList<IReadOnlyDictionary<string, StoredValue>>? backups;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; the backups sit beside it as <c>path.bak</c>, <c>path.bak.1</c>, ….</summary>
     public SqlitePreferenceStore(string path, Log log)
@@ -71,11 +73,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public StoreWriteProblem WriteProblem { get; private set; }
 
+    public IReadOnlyCollection<string> UnreadableKeys => unreadable;
+
+    /// <summary>Every key held now.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
     /// <summary>False while the file cannot be written; values are then kept in memory only.</summary>
     public bool IsWriting => connection != null && WriteProblem == StoreWriteProblem.None;
 
     /// <summary>Changes not yet on disk.</summary>
     public bool HasPendingWrites => dirty.Count > 0 || deleteAllPending || rewriteAllPending;
+
+    public int UnsavedValues => deleteAllPending || rewriteAllPending ? Math.Max(values.Count, 1) : dirty.Count;
 
     /// <summary>Transactions committed so far.</summary>
     public int CommitCount { get; private set; }
@@ -109,7 +118,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        // an unreadable row is deleted too, or it would be read (and mended) again at every start
+        if (values.Remove(key) | unreadable.Remove(key))
         {
             dirty.Add(key);
         }
@@ -195,6 +205,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     public void AcknowledgeRecoveryNotice() => RecoveryNotice = StoreRecovery.None;
+
+    public IReadOnlyList<IReadOnlyDictionary<string, StoredValue>> ReadBackups() => backups ??= files.ReadBackups();
 
     public void Dispose()
     {
@@ -285,6 +297,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         values[key] = value;
+        unreadable.Remove(key);
         dirty.Add(key);
     }
 
@@ -390,8 +403,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             connection = files.OpenChecked(synchronousFull, restoreFromBackup: true, out var recovery);
             RecoveryNotice = recovery;
-            connection.ReadAll((key, value) => values[key] = value, out var skipped);
-            LogSkipped(skipped);
+            connection.ReadAll((key, value) => values[key] = value, unreadable);
+            LogUnreadable();
         }
         catch (Exception e)
         {
@@ -409,8 +422,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         try
         {
-            StoreConnection.ReadOnly(files.MainPath, (key, value) => values[key] = value, out var skipped);
-            LogSkipped(skipped);
+            StoreConnection.ReadOnly(files.MainPath, (key, value) => values[key] = value, unreadable);
+            LogUnreadable();
             log.Info("preference store: read " + values.Count + " values from " + files.MainPath + " without write access");
         }
         catch (Exception e)
@@ -435,8 +448,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                             values.TryAdd(key, value);
                         }
                     },
-                    out var skipped);
-                LogSkipped(skipped);
+                    unreadable);
+                LogUnreadable();
             }
         }
         catch
@@ -460,11 +473,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         connection = null;
     }
 
-    private void LogSkipped(int skipped)
+    private void LogUnreadable()
     {
-        if (skipped > 0)
+        const int named = 20;
+        if (unreadable.Count > 0)
         {
-            log.Error("preference store: ignored " + skipped + " unreadable rows in " + files.MainPath);
+            log.Error("preference store: ignored " + unreadable.Count + " unreadable rows in " + files.MainPath + ": "
+                + string.Join(", ", unreadable.Order(StringComparer.Ordinal).Take(named)) + (unreadable.Count > named ? ", …" : ""));
         }
     }
 }

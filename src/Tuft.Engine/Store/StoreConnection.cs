@@ -112,7 +112,7 @@ internal sealed class StoreConnection : IDisposable
     /// Reads a file whose folder cannot be written. The file and its log are copied to a private
     /// folder first, so what a killed session left in the log is read too.
     /// </summary>
-    public static void ReadOnly(string path, Action<string, StoredValue> row, out int skipped)
+    public static void ReadOnly(string path, Action<string, StoredValue> row, ICollection<string> unreadable)
     {
         string? copy = null;
         try
@@ -125,7 +125,7 @@ internal sealed class StoreConnection : IDisposable
                 File.Copy(path + "-wal", target + "-wal");
             }
 
-            ReadWith(new SqliteConnectionStringBuilder { DataSource = target, Mode = SqliteOpenMode.ReadWrite, Pooling = false }, row, out skipped);
+            ReadWith(new SqliteConnectionStringBuilder { DataSource = target, Mode = SqliteOpenMode.ReadWrite, Pooling = false }, row, unreadable);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
@@ -141,14 +141,14 @@ internal sealed class StoreConnection : IDisposable
         }
 
         var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
-        ReadWith(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, row, out skipped);
+        ReadWith(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, row, unreadable);
     }
 
     /// <summary>Throws <see cref="StoreDamagedException"/> unless the closed file at <paramref name="path"/> opens, checks and has our table.</summary>
     public static void Verify(string path) => CheckReadOnly(path, emptyIsNew: false);
 
-    /// <summary>Every stored row; rows with an unknown type or a value of the wrong kind are skipped and counted.</summary>
-    public void ReadAll(Action<string, StoredValue> row, out int skipped) => ReadRows(connection, row, out skipped);
+    /// <summary>Every stored row; rows with an unknown type or a value of the wrong kind are skipped, their keys collected.</summary>
+    public void ReadAll(Action<string, StoredValue> row, ICollection<string> unreadable) => ReadRows(connection, row, unreadable);
 
     public void Begin() => Run(begin!);
 
@@ -218,28 +218,33 @@ internal sealed class StoreConnection : IDisposable
         connection.Dispose();
     }
 
-    private static void ReadWith(SqliteConnectionStringBuilder builder, Action<string, StoredValue> row, out int skipped)
+    private static void ReadWith(SqliteConnectionStringBuilder builder, Action<string, StoredValue> row, ICollection<string> unreadable)
     {
         using var c = new SqliteConnection(builder.ConnectionString);
         c.Open();
-        ReadRows(c, row, out skipped);
+        ReadRows(c, row, unreadable);
     }
 
-    private static void ReadRows(SqliteConnection c, Action<string, StoredValue> row, out int skipped)
+    private static void ReadRows(SqliteConnection c, Action<string, StoredValue> row, ICollection<string> unreadable)
     {
-        skipped = 0;
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT key, type, value FROM prefs";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(2) || reader.GetFieldType(1) != typeof(long))
+            if (reader.IsDBNull(0))
             {
-                skipped++;
+                unreadable.Add("(a row without a key)");
                 continue;
             }
 
-            var key = reader.GetString(0);
+            var key = reader.GetFieldType(0) == typeof(string) ? reader.GetString(0) : Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            if (reader.IsDBNull(2) || reader.GetFieldType(1) != typeof(long))
+            {
+                unreadable.Add(key);
+                continue;
+            }
+
             var type = reader.GetInt64(1);
             var isInteger = reader.GetFieldType(2) == typeof(long);
             if (type == (long)StoredType.String && reader.GetFieldType(2) == typeof(string))
@@ -259,12 +264,12 @@ internal sealed class StoreConnection : IDisposable
                 }
                 else
                 {
-                    skipped++;
+                    unreadable.Add(key);
                 }
             }
             else
             {
-                skipped++;
+                unreadable.Add(key);
             }
         }
     }

@@ -78,6 +78,34 @@ internal sealed class StoreFiles
         return StoreConnection.Open(MainPath, synchronousFull);
     }
 
+    /// <summary>The values of each generation that passes its checks, newest first; one that fails is left out (and left alone).</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, StoredValue>> ReadBackups()
+    {
+        var read = new List<IReadOnlyDictionary<string, StoredValue>>();
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            var backup = Backup(g);
+            if (!File.Exists(backup))
+            {
+                continue;
+            }
+
+            try
+            {
+                StoreConnection.Verify(backup);
+                var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+                StoreConnection.ReadOnly(backup, (key, value) => values[key] = value, new List<string>());
+                read.Add(values);
+            }
+            catch (Exception e) when (e is StoreDamagedException or Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Error("preference store: the backup " + backup + " cannot be read for mending (" + e.Message + ")");
+            }
+        }
+
+        return read;
+    }
+
     /// <summary>When the newest backup generation was written; long ago when there is none.</summary>
     public DateTime NewestBackupTime()
     {
@@ -110,6 +138,7 @@ internal sealed class StoreFiles
             }
 
             StoreConnection.Verify(temp);
+            SetAsideDamagedBackups();
 
             // shift only up to the first free place (one kept aside leaves a gap), dropping the oldest when full
             var free = 0;
@@ -129,6 +158,40 @@ internal sealed class StoreFiles
         {
             log.Error("preference store: could not write the backup " + BackupPath + "; the older backups stay as they were", e);
             TryDeleteWithSides(temp);
+        }
+    }
+
+    // the rotation would push a damaged generation on and at last delete it: each one is checked
+    // first, and one that fails is kept aside as a damaged save is, leaving its place to the shift
+    private void SetAsideDamagedBackups()
+    {
+        for (var g = 0; g < BackupGenerations; g++)
+        {
+            var backup = Backup(g);
+            string why;
+            if (Directory.Exists(backup))
+            {
+                why = "a folder stands where the file should be";
+            }
+            else if (!File.Exists(backup))
+            {
+                continue;
+            }
+            else
+            {
+                try
+                {
+                    StoreConnection.Verify(backup);
+                    continue;
+                }
+                catch (Exception e) when (e is StoreDamagedException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    why = e.Message;
+                }
+            }
+
+            var aside = MoveAside(backup);
+            log.Error("preference store: the backup " + backup + " is damaged (" + why + "); kept it as " + aside);
         }
     }
 

@@ -1,4 +1,5 @@
 using Tuft.Engine.Store;
+using Tuft.Game.Core;
 using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
@@ -14,9 +15,6 @@ public sealed class BoxShelf
     public const string LevelKeyPrefix = "SPAWNED_BOX_LEVEL";
     public const string TileKeyPrefix = "SPAWNED_BOX_TILE";
 
-    // no farm holds this many places; a damaged count is read no further
-    private const int MaxSaved = 4096;
-
     private readonly List<AnimalBoxContainer> boxes = [];
     private readonly List<string> levelKeys = [];
     private readonly List<string> tileKeys = [];
@@ -26,8 +24,11 @@ public sealed class BoxShelf
     /// <summary>Until the saved boxes are back, writing the list would erase them.</summary>
     public bool Restored { get; set; }
 
-    /// <summary>A saved box: its animal's level (from 0) and the index of its tile in the tile list.</summary>
-    public readonly record struct Saved(int Level, int Tile);
+    /// <summary>A saved box: its place in the list, its animal's level (from 0) and the index of its tile in the tile list (-1: unknown).</summary>
+    public readonly record struct Saved(int Index, int Level, int Tile);
+
+    // how far the saved list reached at start: keys up to there go once the list is written
+    private int savedExtent;
 
     public void Add(AnimalBoxContainer box, IPreferenceStore store, IReadOnlyList<Tile> tiles)
     {
@@ -59,8 +60,10 @@ public sealed class BoxShelf
             store.SetInt(Key(tileKeys, TileKeyPrefix, i), IndexOf(tiles, box.ownerTile));
         }
 
-        // the keys past the end would read back as boxes if the count were ever wrong
-        for (var i = boxes.Count; i < previous && i < MaxSaved; i++)
+        // the keys past the end would read back as boxes
+        var end = Math.Min(Math.Max(previous, savedExtent), SavedList.MaxEntries);
+        savedExtent = 0;
+        for (var i = boxes.Count; i < end; i++)
         {
             store.DeleteKey(Key(levelKeys, LevelKeyPrefix, i));
             store.DeleteKey(Key(tileKeys, TileKeyPrefix, i));
@@ -69,14 +72,45 @@ public sealed class BoxShelf
         store.Save();
     }
 
-    /// <summary>The saved boxes in order, at most <paramref name="room"/> of them: a farm never holds more boxes than places.</summary>
-    public List<Saved> Read(IPreferenceStore store, int room)
+    /// <summary>
+    /// The saved boxes in order, found from their keys, not from the saved count. A box whose level
+    /// cannot be read, or has no template below <paramref name="templates"/>, is dropped; one whose
+    /// tile cannot be read gets -1 (another tile). Each mend is named in <paramref name="mends"/> when given.
+    /// </summary>
+    public List<Saved> Read(IPreferenceStore store, int templates, ICollection<string>? mends)
     {
-        var n = Math.Min(Math.Max(0, store.GetInt(CountKey, 0)), Math.Max(0, room));
-        var saved = new List<Saved>(Math.Min(n, MaxSaved));
-        for (var i = 0; i < n && i < MaxSaved; i++)
+        var end = SavedList.Extent(store, i => Key(levelKeys, LevelKeyPrefix, i));
+        savedExtent = Math.Max(end, SavedList.Extent(store, i => Key(tileKeys, TileKeyPrefix, i)));
+        var saved = new List<Saved>(end);
+        for (var i = 0; i < savedExtent; i++)
         {
-            saved.Add(new Saved(store.GetInt(Key(levelKeys, LevelKeyPrefix, i), 0), store.GetInt(Key(tileKeys, TileKeyPrefix, i), -1)));
+            var levelKey = Key(levelKeys, LevelKeyPrefix, i);
+            var tileKey = Key(tileKeys, TileKeyPrefix, i);
+            var levelState = SavedValues.Int(store, levelKey, out var level);
+            if (levelState != SavedState.Sound || level < 0 || level >= templates)
+            {
+                if (levelState != SavedState.Missing || store.HasKey(tileKey))
+                {
+                    mends?.Add(SavedValues.Describe(store, levelKey) + (levelState == SavedState.Sound ? " has no template" : "") + "; that box dropped");
+                }
+
+                continue;
+            }
+
+            // -1 is what a box without a tile is saved as; other numbers below zero are damage
+            if (SavedValues.Int(store, tileKey, out var tile) != SavedState.Sound || tile < -1)
+            {
+                mends?.Add(SavedValues.Describe(store, tileKey) + "; that box put on another animal tile");
+                tile = -1;
+            }
+
+            saved.Add(new Saved(i, level, tile));
+        }
+
+        var countState = SavedValues.Int(store, CountKey, out var count);
+        if (countState != SavedState.Missing && (countState != SavedState.Sound || count != saved.Count))
+        {
+            mends?.Add(SavedValues.Describe(store, CountKey) + " but " + saved.Count + " boxes are saved; set to " + saved.Count);
         }
 
         return saved;

@@ -49,6 +49,9 @@ public sealed class MergeManager : Component
     // "SPAWNED_ANIMAL_INDEXES" + i, made once per index
     private readonly List<string> indexKeys = [];
 
+    // how far the saved list reached at load: the first save deletes every key up to there
+    private int savedExtent;
+
     /// <summary>Whether a template follows <paramref name="level"/>: two animals of the last one cannot merge.</summary>
     public bool HasNextLevel(int level) => level >= 0 && level + 1 < animalDatabase.Length;
 
@@ -160,62 +163,91 @@ public sealed class MergeManager : Component
             store.SetInt(IndexKey(i), spawnedAnimals[i].mergeLevel);
         }
 
-        // keys past the end would come back as animals if the count were ever lost
-        for (var i = spawnedAnimals.Count; store.HasKey(IndexKey(i)); i++)
+        // keys past the end would come back as animals; the first save also clears what loading dropped
+        for (var i = spawnedAnimals.Count; i < savedExtent || store.HasKey(IndexKey(i)); i++)
         {
             store.DeleteKey(IndexKey(i));
         }
+
+        savedExtent = 0;
 
         // the list reaches the disk at the end of this frame, so a popped or merged animal survives a kill
         store.Save();
     }
 
+    /// <summary>The saved animals a load would bring back: those whose level key is there, readable and has a template.</summary>
+    public int CountSavedAnimals()
+    {
+        var store = World.Store;
+        var n = 0;
+        var end = SavedList.Extent(store, IndexKey);
+        for (var i = 0; i < end; i++)
+        {
+            n += SavedValues.Int(store, IndexKey(i), out var level) == SavedState.Sound && level >= 0 && level < animalDatabase.Length ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Brings the saved animals back, found from their level keys (a damaged count decides nothing),
+    /// all of them: the capacity is a limit on new animals, not a reason to delete saved ones. A level
+    /// that cannot be read, or has no template, loses that animal only; each mend is named.
+    /// </summary>
     public void Load()
     {
         var store = World.Store;
-
-        // an absent or unreadable count must not drop animals whose level keys are there: they decide
-        var n = store.GetInt(CountKey, -1);
-        if (n < 0)
-        {
-            n = 0;
-            while (n < animalCapacity && store.HasKey(IndexKey(n)))
-            {
-                n++;
-            }
-        }
+        var repairs = SaveRepairs.Current;
 
         // a damaged store must not open shop rows for templates that do not exist (or thousands of them)
-        lastUnlockedAnimalIndex = Math.Clamp(store.GetInt(LastUnlockKey, 1), 1, Math.Max(1, animalDatabase.Length - 1));
+        var lastState = SavedValues.Int(store, LastUnlockKey, out var last);
+        lastUnlockedAnimalIndex = Math.Clamp(lastState == SavedState.Sound ? last : 1, 1, Math.Max(1, animalDatabase.Length - 1));
 
-        // read and placed together: once the farm is full every later animal is lost anyway, so a huge
-        // stored count is neither read nor allocated in full; only animals whose key exists come back
         var tiles = TileManager.Active;
         var levels = new List<int>();
-        var missing = 0;
-        for (var i = 0; i < n && tiles != null && currentAnimals < animalCapacity && missing <= animalCapacity; i++)
+        savedExtent = SavedList.Extent(store, IndexKey);
+        for (var i = 0; i < savedExtent && tiles != null; i++)
         {
             var key = IndexKey(i);
-            if (!store.HasKey(key))
+            var state = SavedValues.Int(store, key, out var level);
+            if (state == SavedState.Missing)
             {
-                missing++;
                 continue;
             }
 
-            var level = store.GetInt(key, -1);
-            if (level < 0 || level >= animalDatabase.Length)
+            if (state == SavedState.Unreadable || level < 0 || level >= animalDatabase.Length)
             {
-                World.Log.Error("saved animal level " + level + " has no template; dropped");
+                repairs.Add(SavedValues.Describe(store, key) + (state == SavedState.Sound ? " has no template" : "") + "; that animal dropped");
                 continue;
             }
 
-            levels.Add(level);
-            tiles.SpawnAnimal(level + 1);
+            if (tiles.RestoreAnimal(level + 1))
+            {
+                levels.Add(level);
+            }
+            else
+            {
+                World.Log.Error("saved animal of level " + level + " found no unlocked animal tile; dropped");
+            }
         }
 
-        if (missing > 0)
+        // the highest level ever made is at least the highest one saved
+        var highest = Math.Max(lastUnlockedAnimalIndex, levels.Count > 0 ? levels.Max() : 0);
+        if (lastState == SavedState.Unreadable || (lastState == SavedState.Sound && last != highest) || highest != lastUnlockedAnimalIndex)
         {
-            World.Log.Error("saved animal count " + n + " but " + missing + " of their level keys are missing; loaded the others");
+            repairs.Add(SavedValues.Describe(store, LastUnlockKey) + "; set to " + highest);
+            lastUnlockedAnimalIndex = highest;
+        }
+
+        var countState = SavedValues.Int(store, CountKey, out var count);
+        if (countState != SavedState.Missing && (countState != SavedState.Sound || count != levels.Count))
+        {
+            repairs.Add(SavedValues.Describe(store, CountKey) + " but " + levels.Count + " animals are saved; set to " + levels.Count);
+        }
+
+        if (currentAnimals > animalCapacity)
+        {
+            World.Log.Info("saved animals and boxes: " + currentAnimals + ", above the land's " + animalCapacity + " places; all kept, no new ones until there is room");
         }
 
         totalSpawnedAnimals = levels.Count;

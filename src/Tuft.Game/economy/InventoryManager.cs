@@ -70,9 +70,10 @@ public sealed class InventoryManager : Component
     /// <summary>Reads every configured count; a new player has 0 coins and 1000 wood. Raises nothing.</summary>
     public void Load()
     {
+        var mendsBefore = SaveRepairs.Current.Changes.Count;
         foreach (var (type, data) in resources)
         {
-            var stored = PPFS.GetAlphabeticNotation(KeyOf(type), type == ResourceType.Wood ? 1000 : 0);
+            var stored = PPFS.LoadAlphabeticNotation(KeyOf(type), type == ResourceType.Wood ? 1000 : 0);
 
             // through a double, so a stored value comes back in its plain normal form, unless the
             // double cannot hold it (beyond 1e308 or below its smallest): then the stored number stays
@@ -81,6 +82,12 @@ public sealed class InventoryManager : Component
                 double.IsFinite(plain) && (plain != 0 || stored.coefficient == 0) ? new AlphabeticNotation(plain)
                 : double.IsFinite(stored.coefficient) ? stored
                 : AlphabeticNotation.zero);
+        }
+
+        // the mended values replace the damaged rows at once
+        if (SaveRepairs.Current.Changes.Count > mendsBefore)
+        {
+            Save();
         }
     }
 

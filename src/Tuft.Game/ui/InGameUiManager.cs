@@ -80,7 +80,7 @@ public sealed class InGameUiManager : Component
         openSettings = OnClickSetting;
     }
 
-    /// <summary>Lowers the merge manager's count to the capacity if it is above, then shows "count / capacity".</summary>
+    /// <summary>Shows "count / capacity", the count no higher than the capacity.</summary>
     public void UpdateAnimals()
     {
         var merge = MergeManager.Active;
@@ -89,14 +89,11 @@ public sealed class InGameUiManager : Component
             return;
         }
 
-        if (merge.currentAnimals > merge.animalCapacity)
-        {
-            merge.currentAnimals = merge.animalCapacity;
-        }
-
+        // only the text is capped: saved animals kept beyond the capacity still count, or a merge
+        // among them would let a new box in
         Span<char> buffer = stackalloc char[32];
         var n = 0;
-        merge.currentAnimals.TryFormat(buffer, out var a, default, System.Globalization.CultureInfo.InvariantCulture);
+        Math.Min(merge.currentAnimals, merge.animalCapacity).TryFormat(buffer, out var a, default, System.Globalization.CultureInfo.InvariantCulture);
         n += a;
         " / ".AsSpan().CopyTo(buffer[n..]);
         n += 3;

@@ -1,12 +1,14 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
 /// <summary>
 /// Tells the player, once and in their language, that a damaged save was restored from a backup or
-/// could not be restored at all; the store found it at open, before the farm was built.
+/// could not be restored at all (the store found it at open, before the farm was built), or that the
+/// loaders mended damaged values one by one.
 /// </summary>
 public sealed class StoreRecoveryNotice : Component
 {
@@ -23,18 +25,27 @@ public sealed class StoreRecoveryNotice : Component
         _ => "",
     };
 
+    /// <summary>Some saved values were damaged and mended (or dropped) one by one; the rest is as it was.</summary>
+    public static string MendedText(bool chinese) =>
+        chinese ? "存档中有几项数据损坏，已逐项修复，其余进度保持不变。" : "A few values in your save were damaged and have been mended one by one; the rest of your farm is as you left it.";
+
+    // the loaders have all started by now (they start before this), so the list of mends is whole
     protected override void OnStart()
     {
+        var repairs = SaveRepairs.Current;
+        repairs.Report(World.Log);
         var recovery = World.Store.RecoveryNotice;
-        if (recovery == StoreRecovery.None || label == null)
+        var mended = repairs.Changes.Count > 0;
+        if ((recovery == StoreRecovery.None && !mended) || label == null)
         {
             SceneObject.SetActive(false);
             return;
         }
 
-        label.Text = TextFor(recovery, LocalizationManager.IsChineseNow);
+        // a restored file is the larger news; its own values were mended too, which it covers
+        label.Text = recovery != StoreRecovery.None ? TextFor(recovery, LocalizationManager.IsChineseNow) : MendedText(LocalizationManager.IsChineseNow);
         World.Store.AcknowledgeRecoveryNotice();
-        World.Log.Info("store notice shown: " + recovery);
+        World.Log.Info("store notice shown: " + (recovery != StoreRecovery.None ? recovery.ToString() : "mended " + repairs.Changes.Count + " values"));
     }
 
     protected override void OnFrame()

@@ -103,9 +103,12 @@ public sealed class TileManager : Component
         }
     }
 
-    public void SpawnBox(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: true);
+    public void SpawnBox(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: true, restoring: false);
 
-    public void SpawnAnimal(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: false);
+    public void SpawnAnimal(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: false, restoring: false);
+
+    /// <summary>A saved animal back on the farm: the capacity limits new animals, it never deletes saved ones. False when no animal tile is unlocked.</summary>
+    public bool RestoreAnimal(int animalIndexPlusOne) => SpawnOnRandomTile(animalIndexPlusOne, box: false, restoring: true);
 
     public bool SpawnBoxOnTile(Tile t, int animalIndexPlusOne)
     {
@@ -142,10 +145,12 @@ public sealed class TileManager : Component
         return true;
     }
 
-    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne)
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne) => SpawnAnimalOnTile(t, animalIndexPlusOne, restoring: false);
+
+    private bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, bool restoring)
     {
         var merge = MergeManager.Active;
-        if (merge == null || merge.currentAnimals >= merge.animalCapacity)
+        if (merge == null || (!restoring && merge.currentAnimals >= merge.animalCapacity))
         {
             return false;
         }
@@ -264,6 +269,7 @@ public sealed class TileManager : Component
 
     protected override void OnStart()
     {
+        MendLand();
         tileIndexes.Clear();
         for (var i = 0; i < tiles.Count; i++)
         {
@@ -307,6 +313,68 @@ public sealed class TileManager : Component
     }
 
     /// <summary>
+    /// Land whose saved unlock cannot be read (or is missing) stays unlocked when the farm's saved
+    /// things need it: land is bought in order, so a later tile bought or a box saved on it means it
+    /// was bought, and saved animals and boxes beyond the room before it mean they stood on it.
+    /// Otherwise it stays locked; either way the decision is named and saved.
+    /// </summary>
+    private void MendLand()
+    {
+        var merge = MergeManager.Active;
+        var store = World.Store;
+        var templates = merge?.animalDatabase.Length ?? 0;
+        var boxes = boxShelf.Read(store, templates, null);
+        var saved = boxes.Count + (merge?.CountSavedAnimals() ?? 0);
+        var neededUpTo = -1;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (Builder(tiles[i]) is { UnlockState: SavedState.Sound, isUnlocked: true })
+            {
+                neededUpTo = i;
+            }
+        }
+
+        foreach (var box in boxes)
+        {
+            if (box.Tile >= 0 && box.Tile < tiles.Count && tiles[box.Tile].tileType == TileType.Animal)
+            {
+                neededUpTo = Math.Max(neededUpTo, box.Tile);
+            }
+        }
+
+        var room = 0;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            var builder = Builder(tile);
+            // the starting land is unlocked by the scene, whatever its key says
+            if (builder != null && !tile.isUnlocked && builder.UnlockState != SavedState.Sound)
+            {
+                var key = SavedValues.Describe(store, builder.KeyPrefix + UnlockableTile._IS_UNLOCKED);
+                if (i <= neededUpTo || saved > room)
+                {
+                    builder.KeepUnlocked();
+                    SaveRepairs.Current.Add(key + "; kept unlocked: " + (i <= neededUpTo ? "land after it is bought or a box stands on it" : saved + " saved animals and boxes need more than the " + room + " places before it"));
+                }
+                else if (builder.UnlockState == SavedState.Unreadable)
+                {
+                    builder.Save();
+                    SaveRepairs.Current.Add(key + "; kept locked: nothing saved needs it");
+                }
+            }
+
+            if (!(tile.isUnlocked || builder is { isUnlocked: true }))
+            {
+                break;
+            }
+
+            room += tile.tileType == TileType.Animal ? tile.tileAnimalCapacity : 0;
+        }
+    }
+
+    private static UnlockableTile? Builder(Tile tile) => tile.GetComponentInParent<UnlockableTile>(includeInactive: true);
+
+    /// <summary>
     /// The boxes of the last run, back where they landed (a box in flight lands at once) and counted;
     /// a box whose tile is gone or not for animals goes to another animal tile.
     /// </summary>
@@ -320,22 +388,28 @@ public sealed class TileManager : Component
                 return;
             }
 
-            foreach (var saved in boxShelf.Read(World.Store, merge.animalCapacity - merge.currentAnimals))
+            var mends = new List<string>();
+            var saved = boxShelf.Read(World.Store, merge.animalDatabase.Length, mends);
+            foreach (var mend in mends)
             {
-                if (saved.Level < 0 || saved.Level >= merge.animalDatabase.Length)
+                SaveRepairs.Current.Add(mend);
+            }
+
+            foreach (var box in saved)
+            {
+                var homeKnown = box.Tile >= 0 && box.Tile < tiles.Count && tiles[box.Tile] is { isUnlocked: true, tileType: TileType.Animal };
+                if (box.Tile >= 0 && !homeKnown)
                 {
-                    World.Log.Error("saved box level " + saved.Level + " has no template; dropped");
-                    continue;
+                    SaveRepairs.Current.Add(BoxShelf.TileKeyPrefix + box.Index + " " + box.Tile + " is no unlocked animal tile; that box put on another");
                 }
 
-                var placed = saved.Tile >= 0 && saved.Tile < tiles.Count && tiles[saved.Tile] is { isUnlocked: true, tileType: TileType.Animal } home
-                    && PlaceLandedBox(home, saved.Level + 1);
+                var placed = homeKnown && PlaceLandedBox(tiles[box.Tile], box.Level + 1);
                 if (!placed)
                 {
                     MathU.Shuffle(tileIndexes, random);
                     foreach (var i in tileIndexes)
                     {
-                        if (tiles[i] is { isUnlocked: true, tileType: TileType.Animal } other && PlaceLandedBox(other, saved.Level + 1))
+                        if (tiles[i] is { isUnlocked: true, tileType: TileType.Animal } other && PlaceLandedBox(other, box.Level + 1))
                         {
                             break;
                         }
@@ -355,11 +429,11 @@ public sealed class TileManager : Component
         }
     }
 
-    /// <summary>A box already on the ground of <paramref name="t"/>, as one that has finished its flight; false if the farm is full.</summary>
+    /// <summary>A saved box already on the ground of <paramref name="t"/>, as one that has finished its flight; a full farm keeps it too.</summary>
     private bool PlaceLandedBox(Tile t, int animalIndexPlusOne)
     {
         var merge = MergeManager.Active;
-        if (merge?.boxPrefab == null || merge.currentAnimals >= merge.animalCapacity)
+        if (merge?.boxPrefab == null)
         {
             return false;
         }
@@ -402,7 +476,7 @@ public sealed class TileManager : Component
         }
     }
 
-    private void SpawnOnRandomTile(int animalIndexPlusOne, bool box)
+    private bool SpawnOnRandomTile(int animalIndexPlusOne, bool box, bool restoring)
     {
         MathU.Shuffle(tileIndexes, random);
         foreach (var i in tileIndexes)
@@ -418,11 +492,13 @@ public sealed class TileManager : Component
                 continue;
             }
 
-            if (box ? SpawnBoxOnTile(tile, animalIndexPlusOne) : SpawnAnimalOnTile(tile, animalIndexPlusOne))
+            if (box ? SpawnBoxOnTile(tile, animalIndexPlusOne) : SpawnAnimalOnTile(tile, animalIndexPlusOne, restoring))
             {
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     private Vector3 FreeSpotOn(Tile t)

@@ -54,6 +54,7 @@ public sealed class UnlockableTile : Component, IInteractable
     public FloatEasingFunction func = MathU.EaseOutSine;
 
     private string? keyPrefix;
+    private SavedState buildIndexState;
 
     /// <summary>The number of building pieces: the children of <see cref="rootObject"/>.</summary>
     public int PieceCount => rootObject?.ChildCount ?? 0;
@@ -78,6 +79,7 @@ public sealed class UnlockableTile : Component, IInteractable
         }
         else if (rootObject != null)
         {
+            MendBuildIndex();
             var placed = Math.Min(lastBuildIndex, rootObject.ChildCount);
             for (var i = 0; i < placed; i++)
             {
@@ -220,9 +222,32 @@ public sealed class UnlockableTile : Component, IInteractable
         }
 
         var store = GameSession.RequireCurrent.Store;
-        isUnlocked = bool.TryParse(store.GetString(keyPrefix + _IS_UNLOCKED, "false"), out var unlocked) && unlocked;
-        curGiven = PPFS.GetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, 0);
-        lastBuildIndex = Math.Max(0, store.GetInt(keyPrefix + _LAST_BUILD_INDEX, 0));
+        var state = SavedValues.String(store, keyPrefix + _IS_UNLOCKED, out var text);
+        var readable = bool.TryParse(text, out var unlocked);
+        isUnlocked = readable && unlocked;
+        UnlockState = state == SavedState.Sound && !readable ? SavedState.Unreadable : state;
+        var mends = SaveRepairs.Current.Changes.Count;
+        curGiven = PPFS.LoadAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, 0);
+        buildIndexState = SavedValues.Int(store, keyPrefix + _LAST_BUILD_INDEX, out lastBuildIndex);
+        if (SaveRepairs.Current.Changes.Count > mends)
+        {
+            // the mended amount replaces the damaged one at once
+            PPFS.SetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, curGiven);
+        }
+    }
+
+    /// <summary>
+    /// How the saved unlock read back: the tile manager keeps land whose key is unreadable or missing
+    /// unlocked when what is saved on the farm needs it, and names what it decided.
+    /// </summary>
+    public SavedState UnlockState { get; private set; }
+
+    /// <summary>Unlocked by the tile manager's mend of an unreadable key, and saved so.</summary>
+    public void KeepUnlocked()
+    {
+        isUnlocked = true;
+        UnlockState = SavedState.Sound;
+        Save();
     }
 
     public void Save()
@@ -257,6 +282,25 @@ public sealed class UnlockableTile : Component, IInteractable
     }
 
     protected override void OnDestroyed() => Save();
+
+    // a locked tile has at least one piece to go (the last one unlocks it), and a piece count that
+    // cannot be read is what the wood given so far has paid for
+    private void MendBuildIndex()
+    {
+        var pieces = PieceCount;
+        var share = tileCost.Standard() / Math.Max(pieces, 1);
+        var paid = share > 0 && double.IsFinite(curGiven.Standard() / share) ? (int)Math.Clamp(Math.Floor((curGiven.Standard() / share) + PieceTolerance), 0, Math.Max(pieces - 1, 0)) : 0;
+        var mended = buildIndexState == SavedState.Unreadable ? paid : Math.Clamp(lastBuildIndex, 0, Math.Max(pieces - 1, 0));
+        if (mended == lastBuildIndex && buildIndexState != SavedState.Unreadable)
+        {
+            return;
+        }
+
+        SaveRepairs.Current.Add(keyPrefix + ": " + SavedValues.Describe(GameSession.RequireCurrent.Store, keyPrefix + _LAST_BUILD_INDEX) + " of " + pieces + " pieces; set to " + mended);
+        lastBuildIndex = mended;
+        buildIndexState = SavedState.Sound;
+        Save();
+    }
 
     private void ResetPace()
     {

@@ -57,17 +57,37 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
-    public void A_log_already_over_the_cap_from_an_older_run_rotates_at_open()
+    public void A_log_already_over_the_cap_from_an_older_run_keeps_only_its_newest_whole_lines_within_the_cap()
     {
         using var folder = new TempFolder();
         var path = folder.File("tuft.log");
-        File.WriteAllText(path, new string('o', 5_000) + "\n");
+        var old = Enumerable.Range(0, 500).Select(i => "old line " + i).ToList();
+        File.WriteAllLines(path, old);
         using (var sink = new FileLogSink(path, 2_000, TextWriter.Null))
         {
             sink.Write(LogLevel.Error, "new");
         }
 
-        Assert.Equal(5_001, new FileInfo(path + ".1").Length);
+        var kept = File.ReadAllLines(path + ".1");
+        Assert.True(new FileInfo(path + ".1").Length <= 2_000, "the older file holds at most the cap");
+        Assert.True(kept.Length > 100, "it keeps the cap's worth, not a few lines: " + kept.Length);
+        Assert.Equal(old.TakeLast(kept.Length), kept);
+        Assert.EndsWith("new", Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_log_exactly_at_the_cap_moves_whole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tuft.log");
+        File.WriteAllText(path, new string('o', 1_999) + "\n");
+        using (var sink = new FileLogSink(path, 2_000, TextWriter.Null))
+        {
+            sink.Write(LogLevel.Error, "new");
+        }
+
+        Assert.Equal(2_000, new FileInfo(path + ".1").Length);
         Assert.EndsWith("new", Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
     }
 }

@@ -137,6 +137,42 @@ public sealed class StoreRecoveryTests
         Assert.Equal([5, 3, 2], Enumerable.Range(0, 3).Select(g => ReadInt(Generation(path, g), "Coins_mag")));
     }
 
+    [Theory]
+    [InlineData(0, "random bytes")]
+    [InlineData(1, "truncated")]
+    [InlineData(2, "another program's database")]
+    [InlineData(2, "a folder in its place")]
+    public void The_rotation_checks_every_generation_keeps_a_damaged_one_aside_and_a_good_copy_takes_its_place(int generation, string damage)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tuft.db");
+        foreach (var coins in new[] { 1, 2, 3 })
+        {
+            PlayAndQuit(path, coins, extraKeys: 0);
+        }
+
+        var damaged = Damage(Generation(path, generation), damage);
+        var sink = new CaptureLogSink();
+        using (var store = Open(path, sink))
+        {
+            // the save itself is sound, so nothing at open looked at the backups
+            Assert.Equal(StoreRecovery.None, store.RecoveryNotice);
+            store.SetInt("Coins_mag", 4);
+            store.WriteBackup();
+        }
+
+        Assert.Contains(sink.Errors, e => e.Contains("the backup " + Generation(path, generation) + " is damaged", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "tuft.db.bak*.damaged-*"), f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal));
+        if (damaged != null)
+        {
+            Assert.Equal(damaged, File.ReadAllBytes(kept));
+        }
+
+        // three sound generations again, newest first, the damaged one's place filled by the shift
+        var expected = new[] { 4, 3, 2, 1 }.Where((_, i) => i == 0 || i - 1 != generation).Take(3);
+        Assert.Equal(expected, Enumerable.Range(0, 3).Select(g => ReadInt(Generation(path, g), "Coins_mag")));
+    }
+
     [Fact]
     public void A_session_that_is_never_closed_leaves_a_main_file_holding_everything_and_a_recent_backup()
     {

@@ -128,11 +128,12 @@ public class InventoryManagerTests
         }
     }
 
+    // without a backup to take the value from, the sound magnitude says the most that is known
     [Theory]
     [InlineData(float.NaN, 1)]
     [InlineData(float.NaN, 500)]
     [InlineData(float.PositiveInfinity, 2)]
-    public void AnAbsurdStoredCountComesBackAsZero(float coefficient, int magnitude)
+    public void AnAbsurdStoredCoefficientKeepsTheSoundMagnitudeAndIsNamed(float coefficient, int magnitude)
     {
         using var game = new TestGame();
         game.Store.SetFloat("Coins_coeff", coefficient);
@@ -141,8 +142,9 @@ public class InventoryManagerTests
 
         game.Step();
 
-        Assert.Equal(AlphabeticNotation.zero, inventory.GetResource(ResourceType.Coins).CurrentResourceCount);
-        Assert.Empty(game.Log.Errors);
+        Assert.Equal(new AlphabeticNotation(1, magnitude), inventory.GetResource(ResourceType.Coins).CurrentResourceCount);
+        Assert.Contains(SaveRepairs.Current.Changes, c => c.StartsWith("Coins: Coins_coeff", StringComparison.Ordinal));
+        Assert.Equal(1f, game.Store.GetFloat("Coins_coeff"));
     }
 
     // beyond what a double holds (1000^103 is past 1e308): the stored number itself, kept by the next save

@@ -49,7 +49,7 @@ public class BoxSaveTests
         Assert.Equal(4, second.Merge.currentAnimals);
         Assert.Contains(second.Merge.spawnedAnimals, a => a.mergeLevel == 7);
         Assert.Equal(2, store.GetInt(BoxShelf.CountKey));
-        Assert.Empty(second.Log.Errors);
+        Assert.True(!second.Log.Errors.Any(), string.Join("\n", second.Log.Errors));
     }
 
     [Theory]
@@ -100,16 +100,16 @@ public class BoxSaveTests
         }
     }
 
-    // expected −1: as many as the farm has places for
+    // two boxes' keys are saved; the count decides nothing, a level without a template drops its box
     [Theory]
-    [InlineData(1, 2, 0, 1)]
-    [InlineData(1, 2, 57, 1)]
-    [InlineData(1, 2, 1, 1)]
-    [InlineData(2, 2, 0, 2)]
-    [InlineData(2, 999, 0, 1)]
-    [InlineData(-4, 0, 0, 0)]
-    [InlineData(int.MaxValue, 0, 0, -1)]
-    public void DamagedSavedBoxesAreMendedOrDroppedNeverFatal(int count, int firstLevel, int firstTile, int expected)
+    [InlineData(1, 2, 0, 2, "SPAWNED_BOX_COUNT 1 but 2 boxes are saved")]
+    [InlineData(1, 2, 57, 2, "SPAWNED_BOX_COUNT 1 but 2 boxes are saved")]
+    [InlineData(1, 2, 1, 2, "SPAWNED_BOX_COUNT 1 but 2 boxes are saved")]
+    [InlineData(2, 2, 0, 2, null)]
+    [InlineData(2, 999, 0, 1, "SPAWNED_BOX_LEVEL0 999 has no template; that box dropped")]
+    [InlineData(-4, 0, 0, 2, "SPAWNED_BOX_COUNT -4 but 2 boxes are saved")]
+    [InlineData(int.MaxValue, 0, 0, 2, "SPAWNED_BOX_COUNT 2147483647 but 2 boxes are saved")]
+    public void DamagedSavedBoxesAreMendedOrDroppedNeverFatal(int count, int firstLevel, int firstTile, int expected, string? mend)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(BoxShelf.CountKey, count);
@@ -120,10 +120,6 @@ public class BoxSaveTests
 
         using var game = new FarmGame(store, deliveries: false);
         game.Step();
-        if (expected < 0)
-        {
-            expected = game.Merge.animalCapacity;
-        }
 
         var boxes = game.All<AnimalBoxContainer>();
         Assert.Equal(expected, boxes.Count);
@@ -133,7 +129,13 @@ public class BoxSaveTests
         Assert.All(boxes, b => Assert.True(b.ownerTile!.isUnlocked));
         Assert.Equal(expected, game.Merge.currentAnimals);
         Assert.Equal(expected, store.GetInt(BoxShelf.CountKey));
-        Assert.Equal(firstLevel >= game.Merge.animalDatabase.Length, game.Log.Errors.Any());
+        Assert.False(store.HasKey(BoxShelf.LevelKeyPrefix + expected), "no box key is left past the count");
+        var line = game.Log.Errors.SingleOrDefault(e => e.StartsWith("save: the loader mended", StringComparison.Ordinal));
+        Assert.Equal(mend != null, line != null);
+        if (mend != null)
+        {
+            Assert.Contains(mend, line, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>The real farm on the desktop's own store file.</summary>

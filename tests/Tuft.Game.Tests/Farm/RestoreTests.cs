@@ -41,10 +41,21 @@ public class RestoreTests
         Assert.All(second.Merge.spawnedAnimals, a => Assert.Same(second.AnimalTile, a.ownerTile));
     }
 
+    // the capacity limits new animals: saved ones beyond it all come back, and none is bought or delivered
     [Fact]
-    public void AnimalsBeyondTheCapacityAreDroppedAndTheStoreRewritten()
+    public void AnimalsBeyondTheCapacityAreKeptAndNoNewOneComes()
     {
         var store = new MemoryPreferenceStore();
+
+        // the land saved as not bought, so nothing calls for more of it
+        using (var blank = new FarmGame(deliveries: false))
+        {
+            foreach (var builder in blank.Parts.Wood.Builders.Where(b => !b.isUnlocked))
+            {
+                store.SetString(builder.KeyPrefix + "_IS_UNLOCKED", "False");
+            }
+        }
+
         int[] saved = [3, 1, 4, 1, 5, 9, 2, 6, 0];
         store.SetInt("SPAWNED_ANIMAL_COUNT", saved.Length);
         store.SetInt("LAST_UNLOCK_ANIMAL_INDEX", 9);
@@ -56,16 +67,19 @@ public class RestoreTests
         using var game = new FarmGame(store, deliveries: false);
         game.Step();
 
-        var capacity = game.Merge.animalCapacity;
-        Assert.Equal(saved.Take(capacity), game.Merge.spawnedAnimals.Select(a => a.mergeLevel));
-        Assert.Equal(capacity, game.Merge.currentAnimals);
-        Assert.Equal(capacity, store.GetInt("SPAWNED_ANIMAL_COUNT"));
-        for (var i = 0; i < capacity; i++)
+        Assert.True(game.Merge.animalCapacity < saved.Length, "the farm is over its capacity");
+        Assert.Equal(saved, game.Merge.spawnedAnimals.Select(a => a.mergeLevel));
+        Assert.Equal(saved.Length, game.Merge.currentAnimals);
+        Assert.Equal(saved.Length, store.GetInt("SPAWNED_ANIMAL_COUNT"));
+        for (var i = 0; i < saved.Length; i++)
         {
             Assert.Equal(saved[i], store.GetInt("SPAWNED_ANIMAL_INDEXES" + i));
         }
 
         Assert.Equal(9, game.Merge.lastUnlockedAnimalIndex);
+        Assert.False(game.Tiles.SpawnBoxOnTile(game.AnimalTile, 1), "no box is delivered onto a full farm");
+        Assert.False(game.Tiles.SpawnAnimalOnTile(game.AnimalTile, 1), "nor an animal placed");
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains("save:", StringComparison.Ordinal));
     }
 
     // only the keys that exist come back: a huge count invents no animals

@@ -65,7 +65,7 @@ public class HudTests
     [Theory]
     [InlineData(3, 5, "3 / 5", 3)]
     [InlineData(5, 5, "5 / 5", 5)]
-    [InlineData(7, 5, "5 / 5", 5)]
+    [InlineData(7, 5, "5 / 5", 7)]
     [InlineData(0, 0, "0 / 0", 0)]
     public void TheAnimalCountNeverReadsMoreAnimalsThanPlaces(int animals, int capacity, string text, int countAfter)
     {
