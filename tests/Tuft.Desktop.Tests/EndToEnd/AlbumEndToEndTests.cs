@@ -70,6 +70,12 @@ public sealed class AlbumEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
             Assert.True(merged != null, "the two animals never merged:\n" + game.Output);
             Assert.Equal(2, Int(merged!, 1));
 
+            // the merge met a new level: its panel comes once the finger is up, over the HUD, and is closed first
+            var shown = game.WaitFor("^probe button NewAnimalPanel/Close " + Number + " " + Number + "$", Wait);
+            var closingNew = game.LineCount;
+            pointer.Click(Int(shown, 1), Int(shown, 2));
+            game.WaitFor("^probe panels: none$", Wait, since: closingNew);
+
             // the book opens the album; its tab the ledger; the close button shuts it
             var book = game.WaitFor("^probe album button " + Number + " " + Number + "$", Wait);
             pointer.Click(Int(book, 1), Int(book, 2));

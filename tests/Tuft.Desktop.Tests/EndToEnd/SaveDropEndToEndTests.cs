@@ -54,9 +54,9 @@ public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposa
             Tap(x, "F1");
             first.WaitFor("^show$", TimeSpan.FromSeconds(5));
 
-            // the panel's Export save button, low on the panel (its place in the 1080x1920 layout, scaled)
-            var panelScale = Math.Min(ow / 1080f, oh / 1920f);
-            new WindowPointer(x, ox, oy).Click(ow / 2, (int)((oh / 2f) + (470f * panelScale)));
+            // the panel's Export save button, where the probe says it takes a press
+            var export = first.WaitFor("^probe button UiCanvas_Setting/BtnExportSave " + Number + " " + Number + "$", TimeSpan.FromSeconds(5));
+            new WindowPointer(x, ox, oy).Click(int.Parse(export.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(export.Groups[2].Value, CultureInfo.InvariantCulture));
             var exported = first.WaitFor(@"^save export: (tuft-save-\d{8}-\d{4}\.tuftsave)$", TimeSpan.FromSeconds(5));
             first.WaitFor("^toast: Save exported:$", TimeSpan.FromSeconds(5));
             save = Path.Combine(other, "exports", exported.Groups[1].Value);
@@ -81,10 +81,9 @@ public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposa
         XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
         game.WaitFor("^save import: asking about " + Regex.Escape(save) + "$", TimeSpan.FromSeconds(5), since: mark);
 
-        // the panel's Replace button: right of centre, low on the panel (its place in the 1080x1920 layout, scaled)
-        var pointer = new WindowPointer(x!, wx, wy);
-        var scale = Math.Min(width / 1080f, height / 1920f);
-        pointer.Click((int)((width / 2f) + (190f * scale)), (int)((height / 2f) + (235f * scale)));
+        // the panel's Replace button, where the probe says it takes a press
+        var replace = game.WaitFor("^probe button UiCanvas_ImportSave/BtnReplace " + Number + " " + Number + "$", TimeSpan.FromSeconds(5), since: mark);
+        new WindowPointer(x!, wx, wy).Click(int.Parse(replace.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(replace.Groups[2].Value, CultureInfo.InvariantCulture));
         game.WaitFor("^save import: done; the farm before it is kept in (.+)$", TimeSpan.FromSeconds(15), since: mark);
         game.WaitFor("^toast: Save imported$", TimeSpan.FromSeconds(15), since: mark);
 
