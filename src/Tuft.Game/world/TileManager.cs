@@ -142,7 +142,10 @@ public sealed class TileManager : Component
         return true;
     }
 
-    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne)
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne) => SpawnAnimalOnTile(t, animalIndexPlusOne, null);
+
+    /// <summary>At <paramref name="at"/> when given (a generated farm lays its herd out on a grid), else on a free spot of the tile.</summary>
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, Vector3? at)
     {
         var merge = MergeManager.Active;
         if (merge == null || merge.currentAnimals >= merge.animalCapacity)
@@ -157,7 +160,7 @@ public sealed class TileManager : Component
             return false;
         }
 
-        var spot = FreeSpotOn(t);
+        var spot = at ?? FreeSpotOn(t);
         var copy = World.Instantiate(merge.animalDatabase[index], spot, Quaternion.Identity, merge.animalsPrents);
         var animal = copy.GetComponent<MergeAnimal>();
         if (animal == null)
