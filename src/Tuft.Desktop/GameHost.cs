@@ -204,7 +204,8 @@ internal sealed class GameHost : IDisposable
             }
 
             ApplyPowerSaving(ticker.Policy);
-            var draw = ticker.Tick(dt, window) || exiting || frame == 0;
+            // measuring draws every tick, as fast as they come
+            var draw = ticker.Tick(dt, window) || options.Measuring || exiting || frame == 0;
             if (ticker.Policy.Rate != rate)
             {
                 rate = ticker.Policy.Rate;
