@@ -15,9 +15,10 @@ using Tuft.Game.Scene;
 namespace Tuft.Desktop;
 
 /// <summary>
-/// The window and its loop: input into the world, one world step, then drawing. Minimising pauses the
-/// game, restoring resumes it, closing quits it (everything saved) before the window goes. The world
-/// steps 60 times a second; how many of those ticks are drawn is the frame policy's choice.
+/// The window and its loop: input into the world, one world step, then drawing. The world steps 60
+/// times a second; how many of those ticks are drawn is the frame policy's choice. Minimising is the
+/// game's pause and restoring its resume (its time runs on, nothing drawn); closing quits it
+/// (everything saved) before the window goes.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
