@@ -6,7 +6,7 @@ namespace Tuft.Bench;
 
 /// <summary>
 /// "drawframe [rounds]": the whole frame in the real window, measured once the world shows (the splash gone). For each window size, the farm as a new
-/// game starts and a farm with every tile built and 20, 200 and 1,000 animals, each beside a bare
+/// game starts and a farm with every tile built and 20, 146 (the most a save holds), 200 and 1,000 animals, each beside a bare
 /// raylib scene drawing as many triangles, run after run so the machine's load falls on both alike.
 /// Each figure is the best of the rounds (a shared machine only ever adds time). With
 /// "--against FOLDER" another build's tuft.dll runs each farm too, in the same rounds, so a change
@@ -18,7 +18,7 @@ internal static class DrawFrame
     private const double Seconds = 6;
     private const double FrameBudget = 1000.0 / 60.0;
     private static readonly string[] Sizes = ["540x960", "1080x1920"];
-    private static readonly int?[] Farms = [null, 20, 200, 1000];
+    private static readonly int?[] Farms = [null, 20, 146, 200, 1000];
 
     public static int Run(string[] args)
     {

@@ -7,7 +7,8 @@ internal static class Program
     /// <summary>
     /// "frame" runs the engine's frame-cost harness, "farmframe" the real farm's, "pacing [minutes]"
     /// the pacing bot, "woodframe [trees] [animals]" the farm's frame through the wood loop,
-    /// "drawframe [rounds]" the whole frame in the real window beside a bare raylib scene; anything
+    /// "drawframe [rounds]" the whole frame in the real window beside a bare raylib scene, "idleframe
+    /// [rounds]" its CPU at the 60-fps cap untouched, unfocused and played beside a bare one; anything
     /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*'). "launch [runs]" and
     /// "killplay [rounds] [seed]" run the built game under Xvfb: start-ups, and kills during play.
     /// </summary>
@@ -24,6 +25,8 @@ internal static class Program
                 return WoodFrame.Run(rest);
             case "drawframe":
                 return DrawFrame.Run(rest);
+            case "idleframe":
+                return IdleFrame.Run(rest);
             case "pacing":
                 return Pacing.Run(rest);
             case "launch":

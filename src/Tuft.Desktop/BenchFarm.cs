@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
@@ -47,10 +48,26 @@ internal static class BenchFarm
         {
             // low levels are the common ones on a real farm, the high ones rarer
             var level = (i * i) % levels % Math.Max(1, levels - (i % 3));
-            if (!tiles.SpawnAnimalOnTile(animalTiles[i % animalTiles.Count], level + 1))
+            var tile = animalTiles[i % animalTiles.Count];
+            if (!tiles.SpawnAnimalOnTile(tile, level + 1, GridSpot(tile, i / animalTiles.Count, (animals + animalTiles.Count - 1 - (i % animalTiles.Count)) / animalTiles.Count)))
             {
                 throw new InvalidOperationException("animal " + i + " could not be placed");
             }
         }
+    }
+
+    /// <summary>
+    /// The <paramref name="place"/>th of <paramref name="count"/> cells of a grid over the tile inside its
+    /// edge: a free spot searched for each animal against every collider made the set-up quadratic.
+    /// </summary>
+    public static Vector3 GridSpot(Tile tile, int place, int count)
+    {
+        var ex = MathF.Max(0f, tile.Extents.X - tile.offset);
+        var ez = MathF.Max(0f, tile.Extents.Z - tile.offset);
+        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * MathF.Max(ex, 0.01f) / MathF.Max(ez, 0.01f))));
+        var rows = Math.Max(1, (count + columns - 1) / columns);
+        var x = -ex + ((2f * ex) * ((place % columns) + 0.5f) / columns);
+        var z = -ez + ((2f * ez) * ((place / columns) + 0.5f) / rows);
+        return tile.Transform.Position + new Vector3(x, 0f, z);
     }
 }

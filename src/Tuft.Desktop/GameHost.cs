@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -18,8 +19,10 @@ using Tuft.Game.Ui;
 namespace Tuft.Desktop;
 
 /// <summary>
-/// The window and its loop: input into the world, one world step, then drawing. Minimising pauses the
-/// game, restoring resumes it, closing quits it (everything saved) before the window goes.
+/// The window and its loop: input into the world, one world step, then drawing. The world steps 60
+/// times a second; how many of those ticks are drawn is the frame policy's choice. Minimising is the
+/// game's pause and restoring its resume (its time runs on, nothing drawn); closing quits it
+/// (everything saved) before the window goes.
 /// </summary>
 internal sealed unsafe class GameHost : IDisposable
 {
@@ -27,6 +30,8 @@ internal sealed unsafe class GameHost : IDisposable
 
     /// <summary>The exit code of a quit that left changed values unsaved (a read-only folder, a full disk).</summary>
     public const int UnsavedExitCode = 3;
+
+    private static readonly string[] RateNames = ["playing, 60 a second", "idle, 20 a second", "unfocused, 5 a second", "minimised, none drawn"];
 
     private readonly HostOptions options;
     private readonly Log log;
@@ -39,7 +44,10 @@ internal sealed unsafe class GameHost : IDisposable
     private TestProbe? probe;
     private readonly CloseSignals closeSignals;
     private MouseCursor cursor = MouseCursor.Default;
-    private bool minimised;
+    private bool wasFocused = true;
+    private (Vector3 Position, Quaternion Rotation) cameraPose;
+    private PowerSaving? powerSaving;
+    private bool lookedForPowerSaving;
 
     private GameHost(HostOptions options, Log log, FarmStart farm, CloseSignals closeSignals)
     {
@@ -124,7 +132,8 @@ internal sealed unsafe class GameHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             AppIcons.SetOnWindow();
             Raylib.SetWindowMinSize(200, 200);
-            Raylib.SetTargetFPS(options.Measuring ? 0 : 60);
+            // the game keeps its own beat (see TickClock); the bare scene is raylib's own 60 when capped
+            Raylib.SetTargetFPS(options.BenchBare.HasValue && !options.Measuring ? 60 : 0);
             if (options.BenchBare is { } bare)
             {
                 return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
@@ -179,32 +188,60 @@ internal sealed unsafe class GameHost : IDisposable
         var startedAt = Process.GetCurrentProcess().StartTime;
         var sinceFirstFrame = new Stopwatch();
         var benchClock = new Stopwatch();
+        var clock = new TickClock(paced: !options.Measuring);
+        var ticker = new FrameTicker(world, new FramePolicy { PowerSaving = !options.Measuring });
         long frame = 0;
         long warm = 0;
         long measuredFrom = 0;
         long firstFrameMs = 0;
+        var drewLastTick = true;
+        var rate = FrameRate.Playing;
         var screenshotsFolder = Path.Combine(options.DataDir, "screenshots");
         var screenshotFailed = false;
         while (true)
         {
+            var dt = clock.Next();
+
+            // a drawn tick polled the window as it ended; one that was not drawn polls here
+            if (!drewLastTick)
+            {
+                Raylib.PollInputEvents();
+            }
+
             timings.BeginFrame();
             var exiting = Raylib.WindowShouldClose() || closeSignals.Received || (options.ExitAfter is { } seconds && sinceFirstFrame.Elapsed.TotalSeconds >= seconds);
-            var dt = Raylib.GetFrameTime();
-            UpdateWindowState();
-            if (!minimised)
+            var window = ReadWindow();
+            if (!window.Minimised)
             {
                 world.SystemPointer.Position = Raylib.GetMousePosition();
                 pointer.Update(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl), Raylib.GetMouseWheelMove()), dt);
                 KeyMap.Feed(world.Keyboard);
-                world.Step(dt);
+            }
+
+            ApplyPowerSaving(ticker.Policy);
+            // measuring draws every tick, as fast as they come
+            var draw = ticker.Tick(dt, window) || options.Measuring || exiting || frame == 0;
+            if (ticker.Policy.Rate != rate)
+            {
+                rate = ticker.Policy.Rate;
+                log.Info("frame rate: " + RateNames[(int)rate]);
+            }
+
+            if (!window.Minimised)
+            {
                 probe?.Update(dt);
             }
 
             timings.Stepped();
             scene.Collect(world);
-            UpdateCursor();
             audio.Update(scene.AudioSources, scene.Clips);
+            drewLastTick = draw;
+            if (!draw)
+            {
+                continue;
+            }
 
+            UpdateCursor();
             Raylib.BeginDrawing();
             renderer.Draw(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -349,21 +386,59 @@ internal sealed unsafe class GameHost : IDisposable
         share.ShareScreenshot(ScreenCapture.Grab());
     }
 
-    private void UpdateWindowState()
+    // what this tick brought: any input at all wakes the game, and so does coming back to the window
+    private WindowSignals ReadWindow()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var nowMinimised = Raylib.IsWindowMinimized();
-        if (nowMinimised != minimised)
+        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var focused = Raylib.IsWindowFocused();
+        var input = focused != wasFocused || Raylib.IsWindowResized()
+            || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
+        wasFocused = focused;
+
+        // the queue of key presses is read by nothing else
+        while (Raylib.GetKeyPressed() != 0)
         {
-            minimised = nowMinimised;
-            world.SetPaused(minimised);
+            input = true;
         }
 
-        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (var (_, key) in KeyMap.Keys)
+        {
+            input |= Raylib.IsKeyDown(key);
+        }
+
+        // the camera still gliding or shaking is something the player set going
+        var camera = world.MainCamera?.Transform;
+        var pose = camera == null ? default : (camera.Position, camera.Rotation);
+        var busy = pose != cameraPose;
+        cameraPose = pose;
+        return new WindowSignals(input, busy, focused, Raylib.IsWindowMinimized());
+    }
+
+    private void ApplyPowerSaving(FramePolicy policy)
+    {
+        if (options.Measuring)
+        {
+            return;
+        }
+
+        // looked up once, and again only if a scene load replaced it
+        if (powerSaving == null ? !lookedForPowerSaving : powerSaving.IsDestroyed)
+        {
+            lookedForPowerSaving = true;
+            powerSaving = world.FindComponent<PowerSaving>();
+            if (powerSaving != null && options.PowerSaving is { } forced)
+            {
+                powerSaving.Forced = forced;
+            }
+        }
+
+        policy.PowerSaving = powerSaving?.IsOn ?? options.PowerSaving ?? true;
     }
 
     private void UpdateCursor()

@@ -74,6 +74,14 @@ internal static class HostCommandLine
                 r.AddError($"--msaa: expected auto, on or off; got '{r.GetValueOrDefault<string>()}'");
             }
         });
+        var powerSaving = new Option<string>("--power-saving") { Description = "Draw less while nobody plays, unfocused or minimised: on or off (default: the settings panel's choice, on at first)" };
+        powerSaving.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is not ("on" or "off"))
+            {
+                r.AddError($"--power-saving: expected on or off; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
         var benchFarm = new Option<int>("--bench-farm")
         {
             Hidden = true,
@@ -92,6 +100,8 @@ internal static class HostCommandLine
                 r.AddError($"--bench-bare: expected MESHES:TRIANGLES, e.g. 20:30000; got '{r.GetValueOrDefault<string>()}'");
             }
         });
+
+        var benchCapped = new Option<bool>("--bench-capped") { Hidden = true, Description = "The bare scene keeps the 60 fps cap, to compare the game's CPU with" };
 
         var testScene = new Option<string>("--test-scene")
         {
@@ -117,7 +127,7 @@ internal static class HostCommandLine
 
         var root = new RootCommand("Tuft, an idle farm. F11 toggles fullscreen, F9 saves a screenshot into the screenshots folder of the data folder.")
         {
-            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, msaa, benchMeshes, benchFarm, benchBare, testScene, testProbe, exportSave, importSave, writeIcons,
+            lang, channel, dataDir, newGame, window, exitAfter, screenshot, debugKeys, showTouches, msaa, powerSaving, benchMeshes, benchFarm, benchBare, benchCapped, testScene, testProbe, exportSave, importSave, writeIcons,
         };
         root.SetAction(result =>
         {
@@ -149,9 +159,11 @@ internal static class HostCommandLine
                 DebugKeys = result.GetValue(debugKeys),
                 Multisampling = multisampling,
                 ShowTouches = result.GetValue(showTouches),
+                PowerSaving = result.GetValue(powerSaving) is { } saving ? saving == "on" : null,
                 BenchMeshes = result.GetResult(benchMeshes) == null ? null : result.GetValue(benchMeshes),
                 BenchFarm = result.GetResult(benchFarm) == null ? null : result.GetValue(benchFarm),
                 BenchBare = result.GetValue(benchBare) == null ? null : (bareMeshes, bareTriangles),
+                BenchCapped = result.GetValue(benchCapped),
                 TestScene = result.GetValue(testScene),
                 TestProbe = result.GetValue(testProbe),
                 ExportSave = result.GetValue(exportSave) is { } export ? Path.GetFullPath(export) : null,

@@ -35,6 +35,9 @@ internal sealed record HostOptions
     /// <summary>A hand follows the mouse and presses in with the button; the system pointer is hidden.</summary>
     public bool ShowTouches { get; init; }
 
+    /// <summary>From --power-saving: over the player's stored choice for this run; null when not given.</summary>
+    public bool? PowerSaving { get; init; }
+
     /// <summary>Extra outlined meshes for measuring the renderer; with any value, 0 too, the frame rate is uncapped.</summary>
     public int? BenchMeshes { get; init; }
 
@@ -47,8 +50,11 @@ internal sealed record HostOptions
     /// <summary>Only a bare raylib scene of this many meshes and triangles, drawn uncapped, to compare the farm with.</summary>
     public (int Meshes, int Triangles)? BenchBare { get; init; }
 
+    /// <summary>The bare scene keeps raylib's 60 fps cap, to compare the game's CPU at rest with.</summary>
+    public bool BenchCapped { get; init; }
+
     /// <summary>The frame rate is uncapped and the frame times are printed.</summary>
-    public bool Measuring => BenchMeshes.HasValue || BenchFarm.HasValue || BenchBare.HasValue;
+    public bool Measuring => (BenchMeshes.HasValue || BenchFarm.HasValue || BenchBare.HasValue) && !BenchCapped;
 
     /// <summary>Log lines for the end-to-end tests: where boxes, trees and the shredder are on screen.</summary>
     public bool TestProbe { get; init; }

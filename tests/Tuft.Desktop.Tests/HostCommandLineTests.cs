@@ -20,6 +20,7 @@ public class HostCommandLineTests
     [InlineData("--exit-after NaN", "--exit-after")]
     [InlineData("--bench-meshes -1", "--bench-meshes")]
     [InlineData("--msaa 8x", "--msaa")]
+    [InlineData("--power-saving yes", "--power-saving")]
     [InlineData("--bench-farm 1.5", "--bench-farm")]
     [InlineData("--bench-farm 9999", "--bench-farm")]
     [InlineData("--bench-bare 20", "--bench-bare")]
@@ -42,7 +43,7 @@ public class HostCommandLineTests
     [Fact]
     public void EveryOptionReachesTheHost()
     {
-        var (code, options, _) = Parse(["--lang", "zh", "--channel", "noad", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--show-touches", "--bench-meshes", "200"]);
+        var (code, options, _) = Parse(["--lang", "zh", "--channel", "noad", "--data-dir", "saves", "--new-game", "--window", "720x1280", "--exit-after", "2.5", "--screenshot", "shot.png", "--debug-keys", "--show-touches", "--power-saving", "off", "--bench-meshes", "200"]);
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -56,6 +57,7 @@ public class HostCommandLineTests
         Assert.True(options.DebugKeys);
         Assert.True(options.ShowTouches);
         Assert.Equal(200, options.BenchMeshes);
+        Assert.False(options.PowerSaving);
     }
 
     [Theory]
@@ -92,6 +94,7 @@ public class HostCommandLineTests
         Assert.False(options.Measuring);
         Assert.False(options.ShowTouches);
         Assert.Null(options.Channel);
+        Assert.Null(options.PowerSaving);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public static class SettingsPanelBuilder
     // above the HUD and below the ad panels
     public const int PanelSortingOrder = PanelOrder.Settings;
 
-    private static readonly Vector2 PanelSize = new(880f, 1190f);
+    private static readonly Vector2 PanelSize = new(880f, 1370f);
     private static readonly Vector2 RowSize = new(760f, 170f);
     private static readonly Vector2 LanguageBoxSize = new(760f, 290f);
     private static readonly Vector2 LanguageButtonSize = new(330f, 124f);
@@ -156,9 +156,11 @@ public static class SettingsPanelBuilder
 
         var sound = SwitchRow(panel.Obj, atlas, "Sound", -300f, chinese, "声音", "Sound", atlas[IconAtlas.SoundOn]);
         var vibration = SwitchRow(panel.Obj, atlas, "Vibration", -500f, chinese, "震动", "Vibration", atlas[IconAtlas.VibrationOn]);
+        var power = SwitchRow(panel.Obj, atlas, "PowerSaving", -700f, chinese, "省电", "Power saving", atlas[IconAtlas.Sparkle]);
+        world.CreateObject(PowerSaving.ObjectName).AddComponent(new PowerSaving { BtnTogglePowerSaving = power.Button, ObjPowerSavingSign = power.Sign });
 
         var language = PanelNode.Child(panel.Obj, "Language");
-        language.PlaceTop(-600f - (LanguageBoxSize.Y * 0.5f) - 10f, LanguageBoxSize);
+        language.PlaceTop(-800f - (LanguageBoxSize.Y * 0.5f) - 10f, LanguageBoxSize);
         language.Image(atlas[IconAtlas.Marker], PanelLook.RowColor);
         var languageLabel = PanelNode.Child(language.Obj, "Label");
         languageLabel.PlaceTop(-58f, new Vector2(LanguageBoxSize.X - 80f, 80f));
@@ -167,9 +169,9 @@ public static class SettingsPanelBuilder
         var en = LanguageButton(language.Obj, atlas, "BtnLangEnglish", 1f, "English");
 
         var notice = PanelNode.Child(panel.Obj, "LangNotice");
-        notice.PlaceTop(-955f, new Vector2(PanelSize.X - 120f, 70f));
+        notice.PlaceTop(-1135f, new Vector2(PanelSize.X - 120f, 70f));
         var noticeLabel = notice.Obj.AddComponent(new UiLabel { FontSize = 40f, Color = PanelLook.SoftInk, Alignment = UiTextAlignment.MiddleCenter });
-        SaveTransferBuilder.ExportButton(panel.Obj, atlas, chinese, -1085f);
+        SaveTransferBuilder.ExportButton(panel.Obj, atlas, chinese, -1265f);
 
         // wired last: its creation step hooks the buttons and hides the panel
         return root.AddComponent(new UiCanvas_Setting

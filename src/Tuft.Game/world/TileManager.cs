@@ -145,9 +145,12 @@ public sealed class TileManager : Component
         return true;
     }
 
-    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne) => SpawnAnimalOnTile(t, animalIndexPlusOne, restoring: false);
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne) => SpawnAnimalOnTile(t, animalIndexPlusOne, null);
 
-    private bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, bool restoring)
+    /// <summary>At <paramref name="at"/> when given (a generated farm lays its herd out on a grid), else on a free spot of the tile.</summary>
+    public bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, Vector3? at) => SpawnAnimalOnTile(t, animalIndexPlusOne, at, restoring: false);
+
+    private bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, Vector3? at, bool restoring)
     {
         var merge = MergeManager.Active;
         if (merge == null || (!restoring && merge.currentAnimals >= merge.animalCapacity))
@@ -162,7 +165,7 @@ public sealed class TileManager : Component
             return false;
         }
 
-        var spot = FreeSpotOn(t);
+        var spot = at ?? FreeSpotOn(t);
         var copy = World.Instantiate(merge.animalDatabase[index], spot, Quaternion.Identity, merge.animalsPrents);
         var animal = copy.GetComponent<MergeAnimal>();
         if (animal == null)
@@ -492,7 +495,7 @@ public sealed class TileManager : Component
                 continue;
             }
 
-            if (box ? SpawnBoxOnTile(tile, animalIndexPlusOne) : SpawnAnimalOnTile(tile, animalIndexPlusOne, restoring))
+            if (box ? SpawnBoxOnTile(tile, animalIndexPlusOne) : SpawnAnimalOnTile(tile, animalIndexPlusOne, null, restoring))
             {
                 return true;
             }

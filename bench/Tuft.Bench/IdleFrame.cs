@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tuft.Bench;
+
+/// <summary>
+/// "idleframe [rounds]": what the game costs the machine at its normal 60-fps cap, as a person leaves
+/// it: untouched for half a minute (a new game), unfocused, and played (the mouse moving every
+/// second), each beside a bare raylib window drawing as many triangles at the same cap, run after run
+/// so the machine's load falls on all alike. CPU is the process's, all threads, over 20 s; memory its
+/// resident size at the end. Input goes through the X server (xdotool), as a person's does.
+/// Needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
+/// </summary>
+internal static class IdleFrame
+{
+    private const double Window = 20;
+    private static readonly string[] Sizes = ["540x960", "1080x1920"];
+
+    private enum Scene
+    {
+        Bare,
+        Idle,
+        Unfocused,
+        Playing,
+    }
+
+    public static int Run(string[] args)
+    {
+        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("idleframe needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset' dotnet run -c Release --project bench/Tuft.Bench -- idleframe");
+            return 1;
+        }
+
+        var game = Path.Combine(AppContext.BaseDirectory, "tuft.dll");
+        var data = Directory.CreateTempSubdirectory("tuft-idleframe-").FullName;
+        try
+        {
+            Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds; load {Load()}");
+            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   load");
+            foreach (var size in Sizes)
+            {
+                var cpu = new Dictionary<Scene, List<double>>();
+                var rss = new Dictionary<Scene, List<double>>();
+                long triangles = 0;
+                for (var round = 0; round < rounds; round++)
+                {
+                    // the idle game first: it tells the bare window how many triangles to draw
+                    foreach (var scene in new[] { Scene.Idle, Scene.Bare, Scene.Unfocused, Scene.Playing })
+                    {
+                        var r = Measure(game, data, size, scene, triangles, out var error);
+                        if (r == null)
+                        {
+                            Console.Error.WriteLine(error);
+                            return 1;
+                        }
+
+                        triangles = scene == Scene.Idle && r.Value.Triangles > 0 ? r.Value.Triangles : triangles;
+                        Add(cpu, scene, r.Value.Cpu);
+                        Add(rss, scene, r.Value.ResidentMb);
+                    }
+                }
+
+                var bareCpu = Median(cpu[Scene.Bare]);
+                var bareRss = Median(rss[Scene.Bare]);
+                foreach (var scene in new[] { Scene.Bare, Scene.Idle, Scene.Unfocused, Scene.Playing })
+                {
+                    var c = Median(cpu[scene]);
+                    var m = Median(rss[scene]);
+                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {Load()}");
+                }
+            }
+
+            Console.WriteLine($"load at the end {Load()}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Name(Scene scene) => scene switch
+    {
+        Scene.Bare => "bare at 60",
+        Scene.Idle => "idle 30 s",
+        Scene.Unfocused => "unfocused",
+        _ => "playing",
+    };
+
+    private static void Add(Dictionary<Scene, List<double>> into, Scene scene, double value)
+    {
+        if (!into.TryGetValue(scene, out var list))
+        {
+            into[scene] = list = [];
+        }
+
+        list.Add(value);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static (double Cpu, double ResidentMb, long Triangles)? Measure(string game, string data, string size, Scene scene, long triangles, out string error)
+    {
+        // untouched for 30 s before the window opens; the others settle for 8 s
+        var from = scene == Scene.Idle ? 32.0 : 8.0;
+        var args = scene == Scene.Bare
+            ? new List<string> { "--bench-bare", "20:" + Math.Max(1, triangles), "--bench-capped" }
+            : ["--new-game"];
+        args.AddRange(["--data-dir", data, "--window", size, "--exit-after", (from + Window + 3).ToString(CultureInfo.InvariantCulture)]);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(game);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        var window = WaitForWindow(process);
+        if (scene == Scene.Unfocused && window != null)
+        {
+            // the player clicks into another window: here the screen's root takes the focus
+            Xdotool("windowfocus", RootWindow());
+        }
+
+        var moves = 0;
+        TimeSpan cpuFrom = default;
+        double cpu = -1;
+        double resident = 0;
+        while (!process.HasExited && cpu < 0)
+        {
+            var t = clock.Elapsed.TotalSeconds;
+            if (scene == Scene.Playing && window != null && t >= 2 + moves)
+            {
+                // the pointer wanders over the farm, once a second
+                moves++;
+                Xdotool("mousemove", "--window", window, (150 + (moves % 5 * 40)).ToString(CultureInfo.InvariantCulture), (400 + (moves % 3 * 50)).ToString(CultureInfo.InvariantCulture));
+            }
+
+            process.Refresh();
+            if (cpuFrom == default && t >= from)
+            {
+                cpuFrom = process.TotalProcessorTime;
+            }
+            else if (cpuFrom != default && t >= from + Window)
+            {
+                cpu = (process.TotalProcessorTime - cpuFrom).TotalSeconds;
+                resident = process.WorkingSet64 / (1024.0 * 1024.0);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            var text = output.ToString();
+            if (process.ExitCode != 0 || cpu < 0)
+            {
+                error = "tuft " + string.Join(' ', args) + " failed (exit code " + process.ExitCode + "):\n" + text;
+                return null;
+            }
+
+            error = "";
+            var at = text.LastIndexOf(" triangles,", StringComparison.Ordinal);
+            var begin = at < 0 ? -1 : text.LastIndexOf(' ', at - 1) + 1;
+            var drawn = at < 0 ? 0 : long.Parse(text.AsSpan(begin, at - begin), CultureInfo.InvariantCulture);
+            return (cpu, resident, drawn);
+        }
+    }
+
+    private static string? WaitForWindow(Process process)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var found = Xdotool("search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Tuft");
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0].Trim();
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return null;
+    }
+
+    private static string RootWindow()
+    {
+        var info = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = text.Split('\n').First(l => l.Contains("Window id:", StringComparison.Ordinal));
+        return line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return text.Trim();
+    }
+
+    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+}
