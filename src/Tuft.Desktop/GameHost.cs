@@ -268,6 +268,9 @@ internal sealed unsafe class GameHost : IDisposable
             if ((GameSession.Current?.Options.SaveFiles as DesktopSaveFiles)?.TakePendingReplace() is { } imported)
             {
                 ReplaceFarm(imported);
+
+                // the new run's world is the one that ticks from now on
+                ticker = new FrameTicker(world, ticker.Policy);
             }
 
             // frames are measured once the world shows: a picture hiding it (the splash) costs less
