@@ -4,6 +4,8 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Animals;
+using Tuft.Game.Boot;
+using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
@@ -13,33 +15,56 @@ using Tuft.Game.Ui;
 namespace Tuft.Bench;
 
 /// <summary>
-/// Plays the real farm the way a keen player would, one gesture at a time through injected fingers:
-/// pops boxes, merges the lowest equal pair, builds the offered tile when the wood is there, pulls
-/// trees into the shredder, and buys from the shop when coins pile up. Each gesture is a sequence of
-/// frames; the caller steps the world once per frame.
+/// Plays the real farm as a person would, through one finger on the screen and at a person's speed:
+/// pops boxes, merges the lowest equal pair, builds the offered tile when the wood is there, buys in
+/// the shop through its icon, rows and close button, pulls trees into the shredder, and pans by
+/// dragging the ground. A player of ads also takes every offer, keeps both boosts running and opens
+/// every chest. Each gesture is a sequence of frames; the caller steps the world once per frame.
 /// </summary>
 internal sealed class PacingBot
 {
-    private const int ReactionFrames = 20;
+    public const int Fps = 60;
 
-    // a pan and the camera's easing after it; the view centre sits a little behind what is looked at
-    private const int LookFrames = 40;
-    private const float LookBehind = 0.8f;
+    // a person's pace: a second between gestures, half a second to drag an animal onto its twin, a
+    // tree pulled at 2 px a frame and carried three quarters of a second, a second and a half a purchase
+    private const int GapFrames = Fps;
+    private const int TapHoldFrames = 6;
+    private const int MergeDragFrames = Fps / 2;
+    private const float PullPixelsPerFrame = 2f;
+    private const int CarryFrames = Fps * 3 / 4;
+    private const int PurchaseFrames = Fps * 3 / 2;
+    private const int PanFrames = Fps / 2;
+    private const int SettleFrames = Fps / 2;
+    private const float PanReach = 260f;
 
-    private readonly World world;
-    private readonly Random random = new(3);
+    // ads: three seconds before an interstitial's close is pressed, thirty for a rewarded video
+    private const double IntersSeconds = 3;
+    private const double VideoSeconds = 30;
 
     private const double SkipSeconds = 5;
+
+    private readonly World world;
+    private readonly FarmSceneParts parts;
+    private readonly bool ads;
+    private readonly Random random;
+    private readonly UiCanvas_OfflineReward? offline;
 
     // targets that could not be touched from where the camera looked, until when they are left alone
     private readonly Dictionary<Component, double> skipped = [];
 
+    // when each panel was first seen open, so a person's wait is counted from there
+    private readonly Dictionary<SceneObject, double> seenOpen = [];
+
     // the level a drag just let go of should merge into, until that animal appears
     private int expectedMerge = -1;
 
-    public PacingBot(World world)
+    public PacingBot(World world, FarmSceneParts parts, bool ads, int seed)
     {
         this.world = world;
+        this.parts = parts;
+        this.ads = ads;
+        random = new Random(seed);
+        offline = FindAll<UiCanvas_OfflineReward>(includeInactive: true).FirstOrDefault();
         MergeManager.Active!.OnMergeAnimalSpawned.Add(animal =>
         {
             if (animal.mergeLevel == expectedMerge)
@@ -52,18 +77,16 @@ internal sealed class PacingBot
 
     public int Merges { get; private set; }
 
-    public int Purchases { get; private set; }
+    public int ShopPurchases { get; private set; }
 
     public int TreesShredded { get; private set; }
 
-    public int PanelsClosed { get; private set; }
+    public int VideosWatched { get; private set; }
 
-    public int OffersClosed { get; private set; }
-
-    /// <summary>Gestures given up because their target was hidden from where the camera looked.</summary>
     public int Misses { get; private set; }
 
-    public Dictionary<string, int> MissesByKind { get; } = [];
+    /// <summary>Wood the last offline reward paid, once claimed; the caller takes it.</summary>
+    public double? OfflineWoodClaimed { get; set; }
 
     /// <summary>Game time, set by the caller each frame.</summary>
     public double Seconds { get; set; }
@@ -88,12 +111,27 @@ internal sealed class PacingBot
                 yield return frame;
             }
 
-            // a person looks for the next thing to do: about a third of a second between gestures
-            for (var i = 0; i < ReactionFrames; i++)
+            for (var i = 0; i < GapFrames; i++)
             {
                 yield return false;
             }
         }
+    }
+
+    /// <summary>The cheapest shop row's price, or null before the shop has rows.</summary>
+    public double? CheapestRow()
+    {
+        double? best = null;
+        foreach (var row in Rows())
+        {
+            var cost = row.curCost.Standard();
+            if (best == null || cost < best)
+            {
+                best = cost;
+            }
+        }
+
+        return best;
     }
 
     private static double Count(ResourceType type) =>
@@ -101,42 +139,25 @@ internal sealed class PacingBot
 
     private IEnumerable<bool>? NextGesture()
     {
-        // a new level's panel covers the farm until it is closed
-        var panel = InGameUiManager.Active?.newAnimalRoot;
-        if (panel != null && panel.SceneObject.ActiveInHierarchy)
+        if (Panel() is { } panel)
         {
-            var close = panel.SceneObject.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
-            if (close != null)
-            {
-                PanelsClosed++;
-                return TapScreen(close.Rect.ScreenRect.Center);
-            }
+            return panel;
         }
 
-        // an offer covers the farm too; this player turns them down once their close shows
-        var offer = OpenOffer();
-        if (offer != null)
+        // the shop left open by nothing: close it
+        if (parts.Hud.ShopWindow.SceneObject.ActiveInHierarchy)
         {
-            var close = offer.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.Name is "Close" or "BtnClose" && b.IsInteractableNow);
-            if (close == null)
-            {
-                return Wait(10);
-            }
-
-            OffersClosed++;
-            return TapScreen(close.Rect.ScreenRect.Center);
+            return TapButton(parts.Hud.ShopCloseButton);
         }
 
         var merge = MergeManager.Active!;
-
-        // the farm is wider than the view: the nearest box first, looked at before it is tapped
-        var box = Find<AnimalBoxContainer>()
+        var box = FindAll<AnimalBoxContainer>()
             .Where(b => b.Transform.Position.Y < 0.4f && !Skipped(b))
             .OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, ViewCentre()))
             .FirstOrDefault();
         if (box != null)
         {
-            return Looking(BoxTop(box), () => TouchPoint(BoxTop(box), box) is { } at ? TapScreen(at) : null, box);
+            return Looking(BoxTop(box), () => TouchPoint(BoxTop(box), box) is { } at ? Tap(at) : null, box);
         }
 
         // the lowest level with a pair, and of its animals the two nearest each other
@@ -160,17 +181,17 @@ internal sealed class PacingBot
             return Looking(BuildPoint(offered), () => Build(offered));
         }
 
-        var shop = CheapestAffordableBest(merge);
-        if (shop != null)
+        if (BestRow(merge) != null && parts.Hud.ShopButton.IsInteractableNow)
         {
-            var price = shop.curCost.ToString("F2");
-            shop.Buy();
-            Purchases++;
-            Bought?.Invoke(shop.animalId, price);
-            return Wait(10);
+            return Shop(merge);
         }
 
-        var tree = Find<TreeStretch>()
+        if (ads && Boost() is { } boost)
+        {
+            return TapButton(boost);
+        }
+
+        var tree = FindAll<TreeStretch>()
             .Where(t => t.hasInitialized && t.canPull && !t.isPlucked && !Skipped(t))
             .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, ViewCentre()) + random.Next(4))
             .FirstOrDefault();
@@ -181,6 +202,211 @@ internal sealed class PacingBot
 
         var top = tree.Transform.Position + new Vector3(0f, 0.4f, 0f);
         return Looking(top, () => TouchPoint(top, tree) is { } at ? Pull(tree, at) : null, tree);
+    }
+
+    /// <summary>A panel over the farm and what this player does with it; null when none is open.</summary>
+    private IEnumerable<bool>? Panel()
+    {
+        var a = parts.Ads;
+
+        // a video or an interstitial covers everything: watched (or looked at) for a while, then closed
+        if (a.RewardVideo.SceneObject.ActiveInHierarchy)
+        {
+            return After(a.RewardVideo.SceneObject, VideoSeconds, a.RewardVideo.BtnClose, () => VideosWatched++);
+        }
+
+        if (a.Inters.SceneObject.ActiveInHierarchy)
+        {
+            return After(a.Inters.SceneObject, IntersSeconds, a.Inters.BtnClose);
+        }
+
+        if (offline is { IsShown: true })
+        {
+            var claim = offline.BtnClaim is { IsInteractableNow: true } plain ? plain : offline.BtnReward3;
+            if (claim is { IsInteractableNow: true })
+            {
+                OfflineWoodClaimed = offline.OfficalWood * (ReferenceEquals(claim, offline.BtnReward3) ? 3d : 1d);
+                return TapButton(claim);
+            }
+
+            return Wait(10);
+        }
+
+        var newAnimal = InGameUiManager.Active?.newAnimalRoot;
+        if (newAnimal != null && newAnimal.SceneObject.ActiveInHierarchy)
+        {
+            return TapButton(parts.Hud.NewAnimalCloseButton);
+        }
+
+        if (a.ChestWindow.SceneObject.ActiveInHierarchy)
+        {
+            var chest = ads ? OpenableChest(a.ChestWindow) : null;
+            return chest != null ? TapButton(chest) : TapButton(a.ChestClose);
+        }
+
+        if (a.SpecialChest.SceneObject.ActiveInHierarchy)
+        {
+            var enter = a.SpecialChest.BtnEnter;
+            return ads && enter is { IsInteractableNow: true } ? TapButton(enter)
+                : a.SpecialChestClose.IsInteractableNow ? TapButton(a.SpecialChestClose) : TapButton(enter);
+        }
+
+        foreach (var offer in new OfferPanel[] { a.DoubleReward, a.AutoCreate })
+        {
+            if (offer.SceneObject.ActiveInHierarchy)
+            {
+                var button = ads ? offer.BtnReward : offer.BtnClose;
+                return button is { IsInteractableNow: true } ? TapButton(button) : Wait(10);
+            }
+        }
+
+        // the large native ad covers the lower half of the farm: closed once looked at
+        if (a.BigNative.SceneObject.ActiveInHierarchy && a.BigNative.BtnClose is { } nativeClose)
+        {
+            return After(a.BigNative.SceneObject, IntersSeconds, nativeClose);
+        }
+
+        return null;
+    }
+
+    /// <summary>Waits until <paramref name="seconds"/> after the panel was first seen, then presses its close.</summary>
+    private IEnumerable<bool> After(SceneObject panel, double seconds, UiButton? close, Action? closed = null)
+    {
+        if (!seenOpen.TryGetValue(panel, out var since))
+        {
+            seenOpen[panel] = since = Seconds;
+        }
+
+        if (Seconds - since < seconds || close is not { IsInteractableNow: true })
+        {
+            return Wait(10);
+        }
+
+        seenOpen.Remove(panel);
+        closed?.Invoke();
+        return TapButton(close);
+    }
+
+    private static UiButton? OpenableChest(ChestWindow window)
+    {
+        if (window.Btn1 is { IsInteractableNow: true } and var first && GameTool.GetChest1Count() < ChestWindow.DailyLimit)
+        {
+            return first;
+        }
+
+        if (window.Btn2 is { IsInteractableNow: true } and var second && GameTool.GetChest2Count() < ChestWindow.DailyLimit
+            && Count(ResourceType.Coins) >= ChestWindow.Chest2Price)
+        {
+            return second;
+        }
+
+        return window.Btn3 is { IsInteractableNow: true } and var third && GameTool.GetChest3Count() < ChestWindow.DailyLimit ? third : null;
+    }
+
+    private UiButton? Boost()
+    {
+        foreach (var boost in new RewardAdButton[] { parts.Ads.RewardAd1, parts.Ads.RewardAd2 })
+        {
+            if (!boost.CanTimer && boost.Btn is { IsInteractableNow: true } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Opens the shop by its icon, buys by the rows' buttons while the coins and room last, closes it.</summary>
+    private IEnumerable<bool> Shop(MergeManager merge)
+    {
+        foreach (var frame in TapButton(parts.Hud.ShopButton))
+        {
+            yield return frame;
+        }
+
+        foreach (var frame in Wait(GapFrames))
+        {
+            yield return frame;
+        }
+
+        var pager = parts.Hud.ShopPager;
+        for (var bought = 0; bought < 20 && BestRow(merge) is { } row; bought++)
+        {
+            // the row's page first, a press of the page buttons at a time
+            var index = row.Transform.GetSiblingIndex();
+            var page = index / Math.Max(1, pager.rowsPerPage);
+            for (var turns = 0; pager.Page != page && turns < 20; turns++)
+            {
+                var turn = pager.Page < page ? pager.nextButton : pager.previousButton;
+                if (turn is not { IsInteractableNow: true })
+                {
+                    break;
+                }
+
+                foreach (var frame in TapButton(turn).Concat(Wait(GapFrames / 2)))
+                {
+                    yield return frame;
+                }
+            }
+
+            if (row.buyButton is not { IsInteractableNow: true } buy)
+            {
+                break;
+            }
+
+            var before = row.buyIndex;
+            var price = row.curCost.ToString("F2");
+            foreach (var frame in TapButton(buy).Concat(Wait(PurchaseFrames)))
+            {
+                yield return frame;
+            }
+
+            if (row.buyIndex == before)
+            {
+                break;
+            }
+
+            ShopPurchases++;
+            Bought?.Invoke(row.animalId, price);
+        }
+
+        foreach (var frame in TapButton(parts.Hud.ShopCloseButton))
+        {
+            yield return frame;
+        }
+    }
+
+    /// <summary>The highest level the coins buy, when there is room to spare for it and its merge partner.</summary>
+    private ShopUIItem? BestRow(MergeManager merge)
+    {
+        if (merge.currentAnimals >= merge.animalCapacity - 1)
+        {
+            return null;
+        }
+
+        var coins = Count(ResourceType.Coins);
+        ShopUIItem? best = null;
+        foreach (var row in Rows())
+        {
+            if (row.curCost.Standard() <= coins && (best == null || row.animalId > best.animalId))
+            {
+                best = row;
+            }
+        }
+
+        return best;
+    }
+
+    private IEnumerable<ShopUIItem> Rows()
+    {
+        var list = parts.Hud.ShopPager.Transform;
+        for (var i = 0; i < list.ChildCount; i++)
+        {
+            if (list.GetChild(i).SceneObject.GetComponent<ShopUIItem>() is { } row)
+            {
+                yield return row;
+            }
+        }
     }
 
     private static (MergeAnimal, MergeAnimal)? NearestTwo(IEnumerable<MergeAnimal> group)
@@ -208,17 +434,21 @@ internal sealed class PacingBot
     private static Vector3 ViewCentre() => InputManager.Active!.cameraTransform!.Position;
 
     /// <summary>
-    /// A person pans to what they want to touch: when <paramref name="at"/> is not well inside the
-    /// view, the camera is sent there (as a pan drag would) and eased for a moment; then the gesture
-    /// that <paramref name="then"/> makes runs, if it still finds its target under the finger.
+    /// A person pans to what they want to touch: while <paramref name="at"/> is not well inside the
+    /// view, a finger drags the ground towards the middle (a few drags for what is far); then the
+    /// gesture that <paramref name="then"/> makes runs, if it still finds its target under the finger.
     /// </summary>
     private IEnumerable<bool> Looking(Vector3 at, Func<IEnumerable<bool>?> then, params Component[] targets)
     {
-        if (!WellInView(at))
+        for (var drags = 0; drags < 4 && !WellInView(at); drags++)
         {
-            var input = InputManager.Active!;
-            input.SetCamPosition(new Vector3(at.X, input.cameraTransform!.Position.Y, at.Z - LookBehind));
-            foreach (var frame in Wait(LookFrames))
+            var pan = Pan(at);
+            if (pan == null)
+            {
+                break;
+            }
+
+            foreach (var frame in pan.Concat(Wait(SettleFrames)))
             {
                 yield return frame;
             }
@@ -234,8 +464,6 @@ internal sealed class PacingBot
             }
 
             Misses++;
-            var kind = targets.Length > 0 ? targets[0].GetType().Name + (WellInView(at) ? " in view" : " out of view") : "?";
-            MissesByKind[kind] = MissesByKind.GetValueOrDefault(kind) + 1;
             yield return false;
             yield break;
         }
@@ -244,6 +472,55 @@ internal sealed class PacingBot
         {
             yield return frame;
         }
+    }
+
+    /// <summary>A drag of the bare ground that brings <paramref name="at"/> towards the view's middle; null when no bare ground is found.</summary>
+    private IEnumerable<bool>? Pan(Vector3 at)
+    {
+        var size = world.Screen.Size;
+        var goal = new Vector2(size.X * 0.5f, size.Y * 0.45f);
+        var move = goal - ScreenOf(at);
+        if (move.Length() > PanReach)
+        {
+            move = Vector2.Normalize(move) * PanReach;
+        }
+
+        var input = InputManager.Active!;
+        var ui = UiSystem.Of(world);
+        foreach (var (fx, fy) in PanStarts)
+        {
+            var from = new Vector2(size.X * fx, size.Y * fy);
+            var to = from + move;
+            if (to.X < 0f || to.Y < 0f || to.X > size.X || to.Y > size.Y || ui.IsOverUi(from) || input.TryPick(from, out _) != null)
+            {
+                continue;
+            }
+
+            return Sweep(from, to, PanFrames);
+        }
+
+        return null;
+    }
+
+    // where a finger might start a pan, as shares of the screen: the middle first
+    private static readonly (float, float)[] PanStarts =
+    [
+        (0.5f, 0.45f), (0.35f, 0.4f), (0.65f, 0.4f), (0.5f, 0.3f), (0.5f, 0.6f),
+        (0.3f, 0.55f), (0.7f, 0.55f), (0.25f, 0.3f), (0.75f, 0.3f), (0.5f, 0.7f),
+    ];
+
+    private IEnumerable<bool> Sweep(Vector2 from, Vector2 to, int frames)
+    {
+        world.Touch.Press(0, from);
+        yield return true;
+        for (var i = 1; i <= frames; i++)
+        {
+            world.Touch.Move(0, Vector2.Lerp(from, to, i / (float)frames));
+            yield return true;
+        }
+
+        world.Touch.Release(0);
+        yield return true;
     }
 
     private bool Skipped(Component target) => skipped.TryGetValue(target, out var until) && until > Seconds;
@@ -255,25 +532,9 @@ internal sealed class PacingBot
         return s.Z > 0f && s.X > size.X * 0.1f && s.X < size.X * 0.9f && s.Y > size.Y * 0.15f && s.Y < size.Y * 0.75f;
     }
 
-    /// <summary>The highest level the coins buy, when there is room to spare for it and its merge partner.</summary>
-    private ShopUIItem? CheapestAffordableBest(MergeManager merge)
-    {
-        if (merge.currentAnimals >= merge.animalCapacity - 1)
-        {
-            return null;
-        }
-
-        var coins = Count(ResourceType.Coins);
-        return Find<ShopUIItem>(includeInactive: true)
-            .Where(row => row.curCost.Standard() <= coins)
-            .OrderByDescending(row => row.animalId)
-            .FirstOrDefault();
-    }
-
     private static UnlockableTile? OfferedTile()
     {
-        var tiles = TileManager.Active!.tiles;
-        foreach (var tile in tiles)
+        foreach (var tile in TileManager.Active!.tiles)
         {
             if (!tile.isUnlocked)
             {
@@ -284,13 +545,18 @@ internal sealed class PacingBot
         return null;
     }
 
-    private IEnumerable<bool> TapScreen(Vector2 at)
+    private IEnumerable<bool> TapButton(UiButton? button) =>
+        button != null ? Tap(button.Rect.ScreenRect.Center) : Wait(1);
+
+    private IEnumerable<bool> Tap(Vector2 at)
     {
         world.Touch.Press(0, at);
-        yield return true;
-        yield return true;
+        for (var i = 0; i < TapHoldFrames; i++)
+        {
+            yield return true;
+        }
+
         world.Touch.Release(0);
-        yield return true;
         yield return true;
     }
 
@@ -300,14 +566,14 @@ internal sealed class PacingBot
         world.Touch.Press(0, from);
         yield return true;
         yield return true;
-        for (var i = 1; i <= 8; i++)
+        for (var i = 1; i <= MergeDragFrames; i++)
         {
             if (onto.IsDestroyed)
             {
                 break;
             }
 
-            world.Touch.Move(0, Vector2.Lerp(from, ScreenOf(Middle(onto)) + ontoOffset, i / 8f));
+            world.Touch.Move(0, Vector2.Lerp(from, ScreenOf(Middle(onto)) + ontoOffset, i / (float)MergeDragFrames));
             yield return true;
         }
 
@@ -315,12 +581,6 @@ internal sealed class PacingBot
         expectedMerge = held.mergeLevel + 1;
         world.Touch.Release(0);
         yield return true;
-
-        // let the merge's own animation play before the next gesture
-        foreach (var frame in Wait(20))
-        {
-            yield return frame;
-        }
     }
 
     // the far half of the tile: animals on the tile in front may stand over its near edge on screen
@@ -329,10 +589,9 @@ internal sealed class PacingBot
 
     private IEnumerable<bool> Build(UnlockableTile offered)
     {
-        var at = BuildPoint(offered);
-        world.Touch.Press(0, ScreenOf(at));
+        world.Touch.Press(0, ScreenOf(BuildPoint(offered)));
         yield return true;
-        for (var i = 0; i < 60 * 30 && !offered.isUnlocked && InputManager.Active!.currentInteractable != null; i++)
+        for (var i = 0; i < Fps * 30 && !offered.isUnlocked && InputManager.Active!.currentInteractable != null; i++)
         {
             yield return true;
         }
@@ -346,9 +605,9 @@ internal sealed class PacingBot
         world.Touch.Press(0, at);
         yield return true;
         yield return true;
-        for (var i = 0; i < 120 && !tree.isPlucked; i++)
+        for (var i = 0; i < Fps * 4 && !tree.isPlucked; i++)
         {
-            at += new Vector2(0f, -6f);
+            at += new Vector2(0f, -PullPixelsPerFrame);
             world.Touch.Move(0, at);
             yield return true;
         }
@@ -360,19 +619,13 @@ internal sealed class PacingBot
             yield break;
         }
 
-        // carry it down to the shredder as it rises, and let go over it
+        // carried down to the shredder and let go over it
         var shredder = ShrederManager.Active!;
         var from = at;
-        for (var i = 1; i <= 20; i++)
+        for (var i = 1; i <= CarryFrames; i++)
         {
             var drop = ScreenOf(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre));
-            world.Touch.Move(0, Vector2.Lerp(from, drop, i / 20f));
-            yield return true;
-        }
-
-        for (var i = 0; i < 10; i++)
-        {
-            world.Touch.Move(0, ScreenOf(shredder.Transform.TransformPoint(WoodValues.DropZoneCentre)));
+            world.Touch.Move(0, Vector2.Lerp(from, drop, Math.Min(1f, i / (CarryFrames * 0.8f))));
             yield return true;
         }
 
@@ -390,19 +643,6 @@ internal sealed class PacingBot
         {
             yield return false;
         }
-    }
-
-    private SceneObject? OpenOffer()
-    {
-        foreach (var root in world.Roots)
-        {
-            if (root.ActiveSelf && (root.GetComponent<OfferPanel>() != null || root.GetComponent<UiCanvas_SpecialChest>() != null || root.GetComponent<ChestWindow>() != null))
-            {
-                return root;
-            }
-        }
-
-        return null;
     }
 
     private static Vector3 BoxTop(AnimalBoxContainer box) => box.Transform.Position + new Vector3(0f, 0.2f, 0f);
@@ -445,7 +685,7 @@ internal sealed class PacingBot
         return new Vector2(s.X, s.Y);
     }
 
-    private List<T> Find<T>(bool includeInactive = false)
+    private List<T> FindAll<T>(bool includeInactive = false)
         where T : class
     {
         var found = new List<T>();
