@@ -42,6 +42,7 @@ internal sealed class PacingBot
     private const double VideoSeconds = 30;
 
     private const double SkipSeconds = 5;
+    private const double TreeEverySeconds = 10;
 
     private readonly World world;
     private readonly FarmSceneParts parts;
@@ -57,6 +58,7 @@ internal sealed class PacingBot
 
     // the level a drag just let go of should merge into, until that animal appears
     private int expectedMerge = -1;
+    private double lastTree;
 
     public PacingBot(World world, FarmSceneParts parts, bool ads, int seed)
     {
@@ -85,6 +87,9 @@ internal sealed class PacingBot
 
     public int Misses { get; private set; }
 
+    /// <summary>Misses by what was looked for and whether it was in view then.</summary>
+    public Dictionary<string, int> MissesByKind { get; } = [];
+
     /// <summary>Wood the last offline reward paid, once claimed; the caller takes it.</summary>
     public double? OfflineWoodClaimed { get; set; }
 
@@ -100,18 +105,22 @@ internal sealed class PacingBot
         while (true)
         {
             var gesture = NextGesture();
+
             if (gesture == null)
             {
                 yield return false;
                 continue;
             }
 
+            var touched = false;
             foreach (var frame in gesture)
             {
+                touched |= frame;
                 yield return frame;
             }
 
-            for (var i = 0; i < GapFrames; i++)
+            // a person takes a moment between gestures; a glance that found nothing to touch costs none
+            for (var i = 0; touched && i < GapFrames; i++)
             {
                 yield return false;
             }
@@ -144,10 +153,17 @@ internal sealed class PacingBot
             return panel;
         }
 
+
         // the shop left open by nothing: close it
         if (parts.Hud.ShopWindow.SceneObject.ActiveInHierarchy)
         {
             return TapButton(parts.Hud.ShopCloseButton);
+        }
+
+        // a person keeps an eye on the wood too: a tree now and then, however busy the farm is
+        if (Seconds - lastTree > TreeEverySeconds && Tree() is { } due)
+        {
+            return due;
         }
 
         var merge = MergeManager.Active!;
@@ -178,6 +194,7 @@ internal sealed class PacingBot
         var offered = OfferedTile();
         if (offered != null && Count(ResourceType.Wood) >= offered.tileCost.Standard() - offered.curGiven.Standard())
         {
+
             return Looking(BuildPoint(offered), () => Build(offered));
         }
 
@@ -191,6 +208,12 @@ internal sealed class PacingBot
             return TapButton(boost);
         }
 
+        return Tree();
+    }
+
+    /// <summary>The nearest tree that can be pulled, pulled into the shredder; null when none is up.</summary>
+    private IEnumerable<bool>? Tree()
+    {
         var tree = FindAll<TreeStretch>()
             .Where(t => t.hasInitialized && t.canPull && !t.isPlucked && !Skipped(t))
             .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, ViewCentre()) + random.Next(4))
@@ -200,6 +223,7 @@ internal sealed class PacingBot
             return null;
         }
 
+        lastTree = Seconds;
         var top = tree.Transform.Position + new Vector3(0f, 0.4f, 0f);
         return Looking(top, () => TouchPoint(top, tree) is { } at ? Pull(tree, at) : null, tree);
     }
@@ -232,12 +256,6 @@ internal sealed class PacingBot
             return Wait(10);
         }
 
-        var newAnimal = InGameUiManager.Active?.newAnimalRoot;
-        if (newAnimal != null && newAnimal.SceneObject.ActiveInHierarchy)
-        {
-            return TapButton(parts.Hud.NewAnimalCloseButton);
-        }
-
         if (a.ChestWindow.SceneObject.ActiveInHierarchy)
         {
             var chest = ads ? OpenableChest(a.ChestWindow) : null;
@@ -258,6 +276,12 @@ internal sealed class PacingBot
                 var button = ads ? offer.BtnReward : offer.BtnClose;
                 return button is { IsInteractableNow: true } ? TapButton(button) : Wait(10);
             }
+        }
+
+        var newAnimal = InGameUiManager.Active?.newAnimalRoot;
+        if (newAnimal != null && newAnimal.SceneObject.ActiveInHierarchy)
+        {
+            return TapButton(parts.Hud.NewAnimalCloseButton);
         }
 
         // the large native ad covers the lower half of the farm: closed once looked at
@@ -464,6 +488,8 @@ internal sealed class PacingBot
             }
 
             Misses++;
+            var kind = targets.Length > 0 ? targets[0].GetType().Name + (WellInView(at) ? " in view" : " out of view") : "tile";
+            MissesByKind[kind] = MissesByKind.GetValueOrDefault(kind) + 1;
             yield return false;
             yield break;
         }
@@ -578,6 +604,7 @@ internal sealed class PacingBot
         }
 
         yield return true;
+
         expectedMerge = held.mergeLevel + 1;
         world.Touch.Release(0);
         yield return true;
@@ -614,6 +641,7 @@ internal sealed class PacingBot
 
         if (!tree.isPlucked)
         {
+            MissesByKind["tree not plucked"] = MissesByKind.GetValueOrDefault("tree not plucked") + 1;
             world.Touch.Release(0);
             yield return true;
             yield break;
@@ -634,6 +662,10 @@ internal sealed class PacingBot
         if (!tree.SceneObject.ActiveSelf)
         {
             TreesShredded++;
+        }
+        else
+        {
+            MissesByKind["tree not shredded"] = MissesByKind.GetValueOrDefault("tree not shredded") + 1;
         }
     }
 

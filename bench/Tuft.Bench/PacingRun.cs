@@ -44,6 +44,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
     public PacingSummary Play()
     {
         var log = new Tuft.Engine.Diagnostics.Log();
+
         IPreferenceStore store = saveDir != null
             ? new SqlitePreferenceStore(Path.Combine(Directory.CreateDirectory(saveDir).FullName, "tuft.db"), log)
             : new MemoryPreferenceStore();
@@ -183,6 +184,11 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
         }
 
         merges += bot.Merges;
+        if (verbose)
+        {
+            Line("misses: " + string.Join(", ", bot.MissesByKind.Select(m => m.Key + " " + m.Value)));
+        }
+
         world.Quit();
         return Summary(tiles);
     }
