@@ -42,7 +42,8 @@ internal sealed class PacingBot
     private const double VideoSeconds = 30;
 
     private const double SkipSeconds = 5;
-    private const double TreeEverySeconds = 10;
+    private const double TreeEverySeconds = 15;
+    private const double ShopEverySeconds = 60;
 
     private readonly World world;
     private readonly FarmSceneParts parts;
@@ -59,6 +60,9 @@ internal sealed class PacingBot
     // the level a drag just let go of should merge into, until that animal appears
     private int expectedMerge = -1;
     private double lastTree;
+    private double lastShop;
+    private bool zoomedOut;
+    private string panelName = "";
 
     public PacingBot(World world, FarmSceneParts parts, bool ads, int seed)
     {
@@ -86,6 +90,9 @@ internal sealed class PacingBot
     public int VideosWatched { get; private set; }
 
     public int Misses { get; private set; }
+
+    /// <summary>What the current gesture is for, by name.</summary>
+    public string Doing { get; private set; } = "";
 
     /// <summary>Misses by what was looked for and whether it was in view then.</summary>
     public Dictionary<string, int> MissesByKind { get; } = [];
@@ -148,32 +155,52 @@ internal sealed class PacingBot
 
     private IEnumerable<bool>? NextGesture()
     {
+        // the farm outgrows the view: a person pinches out to see as much of it as the camera allows
+        if (!zoomedOut && Panel() == null)
+        {
+            zoomedOut = true;
+            Doing = "zoom";
+            return PinchOut();
+        }
+
         if (Panel() is { } panel)
         {
+            Doing = "panel " + panelName;
             return panel;
         }
 
 
-        // the shop left open by nothing: close it
-        if (parts.Hud.ShopWindow.SceneObject.ActiveInHierarchy)
+        // land first: one long press, and the farm has room again
+        var offered = OfferedTile();
+        if (offered != null && Count(ResourceType.Wood) >= offered.tileCost.Standard() - offered.curGiven.Standard())
         {
-            return TapButton(parts.Hud.ShopCloseButton);
+            Doing = "land";
+            return Looking(BuildPoint(offered), () => TouchPoint(BuildPoint(offered), offered) is { } at ? Build(offered, at) : null, offered);
         }
 
-        // a person keeps an eye on the wood too: a tree now and then, however busy the farm is
+        // a person keeps an eye on the wood and the coins too, however busy the farm is
         if (Seconds - lastTree > TreeEverySeconds && Tree() is { } due)
         {
+            Doing = "tree";
             return due;
         }
 
         var merge = MergeManager.Active!;
+        if (Seconds - lastShop > ShopEverySeconds && BestRow(merge) != null && parts.Hud.ShopButton.IsInteractableNow)
+        {
+            Doing = "shop";
+            return Shop(merge);
+        }
+
         var box = FindAll<AnimalBoxContainer>()
             .Where(b => b.Transform.Position.Y < 0.4f && !Skipped(b))
-            .OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, ViewCentre()))
+            .OrderBy(b => WellInView(BoxTop(b)) ? 0 : 1)
+            .ThenBy(b => Vector3.DistanceSquared(b.Transform.Position, ViewCentre()))
             .FirstOrDefault();
         if (box != null)
         {
-            return Looking(BoxTop(box), () => TouchPoint(BoxTop(box), box) is { } at ? Tap(at) : null, box);
+            Doing = "box";
+            return Looking(BoxTop(box), () => TouchPoint(BoxTop(box), box, picked => picked is AnimalBoxContainer) is { } at ? Tap(at) : null, box);
         }
 
         // the lowest level with a pair, and of its animals the two nearest each other
@@ -181,33 +208,33 @@ internal sealed class PacingBot
             .Where(a => !a.isMerging && a.Transform.LocalScale.Y > 0.9f && !Skipped(a))
             .GroupBy(a => a.mergeLevel)
             .Where(g => g.Count() >= 2 && merge.HasNextLevel(g.Key))
-            .OrderBy(g => g.Key)
             .Select(NearestTwo)
+            .OfType<(MergeAnimal, MergeAnimal)>()
+            .OrderBy(p => WellInView(Middle(p.Item1)) && WellInView(Middle(p.Item2)) ? 0 : 1)
+            .ThenBy(p => p.Item1.mergeLevel)
+            .Cast<(MergeAnimal, MergeAnimal)?>()
             .FirstOrDefault();
         if (pair != null)
         {
             var (a, b) = pair.Value;
             var middle = (a.Transform.Position + b.Transform.Position) * 0.5f;
-            return Looking(middle, () => TouchPoint(Middle(a), a) is { } from && TouchPoint(Middle(b), b) is { } onto ? Drag(a, from, b, onto - ScreenOf(Middle(b))) : null, a, b);
-        }
-
-        var offered = OfferedTile();
-        if (offered != null && Count(ResourceType.Wood) >= offered.tileCost.Standard() - offered.curGiven.Standard())
-        {
-
-            return Looking(BuildPoint(offered), () => Build(offered));
+            Doing = "merge";
+            return Looking(middle, () => TouchPoint(Middle(a), a, Twin(a)) is { } from && TouchPoint(Middle(b), b, Twin(a)) is { } onto ? Drag(a, from, b, onto - ScreenOf(Middle(b))) : null, a, b);
         }
 
         if (BestRow(merge) != null && parts.Hud.ShopButton.IsInteractableNow)
         {
+            Doing = "shop";
             return Shop(merge);
         }
 
         if (ads && Boost() is { } boost)
         {
+            Doing = "boost";
             return TapButton(boost);
         }
 
+        Doing = "tree";
         return Tree();
     }
 
@@ -231,42 +258,59 @@ internal sealed class PacingBot
     /// <summary>A panel over the farm and what this player does with it; null when none is open.</summary>
     private IEnumerable<bool>? Panel()
     {
+        // panels come over each other: the one whose button shows is dealt with first
+        PanelMove? covered = null;
+        foreach (var move in OpenPanels())
+        {
+            if (move.Button == null || OnTop(move.Button))
+            {
+                panelName = move.Name;
+                return move.Gesture();
+            }
+
+            covered ??= move;
+        }
+
+        if (covered is { } under)
+        {
+            panelName = under.Name + " (covered)";
+            return under.Gesture();
+        }
+
+        return null;
+    }
+
+    /// <summary>An open panel: what this player presses on it, and the gesture that does it.</summary>
+    private readonly record struct PanelMove(string Name, UiButton? Button, Func<IEnumerable<bool>> Gesture);
+
+    private IEnumerable<PanelMove> OpenPanels()
+    {
         var a = parts.Ads;
 
         // a video or an interstitial covers everything: watched (or looked at) for a while, then closed
         if (a.RewardVideo.SceneObject.ActiveInHierarchy)
         {
-            return After(a.RewardVideo.SceneObject, VideoSeconds, a.RewardVideo.BtnClose, () => VideosWatched++);
+            yield return new("video", null, () => After(a.RewardVideo.SceneObject, VideoSeconds, a.RewardVideo.BtnClose, () => VideosWatched++));
         }
 
         if (a.Inters.SceneObject.ActiveInHierarchy)
         {
-            return After(a.Inters.SceneObject, IntersSeconds, a.Inters.BtnClose);
+            yield return new("interstitial", null, () => After(a.Inters.SceneObject, IntersSeconds, a.Inters.BtnClose));
         }
 
         if (offline is { IsShown: true })
         {
             var claim = offline.BtnClaim is { IsInteractableNow: true } plain ? plain : offline.BtnReward3;
-            if (claim is { IsInteractableNow: true })
+            yield return new("offline", claim, () =>
             {
+                if (claim is not { IsInteractableNow: true })
+                {
+                    return Wait(10);
+                }
+
                 OfflineWoodClaimed = offline.OfficalWood * (ReferenceEquals(claim, offline.BtnReward3) ? 3d : 1d);
                 return TapButton(claim);
-            }
-
-            return Wait(10);
-        }
-
-        if (a.ChestWindow.SceneObject.ActiveInHierarchy)
-        {
-            var chest = ads ? OpenableChest(a.ChestWindow) : null;
-            return chest != null ? TapButton(chest) : TapButton(a.ChestClose);
-        }
-
-        if (a.SpecialChest.SceneObject.ActiveInHierarchy)
-        {
-            var enter = a.SpecialChest.BtnEnter;
-            return ads && enter is { IsInteractableNow: true } ? TapButton(enter)
-                : a.SpecialChestClose.IsInteractableNow ? TapButton(a.SpecialChestClose) : TapButton(enter);
+            });
         }
 
         foreach (var offer in new OfferPanel[] { a.DoubleReward, a.AutoCreate })
@@ -274,23 +318,55 @@ internal sealed class PacingBot
             if (offer.SceneObject.ActiveInHierarchy)
             {
                 var button = ads ? offer.BtnReward : offer.BtnClose;
-                return button is { IsInteractableNow: true } ? TapButton(button) : Wait(10);
+                yield return new("offer", button, () => button is { IsInteractableNow: true } ? TapButton(button) : Wait(10));
             }
+        }
+
+        if (a.SpecialChest.SceneObject.ActiveInHierarchy)
+        {
+            var enter = a.SpecialChest.BtnEnter;
+            var button = ads && enter is { IsInteractableNow: true } ? enter : a.SpecialChestClose.IsInteractableNow ? a.SpecialChestClose : enter;
+            yield return new("special chest", button, () => TapButton(button));
+        }
+
+        if (a.ChestWindow.SceneObject.ActiveInHierarchy)
+        {
+            var button = (ads ? OpenableChest(a.ChestWindow) : null) ?? a.ChestClose;
+            yield return new("chests", button, () => TapButton(button));
+        }
+
+        // the large native ad covers the lower half of the screen: closed once looked at
+        if (a.BigNative.SceneObject.ActiveInHierarchy && a.BigNative.BtnClose is { } nativeClose)
+        {
+            yield return new("native ad", nativeClose, () => After(a.BigNative.SceneObject, IntersSeconds, nativeClose));
+        }
+
+        // the shop, left open under a panel that came over it
+        if (parts.Hud.ShopWindow.SceneObject.ActiveInHierarchy)
+        {
+            yield return new("shop", parts.Hud.ShopCloseButton, () => TapButton(parts.Hud.ShopCloseButton));
         }
 
         var newAnimal = InGameUiManager.Active?.newAnimalRoot;
         if (newAnimal != null && newAnimal.SceneObject.ActiveInHierarchy)
         {
-            return TapButton(parts.Hud.NewAnimalCloseButton);
+            yield return new("new animal", parts.Hud.NewAnimalCloseButton, () => TapButton(parts.Hud.NewAnimalCloseButton));
         }
+    }
 
-        // the large native ad covers the lower half of the farm: closed once looked at
-        if (a.BigNative.SceneObject.ActiveInHierarchy && a.BigNative.BtnClose is { } nativeClose)
+    /// <summary>Whether a press on the button's middle reaches the button, not a panel over it.</summary>
+    private bool OnTop(UiButton button)
+    {
+        var hit = UiSystem.Of(world).HitTest(button.Rect.ScreenRect.Center);
+        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
         {
-            return After(a.BigNative.SceneObject, IntersSeconds, nativeClose);
+            if (ReferenceEquals(t, button.SceneObject.Transform))
+            {
+                return true;
+            }
         }
 
-        return null;
+        return false;
     }
 
     /// <summary>Waits until <paramref name="seconds"/> after the panel was first seen, then presses its close.</summary>
@@ -343,19 +419,16 @@ internal sealed class PacingBot
     /// <summary>Opens the shop by its icon, buys by the rows' buttons while the coins and room last, closes it.</summary>
     private IEnumerable<bool> Shop(MergeManager merge)
     {
-        foreach (var frame in TapButton(parts.Hud.ShopButton))
-        {
-            yield return frame;
-        }
-
-        foreach (var frame in Wait(GapFrames))
+        lastShop = Seconds;
+        foreach (var frame in TapButton(parts.Hud.ShopButton).Concat(Wait(GapFrames)).Concat(ClearAds()))
         {
             yield return frame;
         }
 
         var pager = parts.Hud.ShopPager;
-        for (var bought = 0; bought < 20 && BestRow(merge) is { } row; bought++)
+        for (var bought = 0; bought < 20 && BestRow(merge) is { } best; bought++)
         {
+            var row = best;
             // the row's page first, a press of the page buttons at a time
             var index = row.Transform.GetSiblingIndex();
             var page = index / Math.Max(1, pager.rowsPerPage);
@@ -373,7 +446,18 @@ internal sealed class PacingBot
                 }
             }
 
-            if (row.buyButton is not { IsInteractableNow: true } buy)
+            foreach (var frame in ClearAds())
+            {
+                yield return frame;
+            }
+
+            // the page would not turn: what this page shows will do
+            if (pager.Page != page && BestRow(merge, onPage: true) is { } shown)
+            {
+                row = shown;
+            }
+
+            if (row.buyButton is not { IsInteractableNow: true } buy || !parts.Hud.ShopWindow.SceneObject.ActiveInHierarchy)
             {
                 break;
             }
@@ -400,8 +484,33 @@ internal sealed class PacingBot
         }
     }
 
+    /// <summary>The ads that opening the shop (or the clock) put over it, dealt with as anywhere else, a gesture at a time.</summary>
+    private IEnumerable<bool> ClearAds()
+    {
+        for (var k = 0; k < 10; k++)
+        {
+            var over = OpenPanels().FirstOrDefault(m => m.Name is not ("shop" or "new animal"));
+            if (over.Gesture == null)
+            {
+                yield break;
+            }
+
+            var touched = false;
+            foreach (var frame in over.Gesture())
+            {
+                touched |= frame;
+                yield return frame;
+            }
+
+            for (var i = 0; touched && i < GapFrames; i++)
+            {
+                yield return false;
+            }
+        }
+    }
+
     /// <summary>The highest level the coins buy, when there is room to spare for it and its merge partner.</summary>
-    private ShopUIItem? BestRow(MergeManager merge)
+    private ShopUIItem? BestRow(MergeManager merge, bool onPage = false)
     {
         if (merge.currentAnimals >= merge.animalCapacity - 1)
         {
@@ -412,7 +521,7 @@ internal sealed class PacingBot
         ShopUIItem? best = null;
         foreach (var row in Rows())
         {
-            if (row.curCost.Standard() <= coins && (best == null || row.animalId > best.animalId))
+            if (row.curCost.Standard() <= coins && (best == null || row.animalId > best.animalId) && (!onPage || row.SceneObject.ActiveInHierarchy))
             {
                 best = row;
             }
@@ -535,6 +644,28 @@ internal sealed class PacingBot
         (0.3f, 0.55f), (0.7f, 0.55f), (0.25f, 0.3f), (0.75f, 0.3f), (0.5f, 0.7f),
     ];
 
+    private IEnumerable<bool> PinchOut()
+    {
+        var size = world.Screen.Size;
+        var centre = new Vector2(size.X * 0.5f, size.Y * 0.45f);
+        var wide = new Vector2(size.X * 0.35f, 0f);
+        var close = new Vector2(size.X * 0.05f, 0f);
+        world.Touch.Press(0, centre - wide);
+        world.Touch.Press(1, centre + wide);
+        yield return true;
+        for (var i = 1; i <= PanFrames; i++)
+        {
+            var apart = Vector2.Lerp(wide, close, i / (float)PanFrames);
+            world.Touch.Move(0, centre - apart);
+            world.Touch.Move(1, centre + apart);
+            yield return true;
+        }
+
+        world.Touch.Release(0);
+        world.Touch.Release(1);
+        yield return true;
+    }
+
     private IEnumerable<bool> Sweep(Vector2 from, Vector2 to, int frames)
     {
         world.Touch.Press(0, from);
@@ -614,9 +745,9 @@ internal sealed class PacingBot
     private static Vector3 BuildPoint(UnlockableTile offered) =>
         offered.Transform.Position + new Vector3(0f, 0f, FarmSceneSettings.TileSize * 0.3f);
 
-    private IEnumerable<bool> Build(UnlockableTile offered)
+    private IEnumerable<bool> Build(UnlockableTile offered, Vector2 at)
     {
-        world.Touch.Press(0, ScreenOf(BuildPoint(offered)));
+        world.Touch.Press(0, at);
         yield return true;
         for (var i = 0; i < Fps * 30 && !offered.isUnlocked && InputManager.Active!.currentInteractable != null; i++)
         {
@@ -684,16 +815,21 @@ internal sealed class PacingBot
     /// the game picks, near misses included) and where a ray also passes through it, so a drop there
     /// finds it too; null when other things cover it all.
     /// </summary>
-    private Vector2? TouchPoint(Vector3 at, Component target)
+    private Vector2? TouchPoint(Vector3 at, Component target, Func<object?, bool>? alike = null)
     {
         var input = InputManager.Active!;
         var centre = ScreenOf(at);
         foreach (var offset in TouchOffsets)
         {
             var screen = centre + offset;
-            if (!UiSystem.Of(world).IsOverUi(screen)
-                && ReferenceEquals(input.TryPick(screen, out var hit), target)
-                && ReferenceEquals(hit.SceneObject, target.SceneObject))
+            if (UiSystem.Of(world).IsOverUi(screen))
+            {
+                continue;
+            }
+
+            var picked = input.TryPick(screen, out var hit);
+            if ((ReferenceEquals(picked, target) && ReferenceEquals(hit.SceneObject, target.SceneObject))
+                || (alike != null && alike(picked) && picked is Component c && ReferenceEquals(c.SceneObject, hit.SceneObject)))
             {
                 return screen;
             }
@@ -701,6 +837,10 @@ internal sealed class PacingBot
 
         return null;
     }
+
+    /// <summary>In a crowd any animal of the level does: a press takes one, a drop onto another merges them.</summary>
+    private static Func<object?, bool> Twin(MergeAnimal of) =>
+        picked => picked is MergeAnimal other && other.mergeLevel == of.mergeLevel && !other.isMerging;
 
     // where a person would try: the middle, then round it
     private static readonly Vector2[] TouchOffsets =

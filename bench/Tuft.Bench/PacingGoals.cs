@@ -17,7 +17,7 @@ internal static class PacingGoals
             }
         }
 
-        var first = run.Profile is "active" or "ads";
+        var first = run.Profile is "active" or "casual";
         if (first)
         {
             Check(run.FirstMergeSeconds <= 30, "first merge within 30 s", run.FirstMergeSeconds ?? double.NaN);

@@ -28,6 +28,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
 
     private readonly PacingReport report = new();
     private readonly List<string> purchaseLog = [];
+    private readonly Dictionary<string, double> busy = [];
 
     // the wood the farm made each minute of play, for the last hour's income
     private readonly List<double> woodByMinute = [];
@@ -103,6 +104,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
             if (playing)
             {
                 play.MoveNext();
+                busy[bot.Doing] = busy.GetValueOrDefault(bot.Doing) + Frame;
             }
 
             world.Step(Frame);
@@ -186,6 +188,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
         merges += bot.Merges;
         if (verbose)
         {
+            Line("minutes at: " + string.Join(", ", busy.OrderByDescending(b => b.Value).Select(b => $"{b.Key} {b.Value / 60:F0}")));
             Line("misses: " + string.Join(", ", bot.MissesByKind.Select(m => m.Key + " " + m.Value)));
         }
 

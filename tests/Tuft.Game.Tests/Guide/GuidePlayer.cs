@@ -52,7 +52,14 @@ internal sealed class GuidePlayer : IDisposable
         return box!;
     }
 
-    public void Pop(AnimalBoxContainer box) => TapScreen(Game.ScreenOf(box.Transform.Position + new Vector3(0f, 0.2f, 0f)));
+    /// <summary>Taps the box where it shows: its middle, or beside it when an animal stands in front of the middle.</summary>
+    public void Pop(AnimalBoxContainer box)
+    {
+        var centre = Game.ScreenOf(box.Transform.Position + new Vector3(0f, 0.2f, 0f));
+        Vector2[] around = [Vector2.Zero, new(0f, -12f), new(-12f, 0f), new(12f, 0f), new(0f, 12f), new(-16f, -16f), new(16f, -16f), new(-16f, 16f), new(16f, 16f)];
+        var at = around.Select(o => centre + o).FirstOrDefault(p => ReferenceEquals(Game.Input.TryPick(p, out _), box), centre);
+        TapScreen(at);
+    }
 
     public void Merge(MergeAnimal held, MergeAnimal onto)
     {
