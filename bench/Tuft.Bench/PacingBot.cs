@@ -179,17 +179,17 @@ internal sealed class PacingBot
         }
 
         // a person keeps an eye on the wood and the coins too, however busy the farm is
-        if (Seconds - lastTree > TreeEverySeconds && Tree() is { } due)
-        {
-            Doing = "tree";
-            return due;
-        }
-
         var merge = MergeManager.Active!;
         if (Seconds - lastShop > ShopEverySeconds && BestRow(merge) != null && parts.Hud.ShopButton.IsInteractableNow)
         {
             Doing = "shop";
             return Shop(merge);
+        }
+
+        if (Seconds - lastTree > TreeEverySeconds && Tree() is { } due)
+        {
+            Doing = "tree";
+            return due;
         }
 
         var box = FindAll<AnimalBoxContainer>()

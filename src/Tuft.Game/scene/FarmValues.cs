@@ -52,12 +52,15 @@ public static class FarmValues
     private static readonly TileType[] RingKinds = [TileType.Animal, TileType.Tree, TileType.Animal, TileType.Building];
     private const int RingAnimalCapacity = 6;
 
-    /// <summary>Rings of land round the hand-laid farm, each a column wider on either side and a row deeper.</summary>
-    public const int Rings = 5;
+    /// <summary>
+    /// Rings of land round the hand-laid farm, each a column wider on either side. The farm grows
+    /// sideways only: a deeper one would fill the top of the view, where the sky shows.
+    /// </summary>
+    public const int Rings = 13;
 
     /// <summary>
-    /// The tiles in unlocking order: the hand-laid land, then the rings round it. The front stays open
-    /// (the path and the pipe's side), so a ring runs up both sides from the front and closes along the back.
+    /// The tiles in unlocking order: the hand-laid land, then the rings round it, each from the front
+    /// back, the two sides taking turns. The front stays open for the path.
     /// </summary>
     public static readonly FarmTile[] Tiles = [.. HandLaid, .. RingTiles()];
 
@@ -71,7 +74,7 @@ public static class FarmValues
     public static readonly float[] TilePrices = [600f, 1500f, 3000f, 5000f];
 
     /// <summary>Each tile past <see cref="TilePrices"/> costs this much more than the one before.</summary>
-    public const float TilePriceGrowth = 1.15f;
+    public const float TilePriceGrowth = 1.14f;
 
     // usable half size of a tile and the margin kept along its edges at the first try
     public const float TileHalfUsable = (S.TileSize * 0.5f) - 0.15f;
@@ -182,29 +185,15 @@ public static class FarmValues
         var n = 0;
         for (var ring = 1; ring <= Rings; ring++)
         {
-            var (left, right, back) = (minColumn - ring, maxColumn + ring, maxRow + ring);
-            var cells = new List<(int Column, int Row)>();
-            for (var row = 0; row < back; row++)
+            // a column on either side, from the front back, the sides taking turns
+            for (var row = 0; row <= maxRow; row++)
             {
-                cells.Add((left, row));
-                cells.Add((right, row));
-            }
-
-            // the back row from both ends in to the middle
-            for (int l = left, r = right; l <= r; l++, r--)
-            {
-                cells.Add((l, back));
-                if (r != l)
+                foreach (var column in new[] { minColumn - ring, maxColumn + ring })
                 {
-                    cells.Add((r, back));
+                    var type = RingKinds[n % RingKinds.Length];
+                    yield return new FarmTile($"Tile_Ring{ring}_{n}", type, false, type == TileType.Animal ? RingAnimalCapacity : 0, column, row);
+                    n++;
                 }
-            }
-
-            foreach (var (column, row) in cells)
-            {
-                var type = RingKinds[n % RingKinds.Length];
-                yield return new FarmTile($"Tile_Ring{ring}_{n}", type, false, type == TileType.Animal ? RingAnimalCapacity : 0, column, row);
-                n++;
             }
         }
     }
