@@ -87,8 +87,9 @@ public static class FarmValues
         new(-0.7f, 0f, 0.76f), new(0.72f, 0f, 0.7f),
     ];
 
-    // a box every 8 s: two boxes and a first merge well inside the first half minute
-    public const float AnimalCooldown = 10f;
+    // a box every 12 s: two boxes and a first merge inside the first half minute, and a pace a
+    // person can pop and merge beside the trees and the shop on a farm grown wide
+    public const float AnimalCooldown = 12f;
     public const float ReduceInSeconds = 1f;
 
     // animals
