@@ -89,6 +89,9 @@ internal sealed class PacingBot
 
     public int VideosWatched { get; private set; }
 
+    /// <summary>Boosts asked for by their own buttons (offers start them too).</summary>
+    public int BoostsStarted { get; private set; }
+
     public int Misses { get; private set; }
 
     /// <summary>What the current gesture is for, by name.</summary>
@@ -231,6 +234,7 @@ internal sealed class PacingBot
         if (ads && Boost() is { } boost)
         {
             Doing = "boost";
+            BoostsStarted++;
             return TapButton(boost);
         }
 

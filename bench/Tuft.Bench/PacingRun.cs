@@ -175,7 +175,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
 
             if (frame % (PacingBot.Fps * 60 * 60) == 0)
             {
-                Line($"---- {played / 60,4:F0} min  level {merge.lastUnlockedAnimalIndex + 1,2}  tiles {unlocked - tilesAtStart}/{tiles.Count - tilesAtStart}  animals {merge.currentAnimals}/{merge.animalCapacity}  coins {Text(ResourceType.Coins)}  wood {Text(ResourceType.Wood)}  merges {merges + bot.Merges}  bought {bot.ShopPurchases}  trees {bot.TreesShredded}  videos {bot.VideosWatched}  misses {bot.Misses}");
+                Line($"---- {played / 60,4:F0} min  level {merge.lastUnlockedAnimalIndex + 1,2}  tiles {unlocked - tilesAtStart}/{tiles.Count - tilesAtStart}  animals {merge.currentAnimals}/{merge.animalCapacity}  coins {Text(ResourceType.Coins)}  wood {Text(ResourceType.Wood)}  merges {merges + bot.Merges}  bought {bot.ShopPurchases}  trees {bot.TreesShredded}  videos {bot.VideosWatched}  boost taps {bot.BoostsStarted}  misses {bot.Misses}");
             }
         }
 
@@ -188,7 +188,7 @@ internal sealed class PacingRun(PacingProfile profile, int minutes, int seed, st
         merges += bot.Merges;
         if (verbose)
         {
-            Line("minutes at: " + string.Join(", ", busy.OrderByDescending(b => b.Value).Select(b => $"{b.Key} {b.Value / 60:F0}")));
+            Line("minutes at: " + string.Join(", ", busy.OrderByDescending(b => b.Value).Select(b => $"{b.Key} {b.Value / 60:F1}")));
             Line("misses: " + string.Join(", ", bot.MissesByKind.Select(m => m.Key + " " + m.Value)));
         }
 
