@@ -1,22 +1,19 @@
 namespace Tuft.Bench;
 
-/// <summary>The pacing bot's timeline: prints events as they come and keeps the gaps between purchases and spends.</summary>
-internal sealed class PacingReport(bool quiet)
+/// <summary>The pacing run's timeline: when things were bought and wood spent, and how long each balance could buy nothing.</summary>
+internal sealed class PacingReport
 {
     private readonly List<double> purchases = [];
-    private readonly List<double> tiles = [];
-    private readonly List<double> coinSpends = [];
     private readonly List<double> woodSpends = [];
+    private readonly Unspendable wood = new();
+    private readonly Unspendable coins = new();
 
-    public void Line(double seconds, string text) => Console.WriteLine($"{Pacing.Clock(seconds)}  {text}");
-
-    public void Purchase(double seconds, string text, bool coins)
+    public void Purchase(double seconds, bool coins)
     {
         purchases.Add(seconds);
-        (coins ? coinSpends : tiles).Add(seconds);
-        if (!coins || !quiet)
+        if (!coins)
         {
-            Line(seconds, text);
+            WoodSpent(seconds);
         }
     }
 
@@ -28,29 +25,57 @@ internal sealed class PacingReport(bool quiet)
         }
     }
 
-    public (double Minutes, double From) LongestWithoutPurchase(double end) => Longest(purchases, end);
+    /// <summary>
+    /// The balances against the cheapest thing each buys (null: nothing to buy): wood against the
+    /// tile on offer, coins against the cheapest shop row.
+    /// </summary>
+    public void Sample(double seconds, double woodBalance, double? cheapestWood, double coinBalance, double? cheapestRow)
+    {
+        wood.Sample(seconds, cheapestWood is not { } w || woodBalance < w);
+        coins.Sample(seconds, cheapestRow is not { } c || coinBalance < c);
+    }
 
-    public (double Minutes, double From) LongestWithoutTile(double end) => Longest(tiles, end);
+    public double LongestWithoutPurchase(double end) => Longest(purchases, end);
 
-    public (double Minutes, double From) LongestWoodUnspent(double end) => Longest(woodSpends, end);
+    public double LongestWoodUnspent(double end) => Longest(woodSpends, end);
 
-    public (double Minutes, double From) LongestCoinsUnspent(double end) => Longest(coinSpends, end);
+    public double LongestWoodUnspendable(double end) => wood.Longest(end);
 
-    /// <summary>The longest gap from the start, between events, or from the last event to the end.</summary>
-    private static (double Minutes, double From) Longest(List<double> times, double end)
+    public double LongestCoinsUnspendable(double end) => coins.Longest(end);
+
+    /// <summary>The longest gap in minutes: from the start, between events, or from the last event to the end.</summary>
+    private static double Longest(List<double> times, double end)
     {
         var from = 0d;
-        var best = (Minutes: 0d, From: 0d);
+        var best = 0d;
         foreach (var t in times.Append(end))
         {
-            if ((t - from) / 60 > best.Minutes)
-            {
-                best = ((t - from) / 60, from);
-            }
-
+            best = Math.Max(best, (t - from) / 60);
             from = t;
         }
 
         return best;
+    }
+
+    /// <summary>The longest run of samples in which a balance could buy nothing.</summary>
+    private sealed class Unspendable
+    {
+        private double? since;
+        private double longest;
+
+        public void Sample(double seconds, bool stuck)
+        {
+            if (stuck)
+            {
+                since ??= seconds;
+                longest = Math.Max(longest, seconds - since.Value);
+            }
+            else
+            {
+                since = null;
+            }
+        }
+
+        public double Longest(double end) => Math.Max(longest, since is { } s ? end - s : 0) / 60;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ChestWindow : Component
     public UiLabel? BtnText3;
 
     /// <summary>Draws the chests' amounts; tests seed it.</summary>
-    public Random random = new();
+    public Random random = GameRandom.For("chests");
 
     /// <summary>The caption of a chest's button in the run's language.</summary>
     public static string Caption(int chest, bool available, bool chinese)

@@ -29,7 +29,7 @@ public sealed partial class SDKManager : Component
     public float timer10;
 
     /// <summary>Draws the offer; tests seed it.</summary>
-    public Random random = new();
+    public Random random = GameRandom.For("offers");
 
     private readonly Stopwatch stopwatch = new();
 

@@ -5,6 +5,7 @@ using Tuft.Engine.Navigation;
 using Tuft.Engine.Physics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
+using Tuft.Game.Core;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
 
@@ -180,7 +181,7 @@ public sealed class AnimalAI : Component
         return new Vector3(x, 2.5f * p.Y, z);
     }
 
-    private static Random Random => MergeManager.Active?.random ?? System.Random.Shared;
+    private static Random Random => MergeManager.Active?.random ?? GameRandom.Effects;
 
     private static Vector3 InsideUnitSphere()
     {

@@ -258,7 +258,7 @@ public sealed class MergeAnimal : Component, IInteractable
 
     private IEnumerator Farm()
     {
-        var random = MergeManager.Active?.random ?? Random.Shared;
+        var random = MergeManager.Active?.random ?? GameRandom.Effects;
         yield return new WaitSeconds(random.NextSingle() * FarmSpread);
         yield return farmWait;
         while (true)

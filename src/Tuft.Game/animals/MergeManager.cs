@@ -44,7 +44,7 @@ public sealed class MergeManager : Component
     public bool highligted;
 
     /// <summary>The animals' randomness (yield spread, wandering); tests may seed it.</summary>
-    public Random random = new();
+    public Random random = GameRandom.For("merges");
 
     // "SPAWNED_ANIMAL_INDEXES" + i, made once per index
     private readonly List<string> indexKeys = [];

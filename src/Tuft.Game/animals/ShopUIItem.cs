@@ -63,16 +63,31 @@ public sealed class ShopUIItem : Component
         ["Bison"] = "野牛",
         ["Wildebeest"] = "牛羚",
         ["Musk Ox"] = "麝牛",
-        ["animal-30"] = "动物 30",
-        ["animal-31"] = "动物 31",
-        ["animal-32"] = "动物 32",
-        ["animal-33"] = "动物 33",
-        ["animal-34"] = "动物 34",
-        ["animal-35"] = "动物 35",
-        ["animal-36"] = "动物 36",
-        ["animal-37"] = "动物 37",
-        ["animal-38"] = "动物 38",
-        ["animal-39"] = "动物 39",
+        ["animal-30"] = "独角兽",
+        ["animal-31"] = "天马",
+        ["animal-32"] = "凤凰",
+        ["animal-33"] = "狮鹫",
+        ["animal-34"] = "麒麟",
+        ["animal-35"] = "龙",
+        ["animal-36"] = "雪人",
+        ["animal-37"] = "猛犸象",
+        ["animal-38"] = "金狮",
+        ["animal-39"] = "水晶龟",
+    };
+
+    // the last ten levels keep their model names ("animal-30" …) as keys; players see these
+    private static readonly Dictionary<string, string> EnglishNames = new(StringComparer.Ordinal)
+    {
+        ["animal-30"] = "Unicorn",
+        ["animal-31"] = "Pegasus",
+        ["animal-32"] = "Phoenix",
+        ["animal-33"] = "Griffin",
+        ["animal-34"] = "Kirin",
+        ["animal-35"] = "Dragon",
+        ["animal-36"] = "Yeti",
+        ["animal-37"] = "Mammoth",
+        ["animal-38"] = "Golden Lion",
+        ["animal-39"] = "Crystal Tortoise",
     };
 
     private readonly char[] costBuffer = new char[HudText.BufferLength];
@@ -80,6 +95,9 @@ public sealed class ShopUIItem : Component
 
     /// <summary>The Chinese name of an animal's English name; empty for a name outside the table.</summary>
     public static string GetAnimalName(string name) => ChineseNames.GetValueOrDefault(name, "");
+
+    /// <summary>The English name players see for an animal's model name: the name itself but for the last ten levels.</summary>
+    public static string GetEnglishName(string name) => EnglishNames.GetValueOrDefault(name, name);
 
     public void Init(int animalIndex)
     {
@@ -96,7 +114,7 @@ public sealed class ShopUIItem : Component
             : "";
         if (animalName != null)
         {
-            animalName.Text = LocalizationManager.IsChineseNow ? GetAnimalName(english) : english;
+            animalName.Text = LocalizationManager.IsChineseNow ? GetAnimalName(english) : GetEnglishName(english);
         }
 
         if (animalImage != null && merge != null && animalId >= 0 && animalId < merge.animalIconDatabase.Length)

@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>The build's distribution channel; null for the default.</summary>
     public Boot.ChannelType? Channel { get; init; }
 
+    /// <summary>Seed of every random draw of the run; null draws one, so a given seed repeats a run exactly.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The platform's native side; the desktop has none.</summary>
     public Ads.Bridge.INativeBridge Native { get; init; } = Ads.Bridge.NoNativeBridge.Instance;
 

@@ -34,12 +34,14 @@ public sealed class GameSession : IDisposable
 
     private object?[] slots = new object?[16];
     private bool disposed;
+    private Random? effects;
 
     public GameSession(World world, GameOptions? options = null)
     {
         World = world;
         Options = options ?? new GameOptions();
         Flags = new GameFlags();
+        Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         world.Stepping += MakeCurrentFor;
         world.Disposing += End;
         MakeCurrent();
@@ -64,6 +66,18 @@ public sealed class GameSession : IDisposable
     public Log Log => World.Log;
 
     public bool IsDisposed => disposed;
+
+    /// <summary>The seed every random source of this run draws from.</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// The run's generator for one purpose, from the run's seed and the purpose's name: sources do not
+    /// shift each other, so one more draw in one place leaves the others as they were.
+    /// </summary>
+    public Random NewRandom(string purpose) => new(GameRandom.Mix(Seed, purpose));
+
+    /// <summary>The run's one generator for looks (see <see cref="GameRandom.Effects"/>).</summary>
+    public Random Effects => effects ??= NewRandom("effects");
 
     /// <summary>This run's slot for <typeparamref name="T"/> in the current session.</summary>
     public static ref T? Slot<T>()

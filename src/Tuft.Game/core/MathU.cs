@@ -59,7 +59,7 @@ public static partial class MathU
         return camera.ScreenToWorldPoint(rectScreenPosition);
     }
 
-    /// <summary>Fisher–Yates from the end, with a fresh generator each call unless one is given.</summary>
+    /// <summary>Fisher–Yates from the end, with the run's effects generator unless one is given.</summary>
     public static void Shuffle(IList<int> list, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -69,7 +69,7 @@ public static partial class MathU
             return;
         }
 
-        var rng = random ?? new Random();
+        var rng = random ?? GameRandom.Effects;
         while (n > 1)
         {
             var k = rng.Next(n);
@@ -94,7 +94,7 @@ public static partial class MathU
         Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(isOccupied);
-        var rng = random ?? Random.Shared;
+        var rng = random ?? GameRandom.Effects;
         var ex = areaExtents.X;
         var ez = areaExtents.Z;
         var first = position + new Vector3(Uniform(rng, edgeOffset - ex, ex - edgeOffset), 0f, Uniform(rng, edgeOffset - ez, ez - edgeOffset));

@@ -10,12 +10,12 @@ namespace Tuft.Game.Scene;
 public static class FarmValues
 {
     /// <summary>
-    /// The tiles in unlocking order: the starting farm first, then the land to build. The first four
-    /// make the first minutes; after them the farm grows to either side, up to six columns, and one
-    /// row back, the kinds taking turns so that room for animals, trees for wood and idle buildings
-    /// keep coming. Cell (2, 0) stays free for the pipe.
+    /// The hand-laid land: the starting farm first, then the land to build. The first four make the
+    /// first minutes; after them the farm grows to either side, up to six columns, and one row back,
+    /// the kinds taking turns so that room for animals, trees for wood and idle buildings keep coming.
+    /// Cell (2, 0) stays free for the pipe.
     /// </summary>
-    public static readonly FarmTile[] Tiles =
+    private static readonly FarmTile[] HandLaid =
     [
         new("Tile_Animal_0", TileType.Animal, true, 6, 1, 0),
         new("Tile_Tree_0", TileType.Tree, true, 0, 0, 0),
@@ -48,19 +48,33 @@ public static class FarmValues
         new("Tile_Locked_25", TileType.Animal, false, 12, 3, 4),
     ];
 
+    // a ring's land takes turns: animals, trees, animals, a building
+    private static readonly TileType[] RingKinds = [TileType.Animal, TileType.Tree, TileType.Animal, TileType.Building];
+    private const int RingAnimalCapacity = 6;
+
     /// <summary>
-    /// Wood price of each tile to build, in list order from the first locked one. The first four are
-    /// the first minutes (600 of the 1000 starting wood, then 2.8 times the last); after them the
-    /// prices follow the wood the farm makes, which grows with its tree tiles and sawmills, so the
-    /// next tile is always a few minutes of pulling away.
+    /// Rings of land round the hand-laid farm, each a column wider on either side. The farm grows
+    /// sideways only: a deeper one would fill the top of the view, where the sky shows.
     /// </summary>
-    public static readonly float[] TilePrices =
-    [
-        600f, 1680f, 4704f, 13171f,
-        14e3f, 14.7e3f, 15.4e3f, 16.2e3f, 17e3f, 17.9e3f, 18.8e3f, 19.7e3f, 20.7e3f, 21.7e3f,
-        22.8e3f, 23.9e3f, 25.1e3f, 26.4e3f, 27.7e3f, 29.1e3f, 30.6e3f, 32.1e3f, 33.7e3f, 35.4e3f,
-        37.1e3f, 39e3f,
-    ];
+    public const int Rings = 13;
+
+    /// <summary>
+    /// The tiles in unlocking order: the hand-laid land, then the rings round it, each from the front
+    /// back, the two sides taking turns. The front stays open for the path.
+    /// </summary>
+    public static readonly FarmTile[] Tiles = [.. HandLaid, .. RingTiles()];
+
+
+    /// <summary>
+    /// Wood price of each tile to build, in list order from the first locked one: the first ones are
+    /// the first minutes (600 of the 1000 starting wood), then each tile <see cref="TilePriceGrowth"/>
+    /// dearer than the last. The wood the land yields grows as fast (<see cref="WoodValues.TreeYield"/>),
+    /// so a tile stays a few minutes of pulling away while the yield is shared by ever more trees.
+    /// </summary>
+    public static readonly float[] TilePrices = [600f, 1500f, 3000f, 5000f];
+
+    /// <summary>Each tile past <see cref="TilePrices"/> costs this much more than the one before.</summary>
+    public const float TilePriceGrowth = 1.14f;
 
     // usable half size of a tile and the margin kept along its edges at the first try
     public const float TileHalfUsable = (S.TileSize * 0.5f) - 0.15f;
@@ -73,8 +87,9 @@ public static class FarmValues
         new(-0.7f, 0f, 0.76f), new(0.72f, 0f, 0.7f),
     ];
 
-    // a box every 8 s: two boxes and a first merge well inside the first half minute
-    public const float AnimalCooldown = 8f;
+    // a box every 12 s: two boxes and a first merge inside the first half minute, and a pace a
+    // person can pop and merge beside the trees and the shop on a farm grown wide
+    public const float AnimalCooldown = 12f;
     public const float ReduceInSeconds = 1f;
 
     // animals
@@ -88,11 +103,11 @@ public static class FarmValues
     public static IncrementalEquation Reward() => Geometric(1f, 2.2f);
 
     /// <summary>Shop price of level L (from 1): 30 × 2.4^(L − 1), so buying stays dearer than merging.</summary>
-    public static IncrementalEquation Cost() => Geometric(30f, 2.4f);
+    public static IncrementalEquation Cost() => Geometric(30f, 2.7f);
 
     /// <summary>
     /// Wood price of the tile at list index i: <see cref="TilePrices"/> laid on the cost curve, straight
-    /// between neighbours, and past the last one 10 % dearer each.
+    /// between neighbours, and past the last one <see cref="TilePriceGrowth"/> dearer each.
     /// </summary>
     public static IncrementalEquation TileCost()
     {
@@ -118,7 +133,7 @@ public static class FarmValues
             valueRange = new Vector2(low, TilePrices[^1]),
             levelRangeValuesCurve = new KeyedCurve(keys),
             equationType = IncrementalType.PreviousMultiplyByX,
-            xValue = 1.1f,
+            xValue = TilePriceGrowth,
         };
     }
 
@@ -164,6 +179,25 @@ public static class FarmValues
 
     // the box's touch: a little more than the crate, from the crate's bottom (0.073 below its pivot)
     public static readonly Vector3 BoxTouchSize = new(0.48f, 0.42f, 0.48f);
+
+    private static IEnumerable<FarmTile> RingTiles()
+    {
+        var (minColumn, maxColumn, maxRow) = (HandLaid.Min(t => t.Column), HandLaid.Max(t => t.Column), HandLaid.Max(t => t.Row));
+        var n = 0;
+        for (var ring = 1; ring <= Rings; ring++)
+        {
+            // a column on either side, from the front back, the sides taking turns
+            for (var row = 0; row <= maxRow; row++)
+            {
+                foreach (var column in new[] { minColumn - ring, maxColumn + ring })
+                {
+                    var type = RingKinds[n % RingKinds.Length];
+                    yield return new FarmTile($"Tile_Ring{ring}_{n}", type, false, type == TileType.Animal ? RingAnimalCapacity : 0, column, row);
+                    n++;
+                }
+            }
+        }
+    }
 
     private static IncrementalEquation Geometric(float first, float ratio) => new()
     {

@@ -26,6 +26,7 @@ public static class WoodBuilder
     public const string HandleName = "PullHandle";
     public const string ShredderName = "Shredder";
     public const string ShredPositionName = "ShredPosition";
+    public const string LandYieldName = "LandYield";
 
     /// <summary><paramref name="woodIcon"/> is drawn under each price; without one the price shows the number only.</summary>
     /// <param name="land">the slabs, in the order of <paramref name="farm"/>'s tiles</param>
@@ -36,23 +37,36 @@ public static class WoodBuilder
         var trees = new TreeTemplates(voxelLayer);
         var kind = 0;
         var builders = new List<UnlockableTile>();
+        var yield = new LandYield { treeReward = W.TreeReward, sawmillReward = W.SawmillReward, growth = W.YieldGrowth };
         foreach (var ((value, slab, look), tile) in land.Zip(farm.Tiles.tiles))
         {
             if (farm.TreeSlots.TryGetValue(tile, out var slots))
             {
-                kind = BuildTrees(world, slots, trees, effects, kind);
+                kind = BuildTrees(world, slots, trees, effects, kind, yield.trees);
             }
+
 
             foreach (var building in W.IdleBuildings)
             {
                 if (building.SlabName == value.SlabName)
                 {
-                    BuildIdleBuilding(world, tile.Transform, building, effects);
+                    var idle = BuildIdleBuilding(world, tile.Transform, building, effects);
+                    if (building.Kind == IdleBuildingKind.Sawmill)
+                    {
+                        yield.sawmills.Add(idle);
+                    }
                 }
             }
 
-            builders.Add(BuildLandBuilder(world, slab, look, tile, value, woodIcon));
+            var builder = BuildLandBuilder(world, slab, look, tile, value, woodIcon);
+            builders.Add(builder);
+            if (!value.StartsUnlocked)
+            {
+                yield.land.Add(builder);
+            }
         }
+
+        world.CreateObject(LandYieldName).AddComponent(yield);
 
         return new WoodParts(builders, BuildShredder(world, farm.Input));
     }
@@ -110,8 +124,8 @@ public static class WoodBuilder
         return builder;
     }
 
-    /// <summary>One tree in every slot of the tile, the kinds taking turns across the farm.</summary>
-    private static int BuildTrees(World world, IReadOnlyList<Transform> slots, TreeTemplates templates, FarmEffects effects, int kind)
+    /// <summary>One tree in every slot of the tile, the kinds taking turns across the farm; each added to <paramref name="built"/>.</summary>
+    private static int BuildTrees(World world, IReadOnlyList<Transform> slots, TreeTemplates templates, FarmEffects effects, int kind, List<TreeStretch> built)
     {
         var treeLayer = world.Physics.Layers.NameToIndex(FarmLayers.Tree);
         foreach (var slot in slots)
@@ -139,12 +153,13 @@ public static class WoodBuilder
             tree.currentObjectTracker = handle.Transform;
             tree.voxelizedObject = templates.For(treeKind);
             tree.treePluckVfx = effects.Smoke;
+            built.Add(tree);
         }
 
         return kind;
     }
 
-    private static void BuildIdleBuilding(World world, Transform tile, IdleBuildingValues values, FarmEffects effects)
+    private static IdleBuilding BuildIdleBuilding(World world, Transform tile, IdleBuildingValues values, FarmEffects effects)
     {
         var obj = world.CreateObject("IdleBuilding_" + values.Kind, tile);
         IdleBuildingModels.Spawn(world, values.Kind == IdleBuildingKind.Market ? IdleBuildingModels.Market : IdleBuildingModels.Sawmill, obj.Transform);
@@ -156,6 +171,7 @@ public static class WoodBuilder
             farmVfx = effects.Farm,
         };
         obj.AddComponent(building);
+        return building;
     }
 
     /// <summary>In the group the input manager slides with the zoom, on the model it turns.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tuft.Game.Art;
 using Tuft.Game.Economy;
+using Tuft.Game.Land;
 using S = Tuft.Game.Scene.FarmSceneSettings;
 
 namespace Tuft.Game.Scene;
@@ -10,9 +11,10 @@ public static class WoodValues
 {
     /// <summary>
     /// Each land slab's fixed identity: the prefix of its saved progress. Never change one, or that
-    /// tile's progress is lost; a new tile gets a new one.
+    /// tile's progress is lost; a new tile gets a new one. The hand-laid land's are written out; the
+    /// rings' are made from their names, which therefore never change either.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, Guid> TileIds = new Dictionary<string, Guid>
+    public static readonly IReadOnlyDictionary<string, Guid> TileIds = WithRings(new Dictionary<string, Guid>
     {
         ["Tile_Animal_0"] = new("3b8f6a1e-2c4d-4e7f-9a15-6d0c8e2b7f41"),
         ["Tile_Tree_0"] = new("a7d2e94c-0b6f-4c3a-8e51-f2c9b7a06d13"),
@@ -43,11 +45,18 @@ public static class WoodValues
         ["Tile_Locked_23"] = new("925b1ec9-5f48-47bc-aeca-ce3c0490ca26"),
         ["Tile_Locked_24"] = new("bd27b4f2-c085-4ac9-a599-e3580d3a2dc6"),
         ["Tile_Locked_25"] = new("7a2c3b72-f5a2-424a-8ce0-2d285ac9cd0e"),
-    };
+    });
 
     // trees: the model is one unit tall; a tree stands 1.1 tall on its tile
     public const float TreeScale = 1.1f;
     public const double TreeReward = 40;
+
+    /// <summary>
+    /// Each tile built makes every tree and sawmill yield this much more (<see cref="LandYield"/>): a
+    /// little less than a tile's price grows (<see cref="FarmValues.TilePriceGrowth"/>), so the land
+    /// slowly takes longer to earn.
+    /// </summary>
+    public const double YieldGrowth = 1.09;
     public const float TreeRespawnTime = 10f;
 
     // the stretch's thinning starts at 0.27: at rest (half-height 0.5) the factor keeps the shape untouched
@@ -88,14 +97,61 @@ public static class WoodValues
     public static readonly Vector3 PriceIconLocalPos = new(0f, 0.8f, 0f);
     public static readonly Vector2 PriceIconSize = new(0.5f, 0.5f);
 
-    /// <summary>The idle buildings by the tile they stand on.</summary>
-    public static readonly IdleBuildingValues[] IdleBuildings =
-    [
-        new("Tile_Building_0", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 6),
-        new("Tile_Locked_3", IdleBuildingKind.Market, ResourceType.Coins, 5f, 4),
-        new("Tile_Locked_7", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 12),
-        new("Tile_Locked_12", IdleBuildingKind.Market, ResourceType.Coins, 5f, 40),
-        new("Tile_Locked_17", IdleBuildingKind.Sawmill, ResourceType.Wood, 6f, 24),
-        new("Tile_Locked_21", IdleBuildingKind.Market, ResourceType.Coins, 5f, 400),
-    ];
+    // a sawmill's harvest comes more often than the four seconds between the offline reward's two
+    // samples of the wood, so the time away always pays for some of it
+    public const float SawmillInterval = 3f;
+    public const double SawmillReward = 12;
+    public const float MarketInterval = 5f;
+
+    /// <summary>
+    /// The idle buildings by the tile they stand on: the building tiles take turns, a sawmill then a
+    /// market. A sawmill's harvest grows with the land (<see cref="LandYield"/>); a market's is ten
+    /// times the last one's.
+    /// </summary>
+    public static readonly IdleBuildingValues[] IdleBuildings = [.. BuildingsOnLand()];
+
+    private static IEnumerable<IdleBuildingValues> BuildingsOnLand()
+    {
+        var n = 0;
+        var market = 4.0;
+        foreach (var tile in FarmValues.Tiles)
+        {
+            if (tile.Type != TileType.Building)
+            {
+                continue;
+            }
+
+            if (n++ % 2 == 0)
+            {
+                yield return new(tile.SlabName, IdleBuildingKind.Sawmill, ResourceType.Wood, SawmillInterval, SawmillReward);
+            }
+            else
+            {
+                yield return new(tile.SlabName, IdleBuildingKind.Market, ResourceType.Coins, MarketInterval, market);
+                market *= 10;
+            }
+        }
+    }
+
+    private static Dictionary<string, Guid> WithRings(Dictionary<string, Guid> handLaid)
+    {
+        foreach (var tile in FarmValues.Tiles)
+        {
+            if (!handLaid.ContainsKey(tile.SlabName))
+            {
+                handLaid[tile.SlabName] = NameId(tile.SlabName);
+            }
+        }
+
+        return handLaid;
+    }
+
+    // a name-based identity: the same name gives the same one on every machine and in every version
+    private static Guid NameId(string name)
+    {
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("tuft land " + name));
+        hash[6] = (byte)((hash[6] & 0x0F) | 0x50);
+        hash[8] = (byte)((hash[8] & 0x3F) | 0x80);
+        return new Guid(hash.AsSpan(0, 16));
+    }
 }

@@ -38,8 +38,8 @@ public sealed class BrokenChunk : Component
         var transform = Transform;
         var startPos = transform.Position;
         var startScale = 1.75f * transform.LocalScale;
-        var startRot = EulerAngles.FromQuaternion(WoodMath.RandomRotation(Random.Shared));
-        var targetRot = EulerAngles.FromQuaternion(WoodMath.RandomRotation(Random.Shared));
+        var startRot = EulerAngles.FromQuaternion(WoodMath.RandomRotation(GameRandom.Effects));
+        var targetRot = EulerAngles.FromQuaternion(WoodMath.RandomRotation(GameRandom.Effects));
         var t = 0f;
         var icon = IconOf(resourceType);
 

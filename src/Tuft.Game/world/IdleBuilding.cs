@@ -23,7 +23,7 @@ public sealed class IdleBuilding : Component
     public Vector3EasingFunction func = MathU.EaseOutBounce;
 
     /// <summary>The jitter's source; a test gives its own.</summary>
-    public Random random = Random.Shared;
+    public Random random = GameRandom.For("idle buildings");
 
     /// <summary>The harvest before its jitter: the base plus 15 % of it per animal level unlocked.</summary>
     public AlphabeticNotation BaseReward()

@@ -39,7 +39,7 @@ public sealed class TileManager : Component
     public readonly BoxShelf boxShelf = new();
 
     /// <summary>Placement and flight randomness; tests may seed it.</summary>
-    public Random random = new();
+    public Random random = GameRandom.For("tiles");
 
     private PipeAnim? pipe;
 

@@ -168,6 +168,7 @@ public class AdPanelTests
     public void TheOfflinePanelsTripleClaimPlaysOnTheVideoPanelAndPaysWhenItCloses()
     {
         using var game = new PanelGame();
+        game.Farm.StopIdleBuildings();
         var offline = game.World.Roots.Single(r => r.Name == DevicePanelsBuilder.OfflinePanelName).GetComponent<UiCanvas_OfflineReward>()!;
         GameTool.OfficalTime = 7200;
         game.Raise(ClientEventType.OfflineReward);

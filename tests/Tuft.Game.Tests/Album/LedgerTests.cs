@@ -72,7 +72,8 @@ public class LedgerTests
             Assert.True(coins > 0);
             Assert.Equal(coins, ledger.CoinsEarned.Standard(), 6);
             wood = ledger.WoodEarned.Standard();
-            Assert.Equal(WoodValues.TreeReward, wood, 6);
+            // the tree grew with the tile built before it was shredded
+            Assert.Equal(WoodValues.TreeReward * game.World.FindComponent<LandYield>()!.Factor, wood, 6);
             played = (int)game.World.Time.UnscaledTimeSinceStart;
             Assert.Equal(played, ledger.PlayedSeconds);
             Assert.Equal(2, GameAlbum.Active!.MetCount);

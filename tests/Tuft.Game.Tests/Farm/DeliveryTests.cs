@@ -10,7 +10,7 @@ public class DeliveryTests
     public void OneBoxPerCooldownUntilTheFarmIsFullThenAgainOnceAPlaceIsFree()
     {
         using var game = new FarmGame();
-        var cooldownFrames = (int)(game.Tiles.animalCooldown / FarmGame.Frame);
+        var cooldownFrames = (int)MathF.Round(game.Tiles.animalCooldown / FarmGame.Frame);
         game.Step();
         var capacity = game.Merge.animalCapacity;
         Assert.Equal(6, capacity);

@@ -85,6 +85,15 @@ internal sealed class FarmGame : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>Stops the idle buildings' harvests, for a test that counts every coin and piece of wood of something else.</summary>
+    public void StopIdleBuildings()
+    {
+        foreach (var building in All<IdleBuilding>())
+        {
+            building.SceneObject.SetActive(false);
+        }
+    }
+
     public List<T> All<T>()
         where T : class
     {

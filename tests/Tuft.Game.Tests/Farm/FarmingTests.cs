@@ -14,6 +14,7 @@ public class FarmingTests
         using var game = new FarmGame(deliveries: false);
         game.Merge.reward = new IncrementalEquation { levelRange = new IntPair(1, 2), valueRange = new Vector2(5f, 9f) };
         game.Step();
+        game.StopIdleBuildings();
         GameTool.RewardRate = rate;
         game.PlaceAnimal(0);
 

@@ -52,7 +52,30 @@ internal sealed class GuidePlayer : IDisposable
         return box!;
     }
 
-    public void Pop(AnimalBoxContainer box) => TapScreen(Game.ScreenOf(box.Transform.Position + new Vector3(0f, 0.2f, 0f)));
+    /// <summary>
+    /// Taps the box where it shows: its middle, or beside it when an animal stands in front of the
+    /// middle, or once the animals in front have walked on (a few seconds at most).
+    /// </summary>
+    public void Pop(AnimalBoxContainer box)
+    {
+        var around = new[] { 0f, 10f, 20f, 30f }.SelectMany(r => Enumerable.Range(0, r == 0f ? 1 : 8).Select(i => r * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))).ToArray();
+        for (var wait = 0; wait < 30; wait++)
+        {
+            var centre = Game.ScreenOf(box.Transform.Position + new Vector3(0f, 0.2f, 0f));
+            foreach (var offset in around)
+            {
+                if (ReferenceEquals(Game.Input.TryPick(centre + offset, out _), box))
+                {
+                    TapScreen(centre + offset);
+                    return;
+                }
+            }
+
+            Game.Step(10);
+        }
+
+        TapScreen(Game.ScreenOf(box.Transform.Position + new Vector3(0f, 0.2f, 0f)));
+    }
 
     public void Merge(MergeAnimal held, MergeAnimal onto)
     {

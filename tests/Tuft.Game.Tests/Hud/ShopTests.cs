@@ -146,7 +146,8 @@ public class ShopTests
     [InlineData(true, 3, "痣")]
     [InlineData(true, 0, "小鸡")]
     [InlineData(true, 5, "")]
-    [InlineData(true, 7, "动物 30")]
+    [InlineData(true, 7, "独角兽")]
+    [InlineData(false, 7, "Unicorn")]
     [InlineData(false, 5, "Unicorn")]
     public void RowsAreNamedAfterTheTemplatesFirstChildInThePlayersLanguage(bool chinese, int template, string name)
     {
@@ -161,12 +162,28 @@ public class ShopTests
     [InlineData("Mole", "痣")]
     [InlineData("Musk Ox", "麝牛")]
     [InlineData("Wildebeest", "牛羚")]
-    [InlineData("animal-39", "动物 39")]
+    [InlineData("animal-39", "水晶龟")]
     [InlineData("animal-40", "")]
     [InlineData("mole", "")]
     [InlineData("", "")]
     public void TheChineseNameTableCoversTheGamesAnimalsOnly(string english, string chinese) =>
         Assert.Equal(chinese, ShopUIItem.GetAnimalName(english));
+
+    [Theory]
+    [InlineData("animal-30", "Unicorn")]
+    [InlineData("animal-35", "Dragon")]
+    [InlineData("animal-39", "Crystal Tortoise")]
+    [InlineData("Musk Ox", "Musk Ox")]
+    [InlineData("animal-40", "animal-40")]
+    public void TheLastTenLevelsShowNamesInEnglishTooAndTheOthersTheirOwn(string model, string shown) =>
+        Assert.Equal(shown, ShopUIItem.GetEnglishName(model));
+
+    [Fact]
+    public void NoAnimalIsShownByItsModelKey()
+    {
+        var placeholders = Art.AnimalModels.Names.Where(n => ShopUIItem.GetEnglishName(n).StartsWith("animal-", StringComparison.Ordinal) || ShopUIItem.GetAnimalName(n).StartsWith("动物", StringComparison.Ordinal)).ToList();
+        Assert.Empty(placeholders);
+    }
 
     [Fact]
     public void EveryAnimalModelNameHasAChineseName()

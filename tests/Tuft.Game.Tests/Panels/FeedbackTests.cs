@@ -12,6 +12,9 @@ public class FeedbackTests
     public void AClaimedOfflineRewardIsPaidAtOnceAndFliesToTheCountersWithoutPayingTwice()
     {
         using var game = new PanelGame();
+
+        // the markets' own coins would blur what the claim paid
+        game.Farm.StopIdleBuildings();
         var offline = game.Farm.Parts.Device.OfflinePanel;
         GameTool.OfficalTime = 7200;
         game.Raise(ClientEventType.OfflineReward);

@@ -16,6 +16,7 @@ public class WoodSceneTests
         using (var game = new FarmGame(store, deliveries: false))
         {
             game.Step();
+            game.StopIdleBuildings();
             var builder = Builder(game, "Tile_Locked_0");
             Assert.True(builder.textCanvas!.ActiveSelf);
             Assert.Equal("600", builder.tilecostText!.Text);
