@@ -42,7 +42,7 @@ public sealed partial class SDKManager : Component
     {
         get
         {
-            ref var instance = ref GameSession.Slot<SDKManager>();
+            ref var instance = ref GameSession.RequireCurrent.SlotOf<SDKManager>();
             if (instance == null || instance.IsDestroyed)
             {
                 var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);

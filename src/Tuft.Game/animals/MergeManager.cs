@@ -20,7 +20,7 @@ public sealed class MergeManager : Component
     public const string ParentsName = "AnimalsParents";
     public const float PopInSeconds = 0.35f;
 
-    public static ref MergeManager? Active => ref GameSession.Slot<MergeManager>();
+    public static MergeManager? Active => GameSession.Get<MergeManager>();
 
     public Transform? animalsPrents;
     public int lastUnlockedAnimalIndex = 1;

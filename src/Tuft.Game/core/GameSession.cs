@@ -14,12 +14,13 @@ namespace Tuft.Game.Core;
 /// The game's static names forward to <see cref="Current"/>. A new manager declares its reference in
 /// one line and publishes itself when created:
 /// <code>
-/// public static ref MyManager? Active => ref GameSession.Slot&lt;MyManager&gt;();
+/// public static MyManager? Active => GameSession.Get&lt;MyManager&gt;();
 /// protected override void OnCreate() => GameSession.Publish(this);
 /// </code>
-/// The slot is keyed by the type, so each type has one. <see cref="Publish{T}"/> is the take-over
-/// rule (the first live instance keeps it), <see cref="Claim{T}"/> the same for objects that keep
-/// themselves across scene loads, <see cref="Local{T}"/> per-run state that is not a component.
+/// The slot is keyed by the type, so each type has one. The names only read it: a component takes its
+/// slot through <see cref="Publish{T}"/>, the take-over rule (the first live instance keeps it);
+/// <see cref="Claim{T}"/> is that rule for objects that keep themselves across scene loads,
+/// <see cref="Local{T}"/> per-run state that is not a component.
 /// <para>
 /// The current session belongs to the flow of control that made it (a test, its threads and tasks),
 /// not to the process, so parallel tests never see each other's. Beginning a run and every step of
@@ -65,9 +66,9 @@ public sealed class GameSession : IDisposable
 
     public bool IsDisposed => disposed;
 
-    /// <summary>This run's slot for <typeparamref name="T"/> in the current session.</summary>
-    public static ref T? Slot<T>()
-        where T : class => ref RequireCurrent.SlotOf<T>();
+    /// <summary>What the current session's slot for <typeparamref name="T"/> holds.</summary>
+    public static T? Get<T>()
+        where T : class => RequireCurrent.SlotOf<T>();
 
     /// <summary>Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds it.</summary>
     public static bool Publish<T>(T candidate)
@@ -80,21 +81,30 @@ public sealed class GameSession : IDisposable
     public static bool Claim<T>(T candidate)
         where T : Component
     {
-        ref var holder = ref Slot<T>();
-        if (ActiveReference.IsLive(holder) && !ReferenceEquals(holder, candidate))
+        if (!Publish(candidate))
         {
             candidate.World.Destroy(candidate.SceneObject);
             return false;
         }
 
-        holder = candidate;
         candidate.SceneObject.KeepAcrossSceneLoads();
         return true;
     }
 
+    /// <summary>Empties the current session's slot for <typeparamref name="T"/> if <paramref name="holder"/> holds it.</summary>
+    public static void Withdraw<T>(T holder)
+        where T : class
+    {
+        ref var slot = ref RequireCurrent.SlotOf<T>();
+        if (ReferenceEquals(slot, holder))
+        {
+            slot = null;
+        }
+    }
+
     /// <summary>Per-run state of the current session that is not a component, made on first use.</summary>
     public static T Local<T>()
-        where T : class, new() => Slot<T>() ??= new T();
+        where T : class, new() => RequireCurrent.SlotOf<T>() ??= new T();
 
     /// <summary>Makes this the session that the game's static names reach from here on.</summary>
     public void MakeCurrent()
@@ -106,7 +116,12 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    public ref T? SlotOf<T>()
+    /// <summary>What this session's slot for <typeparamref name="T"/> holds (for code that reads another run).</summary>
+    public T? HolderOf<T>()
+        where T : class => SlotOf<T>();
+
+    // the slot itself: the game's own find-or-make names fill it here, components through Publish
+    internal ref T? SlotOf<T>()
         where T : class
     {
         var index = SlotIndex<T>.Value;

@@ -7,7 +7,7 @@ namespace Tuft.Game.Device;
 /// <summary>Plays short haptic pulses, at most one per rest interval; none while the player has vibration off.</summary>
 public sealed class VibrationManager : Component
 {
-    public static ref VibrationManager? Active => ref GameSession.Slot<VibrationManager>();
+    public static VibrationManager? Active => GameSession.Get<VibrationManager>();
 
     public float rumbleInterval = 0.15f;
     public bool canRumble = true;

@@ -11,7 +11,7 @@ namespace Tuft.Game.Economy;
 [ExecutionOrder(StartOrder.Inventory)]
 public sealed class InventoryManager : Component
 {
-    public static ref InventoryManager? Active => ref GameSession.Slot<InventoryManager>();
+    public static InventoryManager? Active => GameSession.Get<InventoryManager>();
 
     /// <summary>The resources of this game, one asset per type.</summary>
     public ResourceData[] availableResources = [];

@@ -27,7 +27,7 @@ public sealed class InGameUiManager : Component
     private const float SlideDistance = 430f;
     private const float DisplayTurnDegreesPerSecond = 45f;
 
-    public static ref InGameUiManager? Active => ref GameSession.Slot<InGameUiManager>();
+    public static InGameUiManager? Active => GameSession.Get<InGameUiManager>();
 
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;

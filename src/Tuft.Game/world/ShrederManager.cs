@@ -21,7 +21,7 @@ public sealed class ShrederManager : Component, IClientEventListener
     private const int ChunksPerBurst = 5;
     private const double ChestAnimationAmount = 20;
 
-    public static ref ShrederManager? Active => ref GameSession.Slot<ShrederManager>();
+    public static ShrederManager? Active => GameSession.Get<ShrederManager>();
 
     public Transform? ShredPosition;
     public Transform? propellerRoot;
@@ -112,10 +112,7 @@ public sealed class ShrederManager : Component, IClientEventListener
 
     protected override void OnDestroyed()
     {
-        if (Active == this)
-        {
-            Active = null;
-        }
+        GameSession.Withdraw(this);
 
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);

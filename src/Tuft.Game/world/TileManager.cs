@@ -20,7 +20,7 @@ public sealed class TileManager : Component
     public const float FlightHeight = 1.5f;
     public const float BoxRestHeight = 0.073f;
 
-    public static ref TileManager? Active => ref GameSession.Slot<TileManager>();
+    public static TileManager? Active => GameSession.Get<TileManager>();
 
     public IncrementalEquation tileCost = new();
     public List<Tile> tiles = [];

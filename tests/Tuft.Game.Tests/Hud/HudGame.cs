@@ -36,19 +36,19 @@ internal sealed class HudGame : IDisposable
         Merge.animalDatabase = [.. Enumerable.Range(0, Levels).Select(AnimalTemplate)];
         Merge.animalIconDatabase = [.. Enumerable.Range(0, Levels).Select(i => (Sprite?)Sprite("icon" + i))];
         Merge.cost = new IncrementalEquation { valueRange = new Vector2(12345f, 20000f), levelRange = new IntPair(1, 10) };
-        MergeManager.Active = Merge;
+        GameSession.Publish(Merge);
         setUp?.Invoke(Merge);
 
         if (withTiles)
         {
             Tiles = dormant.AddComponent<TileManager>();
             Tiles.animalCooldown = 10f;
-            TileManager.Active = Tiles;
+            GameSession.Publish(Tiles);
         }
 
         Localization = dormant.AddComponent<LocalizationManager>();
         Localization.isChinese = chinese;
-        LocalizationManager.Instance = Localization;
+        GameSession.Publish(Localization);
 
         var camera = World.CreateObject("Main Camera").AddComponent<Camera>();
         World.MainCamera = camera;

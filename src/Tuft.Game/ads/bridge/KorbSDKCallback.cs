@@ -25,7 +25,7 @@ public sealed class KorbSDKCallback : Component
     /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
     public static KorbSDKCallback InitCallback()
     {
-        ref var instance = ref GameSession.Slot<KorbSDKCallback>();
+        ref var instance = ref GameSession.RequireCurrent.SlotOf<KorbSDKCallback>();
         if (instance == null || instance.IsDestroyed)
         {
             var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
