@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Tuft.Engine.Scene;
@@ -28,7 +29,7 @@ public sealed class ShopUIItem : Component
     public int animalId;
     public AlphabeticNotation curCost;
 
-    private static readonly Dictionary<string, string> ChineseNames = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> ChineseNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Chick"] = "小鸡",
         ["Hen"] = "母鸡",
@@ -70,7 +71,7 @@ public sealed class ShopUIItem : Component
         ["animal-37"] = "动物 37",
         ["animal-38"] = "动物 38",
         ["animal-39"] = "动物 39",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly char[] costBuffer = new char[HudText.BufferLength];
     private string key = KeyPrefix + "0";

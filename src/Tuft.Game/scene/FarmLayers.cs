@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Physics;
 
 namespace Tuft.Game.Scene;
@@ -16,7 +17,7 @@ public static class FarmLayers
     public const string Tile = "Tile";
 
     /// <summary>Index = layer number.</summary>
-    public static readonly string[] All = [Default, Animal, Box, Tree, Ground, AnimalPlane, Plane, Shreder, Tile];
+    public static readonly ImmutableArray<string> All = [Default, Animal, Box, Tree, Ground, AnimalPlane, Plane, Shreder, Tile];
 
     public static void Define(LayerTable table)
     {
