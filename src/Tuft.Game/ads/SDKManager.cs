@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
@@ -31,7 +30,8 @@ public sealed partial class SDKManager : Component
     /// <summary>Draws the offer; tests seed it.</summary>
     public Random random = new();
 
-    private readonly Stopwatch stopwatch = new();
+    // real seconds of the world's clock when the play-time count (re)started; null before the first
+    private double? countingSince;
 
     // one video request at a time: set only when the channel is really asked, cleared by its result,
     // so a repeated or stray result pays nothing
@@ -205,15 +205,15 @@ public sealed partial class SDKManager : Component
 
     public bool IsNativeIntersFlag() => Sdk.getNativeIntersFlag();
 
-    public void Init() => stopwatch.Restart();
+    public void Init() => countingSince = World.Time.UnscaledTimeSinceStart;
 
-    /// <summary>Whole seconds since <see cref="Init"/> or the last call, and starts counting again.</summary>
+    /// <summary>Whole seconds since <see cref="Init"/> or the last call (0 before either), and starts counting again.</summary>
     public int GetTime()
     {
-        stopwatch.Stop();
-        var seconds = (int)(stopwatch.ElapsedMilliseconds / 1000);
-        stopwatch.Restart();
-        return seconds;
+        var now = World.Time.UnscaledTimeSinceStart;
+        var milliseconds = countingSince is { } since ? (long)((now - since) * 1000.0) : 0L;
+        countingSince = now;
+        return (int)(milliseconds / 1000);
     }
 
     protected override void OnCreate()
