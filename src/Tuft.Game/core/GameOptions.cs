@@ -19,5 +19,5 @@ public sealed record GameOptions
     public Boot.ChannelType? Channel { get; init; }
 
     /// <summary>The platform's native side; the desktop has none.</summary>
-    public Ads.Bridge.INativeBridge Native { get; init; } = Ads.Bridge.NoNativeBridge.Instance;
+    public INativeBridge Native { get; init; } = NoNativeBridge.Instance;
 }

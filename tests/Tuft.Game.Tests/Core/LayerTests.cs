@@ -59,10 +59,6 @@ public class LayerTests
         "boot → ads: FirstIn → SDKManager",
         "boot → ads: UiCanvas_OfflineReward → SDKManager",
 
-        // the run's options carry the native bridge
-        "core → ads: GameOptions → INativeBridge",
-        "core → ads: GameOptions → NoNativeBridge",
-
         // the run's options and flags carry the channel
         "core → boot: GameOptions → ChannelType",
         "core → boot: GameTool → GameSetting",
@@ -72,14 +68,7 @@ public class LayerTests
         "core → economy: GameTool → ResourceData",
         "core → economy: GameTool → ResourceType",
 
-        // the phone helpers talk through the native bridge; the share is reached through the ad manager
-        "device → ads: AndroidShareDestination → INativeBridge",
-        "device → ads: AndroidShareDestination → INativeClass",
-        "device → ads: AndroidShareDestination → INativeObject",
-        "device → ads: AndroidUtils → INativeBridge",
-        "device → ads: AndroidUtils → INativeClass",
-        "device → ads: AndroidUtils → INativeObject",
-        "device → ads: AndroidUtils → NativeCallException",
+        // the share is reached through the ad manager
         "device → ads: ScreenshotShare → IScreenshotSharing",
 
         // HUD buttons ask for ads and analytics directly
@@ -118,7 +107,6 @@ public class LayerTests
     private static readonly string[] KnownMutual =
     [
         "ads ↔ boot",
-        "ads ↔ core",
         "ads ↔ ui",
         "animals ↔ input",
         "animals ↔ ui",
