@@ -70,9 +70,12 @@ public sealed class GameSession : IDisposable
     public static T? Get<T>()
         where T : class => RequireCurrent.SlotOf<T>();
 
-    /// <summary>Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds it.</summary>
+    /// <summary>
+    /// Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds
+    /// it; <typeparamref name="T"/> may be an interface the component is reached through.
+    /// </summary>
     public static bool Publish<T>(T candidate)
-        where T : Component => RequireCurrent.PublishHere(candidate);
+        where T : class => RequireCurrent.PublishHere(candidate);
 
     /// <summary>
     /// At creation: a live holder wins and the newcomer's whole object goes at once; otherwise the
@@ -135,10 +138,10 @@ public sealed class GameSession : IDisposable
     }
 
     private bool PublishHere<T>(T candidate)
-        where T : Component
+        where T : class
     {
         ref var holder = ref SlotOf<T>();
-        if (ActiveReference.IsLive(holder))
+        if (ActiveReference.IsLiveHolder(holder))
         {
             return ReferenceEquals(holder, candidate);
         }

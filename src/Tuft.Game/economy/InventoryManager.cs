@@ -9,7 +9,7 @@ namespace Tuft.Game.Economy;
 /// anything that reads it.
 /// </summary>
 [ExecutionOrder(StartOrder.Inventory)]
-public sealed class InventoryManager : Component
+public sealed class InventoryManager : Component, IWallet
 {
     public static InventoryManager? Active => GameSession.Get<InventoryManager>();
 
@@ -75,9 +75,20 @@ public sealed class InventoryManager : Component
         }
     }
 
+    double IWallet.Coins => GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+
+    double IWallet.Wood => GetResource(ResourceType.Wood).CurrentResourceCount.Standard();
+
+    void IWallet.AddCoins(AlphabeticNotation amount) => AddResource(ResourceType.Coins, amount);
+
+    void IWallet.AddWood(AlphabeticNotation amount) => AddResource(ResourceType.Wood, amount);
+
+    bool IWallet.SpendCoins(AlphabeticNotation amount) => SpendResouce(ResourceType.Coins, amount);
+
     protected override void OnStart()
     {
         GameSession.Publish(this);
+        GameSession.Publish<IWallet>(this);
         foreach (var data in availableResources)
         {
             if (!resources.TryAdd(data.resourceType, data))

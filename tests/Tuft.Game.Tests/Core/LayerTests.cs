@@ -63,11 +63,6 @@ public class LayerTests
         "core → boot: GameOptions → ChannelType",
         "core → boot: GameTool → GameSetting",
 
-        // the flags' income samples read the inventory
-        "core → economy: GameTool → InventoryManager",
-        "core → economy: GameTool → ResourceData",
-        "core → economy: GameTool → ResourceType",
-
         // the share is reached through the ad manager
         "device → ads: ScreenshotShare → IScreenshotSharing",
 
@@ -112,7 +107,6 @@ public class LayerTests
         "animals ↔ ui",
         "animals ↔ world",
         "boot ↔ core",
-        "core ↔ economy",
         "input ↔ world",
         "ui ↔ world",
     ];
