@@ -9,7 +9,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
@@ -128,7 +127,7 @@ public sealed class MergeAnimal : Component, IInteractable
     public void OnInteract()
     {
         thisStartPos = Transform.Position;
-        VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
+        GameHaptics.Play(HapticPattern.LightImpact);
     }
 
     public void Interacting()
@@ -353,7 +352,7 @@ public sealed class MergeAnimal : Component, IInteractable
 
         try
         {
-            VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
+            GameHaptics.Play(HapticPattern.MediumImpact);
             if (mergeVfx != null)
             {
                 var vfx = World.Pool.Spawn(mergeVfx, spawnPoint, Quaternion.Identity);

@@ -4,7 +4,6 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
 
@@ -67,7 +66,7 @@ public sealed class MergeManager : Component
         if (lastUnlockedAnimalIndex < index)
         {
             OnNewAnimalUnlocked.Invoke(index);
-            VibrationManager.Active?.Haptic(HapticPattern.Success);
+            GameHaptics.Play(HapticPattern.Success);
             lastUnlockedAnimalIndex = index;
         }
 

@@ -5,7 +5,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
 using Tuft.Game.Ui;
@@ -104,7 +103,7 @@ public sealed class ShopUIItem : Component
 
         Load();
         buyButton?.onClick.AddListener(Buy);
-        buyButton?.onClick.AddListener(static () => VibrationManager.Active?.Haptic(HapticPattern.MediumImpact));
+        buyButton?.onClick.AddListener(static () => GameHaptics.Play(HapticPattern.MediumImpact));
 
         curCost = merge != null ? new AlphabeticNotation(merge.cost.GetValue(animalId + 1)) : AlphabeticNotation.zero;
         for (var i = 0; i < buyIndex; i++)

@@ -5,7 +5,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Input;
 using Tuft.Game.Ui;
 
@@ -203,7 +202,7 @@ public sealed class TileManager : Component
         animalTimer += reduceInSeconds;
         if (animalTimer > animalCooldown)
         {
-            VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
+            GameHaptics.Play(HapticPattern.MediumImpact);
         }
     }
 

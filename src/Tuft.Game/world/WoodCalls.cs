@@ -1,7 +1,6 @@
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
@@ -9,14 +8,7 @@ namespace Tuft.Game.Land;
 /// <summary>The wood loop's calls into the HUD and the haptics: they go only to a live manager, so the loop runs without them.</summary>
 internal static class WoodCalls
 {
-    public static void Haptic(HapticPattern pattern)
-    {
-        var vibration = VibrationManager.Active;
-        if (ActiveReference.IsLive(vibration))
-        {
-            vibration.Haptic(pattern);
-        }
-    }
+    public static void Haptic(HapticPattern pattern) => GameHaptics.Play(pattern);
 
     public static InGameUiManager? Hud
     {

@@ -24,12 +24,6 @@ public class LayerTests
         "animals → ads: AnimalPopup → SDKManager",
         "animals → ads: ShopWindow → SDKManager",
 
-        // haptics are asked for by name at the point of use
-        "animals → device: AnimalBoxContainer → VibrationManager",
-        "animals → device: MergeAnimal → VibrationManager",
-        "animals → device: MergeManager → VibrationManager",
-        "animals → device: ShopUIItem → VibrationManager",
-
         // animals are touchable and read the held object and the camera from the input manager
         "animals → input: AnimalAI → InputManager",
         "animals → input: AnimalBoxContainer → IInteractable",
@@ -77,10 +71,6 @@ public class LayerTests
         "world → animals: TileManager → MergeAnimal",
         "world → animals: TileManager → MergeManager",
 
-        // haptics are asked for by name at the point of use
-        "world → device: TileManager → VibrationManager",
-        "world → device: WoodCalls → VibrationManager",
-
         // trees and locked land are touchable and read the held object from the input manager
         "world → input: ShreaderTree → InputManager",
         "world → input: ShrederManager → InputManager",
@@ -114,8 +104,8 @@ public class LayerTests
     // groups of folders that reach each other through their uses today
     private static readonly string[] KnownCycles =
     [
-        // all but art and scene: core's back-edges to ads, boot and economy close a loop through nearly everything
-        "ads, animals, boot, core, device, economy, input, ui, world",
+        // all but art, device and scene: core's back-edge to boot closes a loop through nearly everything
+        "ads, animals, boot, core, economy, input, ui, world",
     ];
 
     [Fact]
