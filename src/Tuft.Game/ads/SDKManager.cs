@@ -19,12 +19,14 @@ public sealed partial class SDKManager : Component
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
 
+    // names kept as spelled: the scene sets them
     public float mShowBannerOffestTime;
     public float mShowIntersOffestTime;
     public bool mCanShowBanner = true;
     public bool mCanShowInters = true;
     public float mBannerTimer;
     public float mIntersTimer;
+    // name kept, though it counts the 180 s between offers: the scene and tests know it by it
     public float timer10;
 
     /// <summary>Draws the offer; tests seed it.</summary>
@@ -71,6 +73,7 @@ public sealed partial class SDKManager : Component
         Sdk.ShowBanner(msg);
     }
 
+    // name kept as spelled, like HidenBigNative and ShowHidenVideo: their callers know them so
     public void HidenBanner() => Sdk.HideBanner();
 
     public void HidenBigNative() => Sdk.hideBigNative();
@@ -191,6 +194,7 @@ public sealed partial class SDKManager : Component
 
     public void Exit() => Sdk.Exit();
 
+    // name kept as spelled: its callers know it by it
     public void UmCustomeEvent(string eventName) => Sdk.UmCustomEvent(eventName);
 
     public void QueryGameDate(string url) => Sdk.queryGameData(url);

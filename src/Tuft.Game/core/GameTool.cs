@@ -6,6 +6,7 @@ namespace Tuft.Game.Core;
 public static class GameTool
 {
     private const string OpenSoundKey = "OpenSound";
+    // key kept as spelled: saved games hold it
     private const string OpenVertialKey = "OpenVertial";
     /// <summary>The saved flag of a finished guide (1).</summary>
     public const string GuideCompleteKey = "IsGuideComplete";
@@ -68,6 +69,7 @@ public static class GameTool
 
     public static void SetSound(bool isOn) => SetInt(OpenSoundKey, isOn ? 0 : 1);
 
+    // names kept as spelled (with SetVertial): their callers know them
     public static bool IsOpenVertial() => GetInt(OpenVertialKey) == 0;
 
     public static void SetVertial(bool isOn) => SetInt(OpenVertialKey, isOn ? 0 : 1);

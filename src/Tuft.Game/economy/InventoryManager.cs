@@ -37,6 +37,7 @@ public sealed class InventoryManager : Component, IWallet
         Save();
     }
 
+    // name kept as spelled: its callers know it by it
     public bool SpendResouce(ResourceType type, AlphabeticNotation amount)
     {
         if (!GetResource(type).SpendResource(amount))

@@ -13,6 +13,7 @@ public static class FarmLayers
     public const string Ground = "Ground";
     public const string AnimalPlane = "AnimalPlane";
     public const string Plane = "Plane";
+    // layer name kept as spelled
     public const string Shreder = "Shreder";
     public const string Tile = "Tile";
 

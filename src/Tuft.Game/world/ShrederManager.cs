@@ -11,6 +11,7 @@ using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
+// name kept as spelled: other parts and the scene know it by it
 /// <summary>The shredder: shows itself while a tree is carried or shredded, and bursts the wood into chunks.</summary>
 public sealed class ShrederManager : Component, IClientEventListener
 {

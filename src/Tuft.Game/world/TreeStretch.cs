@@ -48,6 +48,7 @@ public sealed class TreeStretch : Component, IInteractable
     public bool hasInitialized;
     public readonly CallbackList<TreeStretch> OnTreePlucked = new();
     public readonly CallbackList<TreeStretch> OnSentToShredder = new();
+    // name kept as spelled: its subscribers know it by it
     public readonly CallbackList<TreeStretch> OnTreeReseted = new();
     public bool canPull = true;
     public float pongT;
@@ -245,6 +246,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
     }
 
+    // name kept as spelled: its callers know it by it
     public void SentToShreder()
     {
         if (!isPlucked)

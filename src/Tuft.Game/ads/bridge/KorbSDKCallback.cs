@@ -12,6 +12,7 @@ namespace Tuft.Game.Ads.Bridge;
 public sealed class KorbSDKCallback : Component
 {
     public const string ObjectName = "MarReceive";
+    // name kept as spelled: the native side calls it by this name
     public const string ReceiveMethod = "recieveMessageFromAndroid";
 
     /// <summary>Longer messages are refused unread.</summary>
