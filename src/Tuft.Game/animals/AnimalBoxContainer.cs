@@ -2,7 +2,6 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
 using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;

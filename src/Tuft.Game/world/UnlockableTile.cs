@@ -7,7 +7,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 

@@ -24,11 +24,9 @@ public class LayerTests
         "animals → ads: AnimalPopup → SDKManager",
         "animals → ads: ShopWindow → SDKManager",
 
-        // animals are touchable and read the held object and the camera from the input manager
+        // animals read the held object and the camera from the input manager
         "animals → input: AnimalAI → InputManager",
-        "animals → input: AnimalBoxContainer → IInteractable",
         "animals → input: AnimalsParents → InputManager",
-        "animals → input: MergeAnimal → IInteractable",
         "animals → input: MergeAnimal → InputManager",
         "animals → input: MergeManager → InputManager",
 
@@ -57,9 +55,6 @@ public class LayerTests
         "core → boot: GameOptions → ChannelType",
         "core → boot: GameTool → GameSetting",
 
-        // the share is reached through the ad manager
-        "device → ads: ScreenshotShare → IScreenshotSharing",
-
         // HUD buttons ask for ads and analytics directly
         "ui → ads: GameButtons → SDKManager",
         "ui → ads: InGameUiManager → SDKManager",
@@ -71,13 +66,11 @@ public class LayerTests
         "world → animals: TileManager → MergeAnimal",
         "world → animals: TileManager → MergeManager",
 
-        // trees and locked land are touchable and read the held object from the input manager
+        // the wood loop and the tile manager read the held object, the shredder and the camera from the input manager
         "world → input: ShreaderTree → InputManager",
         "world → input: ShrederManager → InputManager",
         "world → input: TileManager → InputManager",
-        "world → input: TreeStretch → IInteractable",
         "world → input: TreeStretch → InputManager",
-        "world → input: UnlockableTile → IInteractable",
 
         // flying chunks, pours and harvests find the HUD's targets and floating texts
         "world → ui: BrokenChunk → InGameUiManager",
