@@ -12,7 +12,6 @@ using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Animals;
 
@@ -272,7 +271,7 @@ public sealed class MergeAnimal : Component, IInteractable
         {
             var vfx = World.Pool.Spawn(farmVfx, Transform.Position, Quaternion.Identity);
             World.Pool.Return(vfx, FarmVfxSeconds);
-            vfx.GetComponent<TextParticleController>()?.Init(new AlphabeticNotation(baseYield));
+            vfx.GetComponent<IFloatingText>()?.Init(new AlphabeticNotation(baseYield));
         }
 
         if (!isPulled)

@@ -13,7 +13,7 @@ namespace Tuft.Game.Ui;
 
 /// <summary>The farm's heads-up display: counters, spawn button, shop, new-animal panel, settings button.</summary>
 [ExecutionOrder(StartOrder.Hud)]
-public sealed class InGameUiManager : Component
+public sealed class InGameUiManager : Component, IResourceHud
 {
     public const string FullText = "FULL";
     public const string FullTextChinese = "满了";
@@ -132,9 +132,18 @@ public sealed class InGameUiManager : Component
         return r > 1f ? HudText.Number(seconds) : HudText.Number(seconds / 10);
     }
 
+    UiRect? IResourceHud.CoinTarget => coinIconRectTransform;
+
+    UiRect? IResourceHud.WoodTarget => woodIconRectTransform;
+
+    UiRect? IResourceHud.CoinIcon => coinIcon;
+
+    UiRect? IResourceHud.WoodIcon => woodIcon;
+
     protected override void OnCreate()
     {
         GameSession.Publish(this);
+        GameSession.Publish<IResourceHud>(this);
         BtnSetting?.onClick.AddListener(openSettings);
     }
 

@@ -6,7 +6,6 @@ using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Input;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
@@ -393,7 +392,7 @@ public sealed class TileManager : Component
     {
         try
         {
-            InGameUiManager.Active?.UpdateAnimals();
+            WoodCalls.Hud?.UpdateAnimals();
         }
         catch (Exception e)
         {

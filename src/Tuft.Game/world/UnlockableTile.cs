@@ -155,9 +155,9 @@ public sealed class UnlockableTile : Component, IInteractable
         StartRoutine(BumpRoutine(Transform));
         curGiven += startRequired;
         var hud = WoodCalls.Hud;
-        if (hud?.woodIcon != null)
+        if (hud?.WoodIcon != null)
         {
-            hud.BumpUI(hud.woodIcon);
+            hud.BumpUI(hud.WoodIcon);
         }
 
         var count = PiecesOf(startRequired);
@@ -300,9 +300,9 @@ public sealed class UnlockableTile : Component, IInteractable
         var start = end;
         var hud = WoodCalls.Hud;
         var camera = World.MainCamera;
-        if (hud?.woodIconRectTransform != null && camera != null)
+        if (hud?.WoodTarget != null && camera != null)
         {
-            var screen = hud.woodIconRectTransform.ScreenPosition;
+            var screen = hud.WoodTarget.ScreenPosition;
             start = MathU.CanvasToWorldPosition(new Vector3(screen, 0f), camera, 0.25f);
         }
 

@@ -1,7 +1,6 @@
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
@@ -10,14 +9,7 @@ internal static class WoodCalls
 {
     public static void Haptic(HapticPattern pattern) => GameHaptics.Play(pattern);
 
-    public static InGameUiManager? Hud
-    {
-        get
-        {
-            var hud = InGameUiManager.Active;
-            return ActiveReference.IsLive(hud) ? hud : null;
-        }
-    }
+    public static IResourceHud? Hud => GameSession.Get<IResourceHud>() is { } hud && ActiveReference.IsLiveHolder(hud) ? hud : null;
 
     public static void Bump(UiRect? icon)
     {

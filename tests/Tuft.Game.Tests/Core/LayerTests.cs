@@ -30,8 +30,7 @@ public class LayerTests
         "animals → input: MergeAnimal → InputManager",
         "animals → input: MergeManager → InputManager",
 
-        // floating texts, shop labels and the language flag
-        "animals → ui: MergeAnimal → TextParticleController",
+        // the shop's labels and the language flag
         "animals → ui: ShopUIItem → HudText",
         "animals → ui: ShopUIItem → LocalizationManager",
 
@@ -71,14 +70,6 @@ public class LayerTests
         "world → input: ShrederManager → InputManager",
         "world → input: TileManager → InputManager",
         "world → input: TreeStretch → InputManager",
-
-        // flying chunks, pours and harvests find the HUD's targets and floating texts
-        "world → ui: BrokenChunk → InGameUiManager",
-        "world → ui: IdleBuilding → TextParticleController",
-        "world → ui: ShrederManager → InGameUiManager",
-        "world → ui: TileManager → InGameUiManager",
-        "world → ui: UnlockableTile → InGameUiManager",
-        "world → ui: WoodCalls → InGameUiManager",
     ];
 
     // folder pairs that use each other directly today
@@ -91,7 +82,6 @@ public class LayerTests
         "animals ↔ world",
         "boot ↔ core",
         "input ↔ world",
-        "ui ↔ world",
     ];
 
     // groups of folders that reach each other through their uses today
