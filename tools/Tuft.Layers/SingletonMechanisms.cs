@@ -75,7 +75,7 @@ internal static class SingletonMechanisms
             return "found in the scene on read";
         }
 
-        if (body.Contains("Slot<", StringComparison.Ordinal) || body.Contains("SlotOf<", StringComparison.Ordinal))
+        if (body.Contains("Slot<", StringComparison.Ordinal) || body.Contains("SlotOf<", StringComparison.Ordinal) || body.Contains("GameSession.Get<", StringComparison.Ordinal))
         {
             var how = typeText.Contains("Publish(", StringComparison.Ordinal) ? "Slot + Publish"
                 : typeText.Contains("Claim(", StringComparison.Ordinal) ? "Slot + Claim"

@@ -1,5 +1,6 @@
 namespace Tuft.Game.Ads;
 
+// name kept as spelled: the buttons name their events through it
 /// <summary>Analytics event names; each value is its own name.</summary>
 public static class CustomeEventName
 {

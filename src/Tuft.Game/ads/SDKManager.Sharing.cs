@@ -1,4 +1,5 @@
 using Tuft.Engine.Rendering;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ads;
 

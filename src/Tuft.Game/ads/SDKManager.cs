@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
@@ -20,18 +19,21 @@ public sealed partial class SDKManager : Component
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
 
+    // names kept as spelled: the scene sets them
     public float mShowBannerOffestTime;
     public float mShowIntersOffestTime;
     public bool mCanShowBanner = true;
     public bool mCanShowInters = true;
     public float mBannerTimer;
     public float mIntersTimer;
+    // name kept, though it counts the 180 s between offers: the scene and tests know it by it
     public float timer10;
 
     /// <summary>Draws the offer; tests seed it.</summary>
     public Random random = GameRandom.For("offers");
 
-    private readonly Stopwatch stopwatch = new();
+    // real seconds of the world's clock when the play-time count (re)started; null before the first
+    private double? countingSince;
 
     // one video request at a time: set only when the channel is really asked, cleared by its result,
     // so a repeated or stray result pays nothing
@@ -42,7 +44,7 @@ public sealed partial class SDKManager : Component
     {
         get
         {
-            ref var instance = ref GameSession.Slot<SDKManager>();
+            ref var instance = ref GameSession.RequireCurrent.SlotOf<SDKManager>();
             if (instance == null || instance.IsDestroyed)
             {
                 var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
@@ -71,6 +73,7 @@ public sealed partial class SDKManager : Component
         Sdk.ShowBanner(msg);
     }
 
+    // name kept as spelled, like HidenBigNative and ShowHidenVideo: their callers know them so
     public void HidenBanner() => Sdk.HideBanner();
 
     public void HidenBigNative() => Sdk.hideBigNative();
@@ -191,6 +194,7 @@ public sealed partial class SDKManager : Component
 
     public void Exit() => Sdk.Exit();
 
+    // name kept as spelled: its callers know it by it
     public void UmCustomeEvent(string eventName) => Sdk.UmCustomEvent(eventName);
 
     public void QueryGameDate(string url) => Sdk.queryGameData(url);
@@ -205,15 +209,15 @@ public sealed partial class SDKManager : Component
 
     public bool IsNativeIntersFlag() => Sdk.getNativeIntersFlag();
 
-    public void Init() => stopwatch.Restart();
+    public void Init() => countingSince = World.Time.UnscaledTimeSinceStart;
 
-    /// <summary>Whole seconds since <see cref="Init"/> or the last call, and starts counting again.</summary>
+    /// <summary>Whole seconds since <see cref="Init"/> or the last call (0 before either), and starts counting again.</summary>
     public int GetTime()
     {
-        stopwatch.Stop();
-        var seconds = (int)(stopwatch.ElapsedMilliseconds / 1000);
-        stopwatch.Restart();
-        return seconds;
+        var now = World.Time.UnscaledTimeSinceStart;
+        var milliseconds = countingSince is { } since ? (long)((now - since) * 1000.0) : 0L;
+        countingSince = now;
+        return (int)(milliseconds / 1000);
     }
 
     protected override void OnCreate()

@@ -8,7 +8,7 @@ namespace Tuft.Game.Ads;
 /// A short message to the player on a small panel that fades out by itself; a new message replaces the
 /// one showing. Any thread may call <see cref="Show"/>: the panel changes on the main thread.
 /// </summary>
-public sealed class ToastMgr : SceneSingleton<ToastMgr>
+public sealed class ToastMgr : SceneSingleton<ToastMgr>, IToasts
 {
     public const float HoldSeconds = 1.7f;
     public const float FadeSeconds = 0.3f;
@@ -23,6 +23,8 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>
     private float builtHeight = -1f;
 
     public bool IsShowing => shownFor >= 0f;
+
+    void IToasts.Show(string text) => Show(text, null);
 
     /// <summary>Shows <paramref name="mess"/>; <paramref name="callBack"/> is not used.</summary>
     public void Show(string mess, Action? callBack)
@@ -48,6 +50,12 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>
             FitPanel();
             shownFor = 0f;
         });
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        GameSession.Publish<IToasts>(this);
     }
 
     protected override void OnFrame()

@@ -4,6 +4,7 @@ using Tuft.Game.Core;
 
 namespace Tuft.Game.Ads;
 
+// name kept as spelled: the scene knows it by it
 /// <summary>
 /// The video-choice box of a panel: ticked, the panel offers its claim button; unticked, its close
 /// button. Which way it starts depends on the channel and on how often it has been shown.

@@ -23,7 +23,7 @@ public sealed class Album : Component
     private int[] days = [];
     private string[] keys = [];
 
-    public static ref Album? Active => ref GameSession.Slot<Album>();
+    public static Album? Active => GameSession.Get<Album>();
 
     public int LevelCount => days.Length;
 

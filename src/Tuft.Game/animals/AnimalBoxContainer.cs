@@ -2,8 +2,6 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
-using Tuft.Game.Input;
 using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
@@ -49,8 +47,8 @@ public sealed class AnimalBoxContainer : Component, IInteractable
                 World.Pool.Return(vfx, 2f);
             }
 
-            VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
-            SoundEffects.Active?.Play(SoundEffect.BoxPop);
+            GameHaptics.Play(HapticPattern.LightImpact);
+            GameSounds.Play(SoundEffect.BoxPop);
             // the animal it became is saved in this frame; the box must not come back beside it
             var tiles = TileManager.Active;
             tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);

@@ -9,11 +9,9 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Animals;
 
@@ -137,7 +135,7 @@ public sealed class MergeAnimal : Component, IInteractable
     public void OnInteract()
     {
         thisStartPos = Transform.Position;
-        VibrationManager.Active?.Haptic(HapticPattern.LightImpact);
+        GameHaptics.Play(HapticPattern.LightImpact);
     }
 
     public void Interacting()
@@ -286,12 +284,12 @@ public sealed class MergeAnimal : Component, IInteractable
 
         var baseYield = merge.reward.GetValue(mergeLevel + 1);
         InventoryManager.Active?.AddResource(ResourceType.Coins, new AlphabeticNotation(baseYield * GameTool.RewardRate));
-        SoundEffects.Active?.Play(SoundEffect.Coin);
+        GameSounds.Play(SoundEffect.Coin);
         if (farmVfx != null)
         {
             var vfx = World.Pool.Spawn(farmVfx, Transform.Position, Quaternion.Identity);
             World.Pool.Return(vfx, FarmVfxSeconds);
-            vfx.GetComponent<TextParticleController>()?.Init(new AlphabeticNotation(baseYield));
+            vfx.GetComponent<IFloatingText>()?.Init(new AlphabeticNotation(baseYield));
         }
 
         if (!isPulled)
@@ -371,8 +369,8 @@ public sealed class MergeAnimal : Component, IInteractable
 
         try
         {
-            VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
-            SoundEffects.Active?.Play(SoundEffect.Merge);
+            GameHaptics.Play(HapticPattern.MediumImpact);
+            GameSounds.Play(SoundEffect.Merge);
             if (mergeVfx != null)
             {
                 var vfx = World.Pool.Spawn(mergeVfx, spawnPoint, Quaternion.Identity);

@@ -4,7 +4,6 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
 
@@ -20,7 +19,7 @@ public sealed class MergeManager : Component
     public const string ParentsName = "AnimalsParents";
     public const float PopInSeconds = 0.35f;
 
-    public static ref MergeManager? Active => ref GameSession.Slot<MergeManager>();
+    public static MergeManager? Active => GameSession.Get<MergeManager>();
 
     public Transform? animalsPrents;
     public int lastUnlockedAnimalIndex = 1;
@@ -70,8 +69,8 @@ public sealed class MergeManager : Component
         if (lastUnlockedAnimalIndex < index)
         {
             OnNewAnimalUnlocked.Invoke(index);
-            VibrationManager.Active?.Haptic(HapticPattern.Success);
-            SoundEffects.Active?.Play(SoundEffect.NewAnimal);
+            GameHaptics.Play(HapticPattern.Success);
+            GameSounds.Play(SoundEffect.NewAnimal);
             lastUnlockedAnimalIndex = index;
         }
 

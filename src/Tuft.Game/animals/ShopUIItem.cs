@@ -1,11 +1,10 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
 using Tuft.Game.Ui;
@@ -31,7 +30,7 @@ public sealed class ShopUIItem : Component
     public int animalId;
     public AlphabeticNotation curCost;
 
-    private static readonly Dictionary<string, string> ChineseNames = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> ChineseNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Chick"] = "小鸡",
         ["Hen"] = "母鸡",
@@ -73,10 +72,10 @@ public sealed class ShopUIItem : Component
         ["animal-37"] = "猛犸象",
         ["animal-38"] = "金狮",
         ["animal-39"] = "水晶龟",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     // the last ten levels keep their model names ("animal-30" …) as keys; players see these
-    private static readonly Dictionary<string, string> EnglishNames = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> EnglishNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["animal-30"] = "Unicorn",
         ["animal-31"] = "Pegasus",
@@ -88,7 +87,7 @@ public sealed class ShopUIItem : Component
         ["animal-37"] = "Mammoth",
         ["animal-38"] = "Golden Lion",
         ["animal-39"] = "Crystal Tortoise",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly char[] costBuffer = new char[HudText.BufferLength];
     private string key = KeyPrefix + "0";
@@ -124,7 +123,7 @@ public sealed class ShopUIItem : Component
 
         Load();
         buyButton?.onClick.AddListener(Buy);
-        buyButton?.onClick.AddListener(static () => VibrationManager.Active?.Haptic(HapticPattern.MediumImpact));
+        buyButton?.onClick.AddListener(static () => GameHaptics.Play(HapticPattern.MediumImpact));
 
         curCost = merge != null ? new AlphabeticNotation(merge.cost.GetValue(animalId + 1)) : AlphabeticNotation.zero;
         for (var i = 0; i < buyIndex; i++)
@@ -147,7 +146,7 @@ public sealed class ShopUIItem : Component
         // a full farm is the one refusal the row cannot show by itself: the toast says it
         if (merge.currentAnimals >= merge.animalCapacity)
         {
-            ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? FullFarmChinese : FullFarm, null);
+            GameToasts.Show(LocalizationManager.IsChineseNow ? FullFarmChinese : FullFarm);
             return;
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
@@ -17,7 +18,7 @@ public static class AnimalModels
     private const float LengthWeight = 0.7f;
 
     // one lazy slot per level, so levels build side by side on a cold start
-    private static readonly Lazy<AnimalModel>[] Cache = [.. Enumerable.Range(0, Count).Select(l => new Lazy<AnimalModel>(() => BuildAnimal(l)))];
+    private static readonly ImmutableArray<Lazy<AnimalModel>> Cache = [.. Enumerable.Range(0, Count).Select(l => new Lazy<AnimalModel>(() => BuildAnimal(l)))];
 
     /// <summary>The names in level order; the first thirty are the farm's, then "animal-30" … "animal-39".</summary>
     public static IReadOnlyList<string> Names { get; } = [.. AnimalCatalog.Recipes.Select(r => r.Name)];

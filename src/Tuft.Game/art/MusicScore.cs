@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Tuft.Game.Art;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class MusicScore
     public const float BeatsPerMinute = 100f;
     public const int BeatsPerBar = 4;
 
-    public static readonly MusicNote[] Melody =
+    public static readonly ImmutableArray<MusicNote> Melody =
     [
         new(0f, 1f, 76), new(1f, 1f, 79), new(2f, 1.5f, 81), new(3.5f, 0.5f, 79),
         new(4f, 2f, 76), new(6f, 1f, 74), new(7f, 1f, 72),
@@ -22,7 +24,7 @@ public static class MusicScore
     ];
 
     /// <summary>One chord a bar, as MIDI pitches from the root up; the bass plays the root two octaves down.</summary>
-    public static readonly int[][] Chords =
+    public static readonly ImmutableArray<ImmutableArray<int>> Chords =
     [
         [48, 52, 55], // C
         [45, 48, 52], // Am

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Audio;
 
 namespace Tuft.Game.Art;
@@ -59,11 +60,11 @@ public static class MusicTune
         return new AudioClip(ClipName, SampleRate, 1, mix);
     }
 
-    private static readonly (float Ratio, float Weight)[] MelodyPartials = [(1f, 1f), (2f, 0.22f), (3f, 0.06f)];
-    private static readonly (float Ratio, float Weight)[] PadPartials = [(1f, 1f), (PadDetune, 1f), (2f, 0.15f)];
+    private static readonly ImmutableArray<(float Ratio, float Weight)> MelodyPartials = [(1f, 1f), (2f, 0.22f), (3f, 0.06f)];
+    private static readonly ImmutableArray<(float Ratio, float Weight)> PadPartials = [(1f, 1f), (PadDetune, 1f), (2f, 0.15f)];
 
     // the octave above carries the bass on small speakers
-    private static readonly (float Ratio, float Weight)[] BassPartials = [(1f, 1f), (2f, 0.35f)];
+    private static readonly ImmutableArray<(float Ratio, float Weight)> BassPartials = [(1f, 1f), (2f, 0.35f)];
 
     private static void Melody(float[] into, MusicNote note)
     {
@@ -79,7 +80,7 @@ public static class MusicTune
         Voice(into, start, f, BassLevel, new MusicEnvelope(0.02f, BassDecay, held, ReleaseSeconds), BassPartials);
 
     /// <summary>Adds one note at <paramref name="start"/>, wrapping round the clip. Partials turn as phasors, so no sine is taken per sample.</summary>
-    private static void Voice(float[] into, float start, float f, float level, MusicEnvelope shape, (float Ratio, float Weight)[] partials)
+    private static void Voice(float[] into, float start, float f, float level, MusicEnvelope shape, ImmutableArray<(float Ratio, float Weight)> partials)
     {
         var first = (int)MathF.Round(start * SampleRate);
         var count = (int)((shape.Held + shape.Release) * SampleRate);

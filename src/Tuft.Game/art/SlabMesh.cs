@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Tuft.Game.Art;
 public static class SlabMesh
 {
     // each face: outward normal, then the two axes spanning it (u × v = normal)
-    private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] Faces =
+    private static readonly ImmutableArray<(Vector3 Normal, Vector3 U, Vector3 V)> Faces =
     [
         (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
         (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),

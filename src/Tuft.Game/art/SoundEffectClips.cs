@@ -1,5 +1,6 @@
 using Tuft.Engine.Audio;
-using Tuft.Game.Device;
+
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Art;
 

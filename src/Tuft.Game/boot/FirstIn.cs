@@ -19,7 +19,7 @@ public sealed class FirstIn : Component
     public const float SecondSampleAt = 24f;
     public const string SplashOverLine = "boot: splash over, music on";
 
-    public static ref FirstIn? Instance => ref GameSession.Slot<FirstIn>();
+    public static FirstIn? Instance => GameSession.Get<FirstIn>();
 
     public SceneObject? ObjSplash;
     public SceneObject? ObjSoundManager;

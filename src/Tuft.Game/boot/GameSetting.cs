@@ -13,6 +13,7 @@ public sealed class GameSetting : SceneSingleton<GameSetting>
 
     public bool IsVivo() => appChannelType == ChannelType.Vivo;
 
+    // name kept as spelled: its callers know it by it
     public bool IsTiTaok() => appChannelType == ChannelType.TikTaok;
 
     public bool Is_233() => appChannelType == ChannelType._233;

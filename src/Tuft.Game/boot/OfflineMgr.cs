@@ -24,7 +24,7 @@ public sealed class OfflineMgr : Component
     {
         get
         {
-            ref var slot = ref GameSession.Slot<OfflineMgr>();
+            ref var slot = ref GameSession.RequireCurrent.SlotOf<OfflineMgr>();
             if (!ActiveReference.IsLive(slot))
             {
                 slot = GameSession.RequireCurrent.World.Find(ObjectName)?.GetComponent<OfflineMgr>();

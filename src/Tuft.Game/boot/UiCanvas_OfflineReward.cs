@@ -32,6 +32,7 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
     public bool Issign;
     public UiLabel? TxtCoin;
     public UiLabel? TxtWood;
+    // names kept as spelled (with TxtOfficalTime): the scene and callers know them
     public int OfficalCoin;
     public int OfficalWood;
     public UiLabel? TxtOfficalTime;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Tuft.Game.Core;
@@ -37,7 +38,7 @@ public readonly struct AlphabeticNotation : IEquatable<AlphabeticNotation>, ICom
 
     // 1000^k for k = 0 … 15; operands further apart than that do not touch each other. A field: a span
     // property over a collection expression built a new array on every read
-    private static readonly double[] Powers =
+    private static readonly ImmutableArray<double> Powers =
         [1, 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33, 1e36, 1e39, 1e42, 1e45];
 
     public static AlphabeticNotation operator +(AlphabeticNotation a, AlphabeticNotation b) => Combine(a, b.coefficient, b.magnitude);

@@ -17,6 +17,7 @@ public enum ClientEventType
     OpenSettingPanel = 11,
     ShowSettingBtn = 12,
     OpenRewardVideo = 13,
+    // names kept as spelled (with SaveOfficalTime): listeners know them
     HidenSetingBtn = 14,
     OpenInters = 15,
     ReturnGame = 16,

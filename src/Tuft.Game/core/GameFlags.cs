@@ -21,5 +21,6 @@ public sealed class GameFlags
 
     public double EndWood { get; set; }
 
+    // name kept as spelled: its readers know it by it
     public long OfficalTime { get; set; }
 }

@@ -22,7 +22,7 @@ public sealed record GameOptions
     public int? Seed { get; init; }
 
     /// <summary>The platform's native side; the desktop has none.</summary>
-    public Ads.Bridge.INativeBridge Native { get; init; } = Ads.Bridge.NoNativeBridge.Instance;
+    public INativeBridge Native { get; init; } = NoNativeBridge.Instance;
 
     /// <summary>Export and import of the saved farm; null where the store is not a file (tests, benches).</summary>
     public ISaveFiles? SaveFiles { get; init; }

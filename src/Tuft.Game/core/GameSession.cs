@@ -14,12 +14,13 @@ namespace Tuft.Game.Core;
 /// The game's static names forward to <see cref="Current"/>. A new manager declares its reference in
 /// one line and publishes itself when created:
 /// <code>
-/// public static ref MyManager? Active => ref GameSession.Slot&lt;MyManager&gt;();
+/// public static MyManager? Active => GameSession.Get&lt;MyManager&gt;();
 /// protected override void OnCreate() => GameSession.Publish(this);
 /// </code>
-/// The slot is keyed by the type, so each type has one. <see cref="Publish{T}"/> is the take-over
-/// rule (the first live instance keeps it), <see cref="Claim{T}"/> the same for objects that keep
-/// themselves across scene loads, <see cref="Local{T}"/> per-run state that is not a component.
+/// The slot is keyed by the type, so each type has one. The names only read it: a component takes its
+/// slot through <see cref="Publish{T}"/>, the take-over rule (the first live instance keeps it);
+/// <see cref="Claim{T}"/> is that rule for objects that keep themselves across scene loads,
+/// <see cref="Local{T}"/> per-run state that is not a component.
 /// <para>
 /// The current session belongs to the flow of control that made it (a test, its threads and tasks),
 /// not to the process, so parallel tests never see each other's. Beginning a run and every step of
@@ -79,13 +80,16 @@ public sealed class GameSession : IDisposable
     /// <summary>The run's one generator for looks (see <see cref="GameRandom.Effects"/>).</summary>
     public Random Effects => effects ??= NewRandom("effects");
 
-    /// <summary>This run's slot for <typeparamref name="T"/> in the current session.</summary>
-    public static ref T? Slot<T>()
-        where T : class => ref RequireCurrent.SlotOf<T>();
+    /// <summary>What the current session's slot for <typeparamref name="T"/> holds.</summary>
+    public static T? Get<T>()
+        where T : class => RequireCurrent.SlotOf<T>();
 
-    /// <summary>Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds it.</summary>
+    /// <summary>
+    /// Makes <paramref name="candidate"/> the current session's <typeparamref name="T"/> unless a live one holds
+    /// it; <typeparamref name="T"/> may be an interface the component is reached through.
+    /// </summary>
     public static bool Publish<T>(T candidate)
-        where T : Component => RequireCurrent.PublishHere(candidate);
+        where T : class => RequireCurrent.PublishHere(candidate);
 
     /// <summary>
     /// At creation: a live holder wins and the newcomer's whole object goes at once; otherwise the
@@ -94,21 +98,30 @@ public sealed class GameSession : IDisposable
     public static bool Claim<T>(T candidate)
         where T : Component
     {
-        ref var holder = ref Slot<T>();
-        if (ActiveReference.IsLive(holder) && !ReferenceEquals(holder, candidate))
+        if (!Publish(candidate))
         {
             candidate.World.Destroy(candidate.SceneObject);
             return false;
         }
 
-        holder = candidate;
         candidate.SceneObject.KeepAcrossSceneLoads();
         return true;
     }
 
+    /// <summary>Empties the current session's slot for <typeparamref name="T"/> if <paramref name="holder"/> holds it.</summary>
+    public static void Withdraw<T>(T holder)
+        where T : class
+    {
+        ref var slot = ref RequireCurrent.SlotOf<T>();
+        if (ReferenceEquals(slot, holder))
+        {
+            slot = null;
+        }
+    }
+
     /// <summary>Per-run state of the current session that is not a component, made on first use.</summary>
     public static T Local<T>()
-        where T : class, new() => Slot<T>() ??= new T();
+        where T : class, new() => RequireCurrent.SlotOf<T>() ??= new T();
 
     /// <summary>Makes this the session that the game's static names reach from here on.</summary>
     public void MakeCurrent()
@@ -120,7 +133,12 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    public ref T? SlotOf<T>()
+    /// <summary>What this session's slot for <typeparamref name="T"/> holds (for code that reads another run).</summary>
+    public T? HolderOf<T>()
+        where T : class => SlotOf<T>();
+
+    // the slot itself: the game's own find-or-make names fill it here, components through Publish
+    internal ref T? SlotOf<T>()
         where T : class
     {
         var index = SlotIndex<T>.Value;
@@ -134,10 +152,10 @@ public sealed class GameSession : IDisposable
     }
 
     private bool PublishHere<T>(T candidate)
-        where T : Component
+        where T : class
     {
         ref var holder = ref SlotOf<T>();
-        if (ActiveReference.IsLive(holder))
+        if (ActiveReference.IsLiveHolder(holder))
         {
             return ReferenceEquals(holder, candidate);
         }

@@ -1,5 +1,4 @@
 using Tuft.Game.Boot;
-using Tuft.Game.Economy;
 
 namespace Tuft.Game.Core;
 
@@ -7,6 +6,7 @@ namespace Tuft.Game.Core;
 public static class GameTool
 {
     private const string OpenSoundKey = "OpenSound";
+    // key kept as spelled: saved games hold it
     private const string OpenVertialKey = "OpenVertial";
     /// <summary>The saved flag of a finished guide (1).</summary>
     public const string GuideCompleteKey = "IsGuideComplete";
@@ -42,25 +42,34 @@ public static class GameTool
 
     private static GameFlags Flags => GameSession.RequireCurrent.Flags;
 
-    public static void AddCoin(double v) => Add(ResourceType.Coins, v);
+    public static void AddCoin(double v)
+    {
+        if (WalletFor("Coins") is { } wallet)
+        {
+            wallet.AddCoins(new AlphabeticNotation(v));
+        }
+    }
 
-    public static void AddWood(double v) => Add(ResourceType.Wood, v);
+    public static void AddWood(double v)
+    {
+        if (WalletFor("Wood") is { } wallet)
+        {
+            wallet.AddWood(new AlphabeticNotation(v));
+        }
+    }
 
-    public static double GetCoin() => Count(ResourceType.Coins);
+    public static double GetCoin() => Wallet is { } wallet ? wallet.Coins : 0;
 
-    public static double GetWood() => Count(ResourceType.Wood);
+    public static double GetWood() => Wallet is { } wallet ? wallet.Wood : 0;
 
     /// <summary>Takes <paramref name="v"/> coins if there are that many; false (and nothing taken) otherwise.</summary>
-    public static bool SpendCoin(double v)
-    {
-        var inventory = InventoryManager.Active;
-        return ActiveReference.IsLive(inventory) && inventory.SpendResouce(ResourceType.Coins, new AlphabeticNotation(v));
-    }
+    public static bool SpendCoin(double v) => Wallet is { } wallet && wallet.SpendCoins(new AlphabeticNotation(v));
 
     public static bool IsOpenSound() => GetInt(OpenSoundKey) == 0;
 
     public static void SetSound(bool isOn) => SetInt(OpenSoundKey, isOn ? 0 : 1);
 
+    // names kept as spelled (with SetVertial): their callers know them
     public static bool IsOpenVertial() => GetInt(OpenVertialKey) == 0;
 
     public static void SetVertial(bool isOn) => SetInt(OpenVertialKey, isOn ? 0 : 1);
@@ -138,22 +147,18 @@ public static class GameTool
 
     public static void SetChest3Count(int n) => SetChestCount(Chest3CountKey, n);
 
-    private static void Add(ResourceType type, double v)
+    // the live inventory, or null
+    private static IWallet? Wallet => GameSession.Get<IWallet>() is { } wallet && ActiveReference.IsLiveHolder(wallet) ? wallet : null;
+
+    private static IWallet? WalletFor(string resource)
     {
-        var inventory = InventoryManager.Active;
-        if (!ActiveReference.IsLive(inventory))
+        var wallet = Wallet;
+        if (wallet == null)
         {
-            GameSession.Current?.Log.Error("no inventory to add " + type + " to");
-            return;
+            GameSession.Current?.Log.Error("no inventory to add " + resource + " to");
         }
 
-        inventory.AddResource(type, new AlphabeticNotation(v));
-    }
-
-    private static double Count(ResourceType type)
-    {
-        var inventory = InventoryManager.Active;
-        return ActiveReference.IsLive(inventory) ? inventory.GetResource(type).CurrentResourceCount.Standard() : 0;
+        return wallet;
     }
 
     private static void SetChestCount(string key, int n)

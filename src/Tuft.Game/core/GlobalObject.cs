@@ -8,7 +8,7 @@ public abstract class GlobalObject<T> : IGlobalObject
     {
         get
         {
-            ref var instance = ref GameSession.Slot<T>();
+            ref var instance = ref GameSession.RequireCurrent.SlotOf<T>();
             if (instance == null)
             {
                 var created = new T();

@@ -31,7 +31,7 @@ public sealed class Ledger : Component
     private double played;
     private int playedWritten;
 
-    public static ref Ledger? Active => ref GameSession.Slot<Ledger>();
+    public static Ledger? Active => GameSession.Get<Ledger>();
 
     public IncomeRing CoinsByMinute { get; } = new("LEDGER_COINS_MINUTE_", MinutesKept);
 

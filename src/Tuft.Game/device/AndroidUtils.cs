@@ -1,4 +1,3 @@
-using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Device;

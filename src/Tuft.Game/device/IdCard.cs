@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ui;
@@ -20,7 +21,7 @@ public sealed class IdCard : Component
     public const string PassedEn = "Verified, thank you";
     public const string InvalidEn = "This ID number is not valid";
 
-    private static readonly int[] Weights = [7, 9, 10, 5, 8, 4, 2, 1, 6, 3, 7, 9, 10, 5, 8, 4, 2];
+    private static readonly ImmutableArray<int> Weights = [7, 9, 10, 5, 8, 4, 2, 1, 6, 3, 7, 9, 10, 5, 8, 4, 2];
 
     // by the weighted sum mod 11; r = 2 is X, upper or lower case
     private const string CheckCharacters = "10X98765432";

@@ -1,7 +1,6 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
 
@@ -19,7 +18,7 @@ public sealed class SaveExport : Component
         if (files == null)
         {
             World.Log.Error("save export: this run's store is not a file");
-            ToastMgr.Instance.Show(chinese ? "存档导出失败" : "The save could not be exported", null);
+            GameToasts.Show(chinese ? "存档导出失败" : "The save could not be exported");
             return;
         }
 
@@ -29,12 +28,12 @@ public sealed class SaveExport : Component
             World.Store.Flush();
             var name = files.Export();
             World.Log.Info("save export: " + name);
-            ToastMgr.Instance.Show((chinese ? "存档已导出：\n" : "Save exported:\n") + name, null);
+            GameToasts.Show((chinese ? "存档已导出：\n" : "Save exported:\n") + name);
         }
         catch (SaveTransferException e)
         {
             World.Log.Error("save export: " + e.Message);
-            ToastMgr.Instance.Show(chinese ? "存档导出失败" : "The save could not be exported", null);
+            GameToasts.Show(chinese ? "存档导出失败" : "The save could not be exported");
         }
     }
 

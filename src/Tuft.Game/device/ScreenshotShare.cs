@@ -1,6 +1,6 @@
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
-using Tuft.Game.Ads;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Device;
 

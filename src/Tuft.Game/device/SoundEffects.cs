@@ -11,7 +11,7 @@ namespace Tuft.Game.Device;
 /// nothing plays while the player has sound off. The coin is held to a few a second however large the
 /// herd, and no effect restarts within a frame or two of itself.
 /// </summary>
-public sealed class SoundEffects : Component, IClientEventListener
+public sealed class SoundEffects : Component, IClientEventListener, IGameSounds
 {
     public const int VoicesPerEffect = 3;
 
@@ -21,7 +21,7 @@ public sealed class SoundEffects : Component, IClientEventListener
     /// <summary>Seconds within which an effect does not start again.</summary>
     public const float RepeatInterval = 0.04f;
 
-    public static ref SoundEffects? Active => ref GameSession.Slot<SoundEffects>();
+    public static SoundEffects? Active => GameSession.Get<SoundEffects>();
 
     private static readonly int EffectCount = Enum.GetValues<SoundEffect>().Length;
 
@@ -75,6 +75,7 @@ public sealed class SoundEffects : Component, IClientEventListener
     protected override void OnCreate()
     {
         GameSession.Publish(this);
+        GameSession.Publish<IGameSounds>(this);
         onButton = _ => Play(SoundEffect.Button);
         UiSystem.Of(World).ButtonPressed += onButton;
         EventManager.Instance.RegisterClientEventListener(ClientEventType.CloseSound, this);

@@ -2,7 +2,6 @@ using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
 
@@ -48,7 +47,7 @@ public sealed class UiCanvas_ImportSave : Component
         catch (SaveTransferException e)
         {
             World.Log.Error("save import: refused " + file + ": " + e.Message);
-            ToastMgr.Instance.Show(chinese ? "这不是可用的存档，农场没有改变" : "Not a usable save; your farm is unchanged", null);
+            GameToasts.Show(chinese ? "这不是可用的存档，农场没有改变" : "Not a usable save; your farm is unchanged");
             return;
         }
 

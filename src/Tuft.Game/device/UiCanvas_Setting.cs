@@ -14,6 +14,7 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
 {
     public UiButton? BtnClose;
     public UiButton? BtnToggleSound;
+    // names kept as spelled (Vertial, Virbation): the scene sets them
     public UiButton? BtnToggleVertial;
     public SceneObject? ObjSoundSign;
     public SceneObject? ObjVertialSign;

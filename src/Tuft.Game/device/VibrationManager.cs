@@ -5,9 +5,9 @@ using Tuft.Game.Core;
 namespace Tuft.Game.Device;
 
 /// <summary>Plays short haptic pulses, at most one per rest interval; none while the player has vibration off.</summary>
-public sealed class VibrationManager : Component
+public sealed class VibrationManager : Component, IGameHaptics
 {
-    public static ref VibrationManager? Active => ref GameSession.Slot<VibrationManager>();
+    public static VibrationManager? Active => GameSession.Get<VibrationManager>();
 
     public float rumbleInterval = 0.15f;
     public bool canRumble = true;
@@ -30,7 +30,11 @@ public sealed class VibrationManager : Component
         restEndsAt = World.Time.TimeSinceStart + rumbleInterval;
     }
 
-    protected override void OnCreate() => GameSession.Publish(this);
+    protected override void OnCreate()
+    {
+        GameSession.Publish(this);
+        GameSession.Publish<IGameHaptics>(this);
+    }
 
     protected override void OnFrame() => EndRestIfDue();
 

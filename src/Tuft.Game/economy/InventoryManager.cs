@@ -9,9 +9,9 @@ namespace Tuft.Game.Economy;
 /// anything that reads it.
 /// </summary>
 [ExecutionOrder(StartOrder.Inventory)]
-public sealed class InventoryManager : Component
+public sealed class InventoryManager : Component, IWallet
 {
-    public static ref InventoryManager? Active => ref GameSession.Slot<InventoryManager>();
+    public static InventoryManager? Active => GameSession.Get<InventoryManager>();
 
     /// <summary>The resources of this game, one asset per type.</summary>
     public ResourceData[] availableResources = [];
@@ -46,6 +46,7 @@ public sealed class InventoryManager : Component
         Save();
     }
 
+    // name kept as spelled: its callers know it by it
     public bool SpendResouce(ResourceType type, AlphabeticNotation amount)
     {
         if (!GetResource(type).SpendResource(amount))
@@ -91,9 +92,20 @@ public sealed class InventoryManager : Component
         }
     }
 
+    double IWallet.Coins => GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+
+    double IWallet.Wood => GetResource(ResourceType.Wood).CurrentResourceCount.Standard();
+
+    void IWallet.AddCoins(AlphabeticNotation amount) => AddResource(ResourceType.Coins, amount);
+
+    void IWallet.AddWood(AlphabeticNotation amount) => AddResource(ResourceType.Wood, amount);
+
+    bool IWallet.SpendCoins(AlphabeticNotation amount) => SpendResouce(ResourceType.Coins, amount);
+
     protected override void OnStart()
     {
         GameSession.Publish(this);
+        GameSession.Publish<IWallet>(this);
         foreach (var data in availableResources)
         {
             if (!resources.TryAdd(data.resourceType, data))

@@ -18,7 +18,7 @@ public sealed class InputManager : Component
     public const int PickRings = 3;
     public const int PickRaysPerRing = 8;
 
-    public static ref InputManager? Active => ref GameSession.Slot<InputManager>();
+    public static InputManager? Active => GameSession.Get<InputManager>();
 
     public Ray ray;
     public RaycastHit hit;

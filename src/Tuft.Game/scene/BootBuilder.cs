@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Rendering;
@@ -33,7 +34,7 @@ public static class BootBuilder
     private static readonly Rgba FarHillColor = Rgba.Hex(0x9ED36E);
     public static readonly Rgba TitleColor = Rgba.Hex(0x4A3222);
     private static readonly Rgba TitleShadow = new(255, 255, 255, 170);
-    private static readonly (Vector2 At, float Size)[] Clouds =
+    private static readonly ImmutableArray<(Vector2 At, float Size)> Clouds =
     [
         (new(-330f, 620f), 190f), (new(-220f, 650f), 240f), (new(-110f, 610f), 170f),
         (new(250f, 420f), 150f), (new(350f, 450f), 200f), (new(450f, 415f), 140f),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Physics;
 
 namespace Tuft.Game.Scene;
@@ -12,11 +13,12 @@ public static class FarmLayers
     public const string Ground = "Ground";
     public const string AnimalPlane = "AnimalPlane";
     public const string Plane = "Plane";
+    // layer name kept as spelled
     public const string Shreder = "Shreder";
     public const string Tile = "Tile";
 
     /// <summary>Index = layer number.</summary>
-    public static readonly string[] All = [Default, Animal, Box, Tree, Ground, AnimalPlane, Plane, Shreder, Tile];
+    public static readonly ImmutableArray<string> All = [Default, Animal, Box, Tree, Ground, AnimalPlane, Plane, Shreder, Tile];
 
     public static void Define(LayerTable table)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
@@ -65,7 +66,7 @@ public static class FarmSceneSettings
     public const float FenceHeight = 0.42f;
     public static readonly Rgba FenceColor = Palette.Plank;
     public static readonly Rgba FenceDarkColor = Palette.PlankDark;
-    public static readonly Vector3[] BushSpots =
+    public static readonly ImmutableArray<Vector3> BushSpots =
     [
         new(-11.4f, 0f, -0.8f), new(-11.2f, 0f, 3.4f), new(-11.5f, 0f, 7.9f), new(-11.3f, 0f, 12.6f),
         new(11.4f, 0f, -2.3f), new(11.2f, 0f, 2.6f), new(11.5f, 0f, 7.1f), new(11.3f, 0f, 11.8f),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Game.Art;
 using Tuft.Game.Core;
@@ -15,7 +16,7 @@ public static class FarmValues
     /// the kinds taking turns so that room for animals, trees for wood and idle buildings keep coming.
     /// Cell (2, 0) stays free for the pipe.
     /// </summary>
-    private static readonly FarmTile[] HandLaid =
+    private static readonly ImmutableArray<FarmTile> HandLaid =
     [
         new("Tile_Animal_0", TileType.Animal, true, 6, 1, 0),
         new("Tile_Tree_0", TileType.Tree, true, 0, 0, 0),
@@ -49,7 +50,7 @@ public static class FarmValues
     ];
 
     // a ring's land takes turns: animals, trees, animals, a building
-    private static readonly TileType[] RingKinds = [TileType.Animal, TileType.Tree, TileType.Animal, TileType.Building];
+    private static readonly ImmutableArray<TileType> RingKinds = [TileType.Animal, TileType.Tree, TileType.Animal, TileType.Building];
     private const int RingAnimalCapacity = 6;
 
     /// <summary>
@@ -62,7 +63,7 @@ public static class FarmValues
     /// The tiles in unlocking order: the hand-laid land, then the rings round it, each from the front
     /// back, the two sides taking turns. The front stays open for the path.
     /// </summary>
-    public static readonly FarmTile[] Tiles = [.. HandLaid, .. RingTiles()];
+    public static readonly ImmutableArray<FarmTile> Tiles = [.. HandLaid, .. RingTiles()];
 
 
     /// <summary>
@@ -71,7 +72,7 @@ public static class FarmValues
     /// dearer than the last. The wood the land yields grows as fast (<see cref="WoodValues.TreeYield"/>),
     /// so a tile stays a few minutes of pulling away while the yield is shared by ever more trees.
     /// </summary>
-    public static readonly float[] TilePrices = [600f, 1500f, 3000f, 5000f];
+    public static readonly ImmutableArray<float> TilePrices = [600f, 1500f, 3000f, 5000f];
 
     /// <summary>Each tile past <see cref="TilePrices"/> costs this much more than the one before.</summary>
     public const float TilePriceGrowth = 1.14f;
@@ -81,7 +82,7 @@ public static class FarmValues
     public const float TileEdgeOffset = 0.35f;
 
     /// <summary>Where trees stand on a tree tile, from its centre: four, their crowns just clear of each other.</summary>
-    public static readonly Vector3[] TreeSpots =
+    public static readonly ImmutableArray<Vector3> TreeSpots =
     [
         new(-0.72f, 0f, -0.7f), new(0.74f, 0f, -0.66f),
         new(-0.7f, 0f, 0.76f), new(0.72f, 0f, 0.7f),
@@ -105,13 +106,16 @@ public static class FarmValues
     /// <summary>Shop price of level L (from 1): 30 × 2.4^(L − 1), so buying stays dearer than merging.</summary>
     public static IncrementalEquation Cost() => Geometric(30f, 2.7f);
 
+    /// <summary>List index of the first tile the farm does not start with: the first for sale.</summary>
+    public static int FirstLockedIndex { get; } = Enumerable.Range(0, Tiles.Length).First(i => !Tiles[i].StartsUnlocked);
+
     /// <summary>
     /// Wood price of the tile at list index i: <see cref="TilePrices"/> laid on the cost curve, straight
     /// between neighbours, and past the last one <see cref="TilePriceGrowth"/> dearer each.
     /// </summary>
     public static IncrementalEquation TileCost()
     {
-        var first = Array.FindIndex(Tiles, t => !t.StartsUnlocked);
+        var first = FirstLockedIndex;
         var last = first + TilePrices.Length - 1;
         var low = TilePrices[0];
         var span = TilePrices[^1] - low;

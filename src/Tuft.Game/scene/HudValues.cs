@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Engine.Rendering;
 
@@ -55,7 +56,7 @@ public static class HudValues
     public static readonly Vector2 NewAnimalClosePosition = new(-10f, -10f);
     public static readonly Vector2 NewAnimalCloseSize = new(120f, 120f);
     public static readonly Vector2 SparkleSize = new(110f, 110f);
-    public static readonly Vector2[] SparklePositions = [new(-250f, 230f), new(260f, -220f), new(-270f, -200f)];
+    public static readonly ImmutableArray<Vector2> SparklePositions = [new(-250f, 230f), new(260f, -220f), new(-270f, -200f)];
 
     // the display models, children of the camera; the offset puts them in the ring's open middle
     public static readonly Vector3 DisplayOffset = new(0f, 0.75f, 5f);

@@ -2,6 +2,7 @@ using Tuft.Engine;
 using Tuft.Engine.Audio;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
+using Tuft.Game.Core;
 using Tuft.Game.Device;
 
 namespace Tuft.Game.Scene;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tuft.Game.Art;
 using Tuft.Game.Economy;
@@ -108,7 +109,7 @@ public static class WoodValues
     /// market. A sawmill's harvest grows with the land (<see cref="LandYield"/>); a market's is ten
     /// times the last one's.
     /// </summary>
-    public static readonly IdleBuildingValues[] IdleBuildings = [.. BuildingsOnLand()];
+    public static readonly ImmutableArray<IdleBuildingValues> IdleBuildings = [.. BuildingsOnLand()];
 
     private static IEnumerable<IdleBuildingValues> BuildingsOnLand()
     {

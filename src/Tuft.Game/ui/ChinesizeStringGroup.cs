@@ -1,5 +1,6 @@
 namespace Tuft.Game.Ui;
 
+// name kept as spelled, like its sprite and colour twins: the scene knows them
 /// <summary>A text in both languages.</summary>
 public sealed class ChinesizeStringGroup
 {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
@@ -8,7 +9,7 @@ namespace Tuft.Game.Ui;
 public sealed class GameButtons : Component
 {
     // first match wins; the test is case-sensitive and the name may hold more around the piece
-    private static readonly (string Piece, string Event)[] Names =
+    private static readonly ImmutableArray<(string Piece, string Event)> Names =
     [
         ("HomeReturn_Bt", CustomeEventName.MainUI_show),
         ("StartGame_Bt", CustomeEventName.MainUI_Start_Click),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
 
@@ -12,7 +13,7 @@ public static class HudText
     /// <summary>Room for a prefix of a few sprite tags and the longest large-number display text.</summary>
     public const int BufferLength = 64;
 
-    private static readonly string[] SmallNumbers = MakeSmallNumbers(100);
+    private static readonly ImmutableArray<string> SmallNumbers = MakeSmallNumbers(100);
 
     /// <summary>Assigns <paramref name="text"/> unless the label already shows it; true when it changed.</summary>
     public static bool Set(UiLabel? label, ReadOnlySpan<char> text)
@@ -61,7 +62,7 @@ public static class HudText
             ? SmallNumbers[value]
             : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string[] MakeSmallNumbers(int count)
+    private static ImmutableArray<string> MakeSmallNumbers(int count)
     {
         var all = new string[count];
         for (var i = 0; i < count; i++)
@@ -69,6 +70,6 @@ public static class HudText
             all[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        return all;
+        return [.. all];
     }
 }

@@ -13,7 +13,7 @@ namespace Tuft.Game.Ui;
 
 /// <summary>The farm's heads-up display: counters, spawn button, shop, new-animal panel, settings button.</summary>
 [ExecutionOrder(StartOrder.Hud)]
-public sealed class InGameUiManager : Component
+public sealed class InGameUiManager : Component, IResourceHud
 {
     public const string FullText = "FULL";
     public const string FullTextChinese = "满了";
@@ -30,7 +30,7 @@ public sealed class InGameUiManager : Component
     private const float SlideDistance = 430f;
     private const float DisplayTurnDegreesPerSecond = 45f;
 
-    public static ref InGameUiManager? Active => ref GameSession.Slot<InGameUiManager>();
+    public static InGameUiManager? Active => GameSession.Get<InGameUiManager>();
 
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;
@@ -135,9 +135,18 @@ public sealed class InGameUiManager : Component
         return r > 1f ? HudText.Number(seconds) : HudText.Number(seconds / 10);
     }
 
+    UiRect? IResourceHud.CoinTarget => coinIconRectTransform;
+
+    UiRect? IResourceHud.WoodTarget => woodIconRectTransform;
+
+    UiRect? IResourceHud.CoinIcon => coinIcon;
+
+    UiRect? IResourceHud.WoodIcon => woodIcon;
+
     protected override void OnCreate()
     {
         GameSession.Publish(this);
+        GameSession.Publish<IResourceHud>(this);
         BtnSetting?.onClick.AddListener(openSettings);
     }
 

@@ -3,6 +3,7 @@ using Tuft.Engine.UI;
 
 namespace Tuft.Game.Ui;
 
+// names kept as spelled (with its Chinesize operations): the scene knows them
 /// <summary>
 /// Localises the widget on its object at start: picks the language's text, picture or colour, or hides
 /// the object in one language. With <see cref="update"/> it does so again every interval, so a text that

@@ -7,7 +7,7 @@ namespace Tuft.Game.Ui;
 /// <summary>Holds the run's language flag; it is set when the scene is built and never changes during the run.</summary>
 public sealed class LocalizationManager : Component
 {
-    public static ref LocalizationManager? Instance => ref GameSession.Slot<LocalizationManager>();
+    public static LocalizationManager? Instance => GameSession.Get<LocalizationManager>();
 
     public bool isChinese = true;
 

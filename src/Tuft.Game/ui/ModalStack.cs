@@ -28,7 +28,7 @@ public sealed class ModalStack : Component
     private readonly List<ModalPanel> queued = [];
     private double lastBusy = double.NegativeInfinity;
 
-    public static ref ModalStack? Active => ref GameSession.Slot<ModalStack>();
+    public static ModalStack? Active => GameSession.Get<ModalStack>();
 
     /// <summary>The shown panels, bottom first.</summary>
     public IReadOnlyList<ModalPanel> ShownPanels => shown;

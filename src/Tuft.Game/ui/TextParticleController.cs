@@ -13,7 +13,7 @@ namespace Tuft.Game.Ui;
 /// coin of the sprite tag is a second system on the first child, placed in a gap left in the line and
 /// copying the first one's motion and fade.
 /// </summary>
-public sealed class TextParticleController : Component
+public sealed class TextParticleController : Component, IFloatingText
 {
     public const string Prefix = "+ <sprite=0> ";
 

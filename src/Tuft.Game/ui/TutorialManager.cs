@@ -26,7 +26,7 @@ public sealed class TutorialManager : Component
     public const float LightDimAlpha = 0.3f;
     public const float TreePull = 450f;
 
-    public static ref TutorialManager? Active => ref GameSession.Slot<TutorialManager>();
+    public static TutorialManager? Active => GameSession.Get<TutorialManager>();
 
     public UiRect? canvasTransform;
     public UiImage? buttonBlackBG;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
 
 namespace Tuft.Game.Land;
@@ -24,13 +23,13 @@ public sealed class BrokenChunk : Component
     private static UiRect? IconOf(ResourceType type)
     {
         var hud = WoodCalls.Hud;
-        return hud == null ? null : type == ResourceType.Coins ? hud.coinIconRectTransform : hud.woodIconRectTransform;
+        return hud == null ? null : type == ResourceType.Coins ? hud.CoinTarget : hud.WoodTarget;
     }
 
     private static void BumpIcon(ResourceType type)
     {
         var hud = WoodCalls.Hud;
-        WoodCalls.Bump(hud == null ? null : type == ResourceType.Coins ? hud.coinIcon : hud.woodIcon);
+        WoodCalls.Bump(hud == null ? null : type == ResourceType.Coins ? hud.CoinIcon : hud.WoodIcon);
     }
 
     private IEnumerator BehaviourRoutine(ChunkBehaviour behaviour, ResourceType resourceType, SceneObject? target, double resourceAmount)

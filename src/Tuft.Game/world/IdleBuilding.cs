@@ -5,7 +5,6 @@ using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
@@ -78,7 +77,7 @@ public sealed class IdleBuilding : Component
         {
             var vfx = World.Pool.Spawn(farmVfx, model.Position + (0.75f * Vector3.UnitY), Quaternion.Identity);
             World.Pool.Return(vfx, VfxLife);
-            vfx.GetComponent<TextParticleController>()?.Init(reward);
+            vfx.GetComponent<IFloatingText>()?.Init(reward);
         }
     }
 

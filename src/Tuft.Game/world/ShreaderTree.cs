@@ -7,6 +7,7 @@ using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
+// name kept as spelled: other parts and the scene know it by it
 /// <summary>The voxel copy of a shredded tree: it glides into the shredder's mouth and sinks through it.</summary>
 public sealed class ShreaderTree : Component
 {

@@ -11,6 +11,7 @@ using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
+// name kept as spelled: other parts and the scene know it by it
 /// <summary>The shredder: shows itself while a tree is carried or shredded, and bursts the wood into chunks.</summary>
 public sealed class ShrederManager : Component, IClientEventListener
 {
@@ -21,7 +22,7 @@ public sealed class ShrederManager : Component, IClientEventListener
     private const int ChunksPerBurst = 5;
     private const double ChestAnimationAmount = 20;
 
-    public static ref ShrederManager? Active => ref GameSession.Slot<ShrederManager>();
+    public static ShrederManager? Active => GameSession.Get<ShrederManager>();
 
     public Transform? ShredPosition;
     public Transform? propellerRoot;
@@ -115,10 +116,7 @@ public sealed class ShrederManager : Component, IClientEventListener
 
     protected override void OnDestroyed()
     {
-        if (Active == this)
-        {
-            Active = null;
-        }
+        GameSession.Withdraw(this);
 
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);

@@ -18,6 +18,7 @@ public sealed class Tile : Component
     public float offset;
     public TileType tileType;
     public SceneObject[] treeContainers = [];
+    // name kept as spelled: its subscribers know it by it
     public readonly CallbackList<TreeStretch> OnTreeShreded = new();
     public readonly Dictionary<TreeStretch, WorldLabel> treeDictionaries = [];
     public Vector3EasingFunction funcB = MathU.EaseOutBack;

@@ -5,9 +5,7 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Input;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
@@ -20,7 +18,7 @@ public sealed class TileManager : Component
     public const float FlightHeight = 1.5f;
     public const float BoxRestHeight = 0.073f;
 
-    public static ref TileManager? Active => ref GameSession.Slot<TileManager>();
+    public static TileManager? Active => GameSession.Get<TileManager>();
 
     public IncrementalEquation tileCost = new();
     public List<Tile> tiles = [];
@@ -211,7 +209,7 @@ public sealed class TileManager : Component
         animalTimer += reduceInSeconds;
         if (animalTimer > animalCooldown)
         {
-            VibrationManager.Active?.Haptic(HapticPattern.MediumImpact);
+            GameHaptics.Play(HapticPattern.MediumImpact);
         }
     }
 
@@ -471,7 +469,7 @@ public sealed class TileManager : Component
     {
         try
         {
-            InGameUiManager.Active?.UpdateAnimals();
+            WoodCalls.Hud?.UpdateAnimals();
         }
         catch (Exception e)
         {

@@ -7,7 +7,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
@@ -49,6 +48,7 @@ public sealed class TreeStretch : Component, IInteractable
     public bool hasInitialized;
     public readonly CallbackList<TreeStretch> OnTreePlucked = new();
     public readonly CallbackList<TreeStretch> OnSentToShredder = new();
+    // name kept as spelled: its subscribers know it by it
     public readonly CallbackList<TreeStretch> OnTreeReseted = new();
     public bool canPull = true;
     public float pongT;
@@ -246,6 +246,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
     }
 
+    // name kept as spelled: its callers know it by it
     public void SentToShreder()
     {
         if (!isPlucked)

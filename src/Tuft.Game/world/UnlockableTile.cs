@@ -6,9 +6,7 @@ using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
 using Tuft.Game.Economy;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
@@ -159,9 +157,9 @@ public sealed class UnlockableTile : Component, IInteractable
         StartRoutine(BumpRoutine(Transform));
         curGiven += startRequired;
         var hud = WoodCalls.Hud;
-        if (hud?.woodIcon != null)
+        if (hud?.WoodIcon != null)
         {
-            hud.BumpUI(hud.woodIcon);
+            hud.BumpUI(hud.WoodIcon);
         }
 
         var count = PiecesOf(startRequired);
@@ -349,9 +347,9 @@ public sealed class UnlockableTile : Component, IInteractable
         var start = end;
         var hud = WoodCalls.Hud;
         var camera = World.MainCamera;
-        if (hud?.woodIconRectTransform != null && camera != null)
+        if (hud?.WoodTarget != null && camera != null)
         {
-            var screen = hud.woodIconRectTransform.ScreenPosition;
+            var screen = hud.WoodTarget.ScreenPosition;
             start = MathU.CanvasToWorldPosition(new Vector3(screen, 0f), camera, 0.25f);
         }
 

@@ -1,40 +1,17 @@
 using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
-using Tuft.Game.Device;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Land;
 
 /// <summary>The wood loop's calls into the HUD and the haptics: they go only to a live manager, so the loop runs without them.</summary>
 internal static class WoodCalls
 {
-    public static void Haptic(HapticPattern pattern)
-    {
-        var vibration = VibrationManager.Active;
-        if (ActiveReference.IsLive(vibration))
-        {
-            vibration.Haptic(pattern);
-        }
-    }
+    public static void Haptic(HapticPattern pattern) => GameHaptics.Play(pattern);
 
-    public static void Sound(SoundEffect effect)
-    {
-        var sounds = SoundEffects.Active;
-        if (ActiveReference.IsLive(sounds))
-        {
-            sounds.Play(effect);
-        }
-    }
+    public static void Sound(SoundEffect effect) => GameSounds.Play(effect);
 
-    public static InGameUiManager? Hud
-    {
-        get
-        {
-            var hud = InGameUiManager.Active;
-            return ActiveReference.IsLive(hud) ? hud : null;
-        }
-    }
+    public static IResourceHud? Hud => GameSession.Get<IResourceHud>() is { } hud && ActiveReference.IsLiveHolder(hud) ? hud : null;
 
     public static void Bump(UiRect? icon)
     {

@@ -58,7 +58,7 @@ public sealed class FarmSceneTests : IDisposable
         Assert.True(min.Y > S.GroundCentre.Z - ground.Z && max.Y < S.GroundCentre.Z + ground.Z, "the land lies on the ground");
 
         // the rest of the land is panned to as it is bought
-        var firstLocked = Array.FindIndex(FarmValues.Tiles, t => !t.StartsUnlocked);
+        var firstLocked = FarmValues.FirstLockedIndex;
         Assert.Equal(FarmValues.Tiles, parts.Land.Select(l => l.Value));
         var i = -1;
         foreach (var (slot, tile, look) in parts.Land)

@@ -87,7 +87,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         // each tile's top in view, lit by the sun, at the spots the scene says show it bare; a box
         // landing by chance may hide one spot, not most of them. The starting farm and the tile
         // offered first are in view; the land behind them is panned to as it is bought.
-        var inView = FarmValues.Tiles.Take(Array.FindIndex(FarmValues.Tiles, t => !t.StartsUnlocked) + 1).Select(t => t.SlabName).ToHashSet();
+        var inView = FarmValues.Tiles.Take(FarmValues.FirstLockedIndex + 1).Select(t => t.SlabName).ToHashSet();
         foreach (var (name, spots) in BareTileSpots(image.Width, image.Height))
         {
             if (spots.Count == 0 && !inView.Contains(name))

@@ -219,4 +219,30 @@ public class AdGateTests
     {
         public override int Next(int minValue, int maxValue) => value;
     }
+
+    [Fact]
+    public void PlayTimeCountsTheWorldsRealSecondsWholeAndStartsAgainOnEachRead()
+    {
+        using var game = new AdsGame();
+        var ads = game.Ads;
+        var world = game.Game.World;
+
+        // never started: nothing counted yet, and the count starts here
+        world.Step(4f);
+        Assert.Equal(0, ads.GetTime());
+        world.Step(2f);
+        ads.Init();
+        world.Step(1.999f);
+        Assert.Equal(1, ads.GetTime());
+
+        // the part of a second left over is dropped with the read
+        world.Step(0.5f);
+        Assert.Equal(0, ads.GetTime());
+
+        // real seconds: a paused game still counts, and a long frame counts whole
+        world.Time.TimeScale = 0f;
+        world.Step(3f);
+        world.Step(0.25f);
+        Assert.Equal(3, ads.GetTime());
+    }
 }

@@ -1,4 +1,5 @@
 using Tuft.Game.Ads.Bridge;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Tests.Ads;
 

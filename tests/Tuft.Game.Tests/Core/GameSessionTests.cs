@@ -86,7 +86,7 @@ public class GameSessionTests
         session.Dispose();
 
         Assert.True(session.IsDisposed);
-        Assert.Null(session.SlotOf<InventoryManager>());
+        Assert.Null(session.HolderOf<InventoryManager>());
         Assert.Throws<ObjectDisposedException>(session.MakeCurrent);
         Assert.Throws<InvalidOperationException>(() => EventManager.Instance);
     }

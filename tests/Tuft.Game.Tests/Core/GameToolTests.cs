@@ -99,7 +99,9 @@ public class GameToolTests
         using var game = new TestGame();
         Assert.Equal(0, GameTool.GetWood());
         GameTool.AddCoin(5);
-        Assert.Single(game.Log.Errors);
+        GameTool.AddWood(5);
+        Assert.False(GameTool.SpendCoin(0));
+        Assert.Equal(["no inventory to add Coins to", "no inventory to add Wood to"], game.Log.Errors);
 
         var inventory = game.AddInventory();
         game.Step();
@@ -112,5 +114,15 @@ public class GameToolTests
         Assert.Equal(250, GameTool.GetCoin());
         Assert.Equal(1024, GameTool.GetWood());
         Assert.Equal([ResourceType.Coins, ResourceType.Wood], changes);
+
+        Assert.False(GameTool.SpendCoin(251));
+        Assert.True(GameTool.SpendCoin(200));
+        Assert.Equal(50, GameTool.GetCoin());
+        Assert.Equal([ResourceType.Coins, ResourceType.Wood, ResourceType.Coins], changes);
+
+        // a destroyed inventory is no inventory
+        game.World.Destroy(inventory.SceneObject);
+        Assert.Equal(0, GameTool.GetCoin());
+        Assert.False(GameTool.SpendCoin(1));
     }
 }

@@ -30,6 +30,30 @@ public class SingleInstanceTests
     }
 
     [Fact]
+    public void OnlyTheHolderEmptiesItsSlotAndTheNamesCannotBeRebound()
+    {
+        using var game = new TestGame();
+        var first = game.AddInventory(name: "first");
+        var stranger = game.World.CreateObject("stranger").AddComponent<InventoryManager>();
+        game.Step();
+
+        GameSession.Withdraw(stranger);
+        Assert.Same(first, InventoryManager.Active);
+        GameSession.Withdraw(first);
+        Assert.Null(InventoryManager.Active);
+        Assert.True(GameSession.Publish(stranger));
+        Assert.Same(stranger, InventoryManager.Active);
+
+        // a static name handing out its slot by reference would let any code swap a manager
+        var byRef = typeof(GameSession).Assembly.GetTypes()
+            .SelectMany(t => t.GetProperties(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(p => p.PropertyType.IsByRef || p.CanWrite)
+            .Select(p => p.DeclaringType!.Name + "." + p.Name)
+            .Where(n => n.EndsWith(".Active", StringComparison.Ordinal) || n.EndsWith(".Instance", StringComparison.Ordinal));
+        Assert.Empty(byRef);
+    }
+
+    [Fact]
     public void AMissingSceneSingletonIsLoggedAndMade()
     {
         using var game = new TestGame();
@@ -129,7 +153,7 @@ public class SingleInstanceTests
 
     private sealed class SelfRegistering : Component
     {
-        public static ref SelfRegistering? Instance => ref GameSession.Slot<SelfRegistering>();
+        public static SelfRegistering? Instance => GameSession.Get<SelfRegistering>();
 
         protected override void OnCreate() => GameSession.Claim(this);
     }

@@ -1,4 +1,3 @@
-using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Tests.Core;

@@ -64,6 +64,25 @@ public class VibrationTests
         Assert.Same(first, VibrationManager.Active);
     }
 
+    [Fact]
+    public void AnimalsAndLandReachTheFirstLiveManagerAndNothingOnceItIsGone()
+    {
+        using var game = new TestGame();
+        var haptics = (RecordingHaptics)game.World.Haptics;
+        GameHaptics.Play(HapticPattern.Success);
+
+        var first = game.World.CreateObject("a").AddComponent(new VibrationManager { rumbleInterval = 0f });
+        var second = game.World.CreateObject("b").AddComponent(new VibrationManager { rumbleInterval = 10f });
+        GameHaptics.Play(HapticPattern.LightImpact);
+        Steps(game, 1);
+        GameHaptics.Play(HapticPattern.MediumImpact);
+        Assert.True(second.canRumble);
+
+        game.World.Destroy(first.SceneObject);
+        GameHaptics.Play(HapticPattern.Success);
+        Assert.Equal([HapticPattern.LightImpact, HapticPattern.MediumImpact], haptics.Played);
+    }
+
     private static void Steps(TestGame game, int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -73,7 +73,7 @@ internal sealed class FarmGame : IDisposable
     public Tile AnimalTile => Tiles.tiles.First(t => t.isUnlocked && t.tileType == TileType.Animal);
 
     // this run's own purse, whichever run is current
-    public double Coins => Session.SlotOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
+    public double Coins => Session.HolderOf<InventoryManager>()!.GetResource(ResourceType.Coins).CurrentResourceCount.Standard();
 
     public void Step(int frames = 1)
     {

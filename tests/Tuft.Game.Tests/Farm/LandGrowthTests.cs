@@ -30,7 +30,7 @@ public sealed class LandGrowthTests
     public void EachTilePastTheHandPricedOnesCostsTheGrowthMoreThanTheLast()
     {
         var cost = FarmValues.TileCost();
-        var first = Array.FindIndex(FarmValues.Tiles, t => !t.StartsUnlocked);
+        var first = FarmValues.FirstLockedIndex;
         Assert.Equal(600, cost.GetValue(first), 0);
         for (var i = first + FarmValues.TilePrices.Length; i < FarmValues.Tiles.Length; i += 17)
         {

@@ -4,6 +4,7 @@ using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
+using Tuft.Game.Ads;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
@@ -36,19 +37,22 @@ internal sealed class HudGame : IDisposable
         Merge.animalDatabase = [.. Enumerable.Range(0, Levels).Select(AnimalTemplate)];
         Merge.animalIconDatabase = [.. Enumerable.Range(0, Levels).Select(i => (Sprite?)Sprite("icon" + i))];
         Merge.cost = new IncrementalEquation { valueRange = new Vector2(12345f, 20000f), levelRange = new IntPair(1, 10) };
-        MergeManager.Active = Merge;
+        GameSession.Publish(Merge);
         setUp?.Invoke(Merge);
 
         if (withTiles)
         {
             Tiles = dormant.AddComponent<TileManager>();
             Tiles.animalCooldown = 10f;
-            TileManager.Active = Tiles;
+            GameSession.Publish(Tiles);
         }
 
         Localization = dormant.AddComponent<LocalizationManager>();
         Localization.isChinese = chinese;
-        LocalizationManager.Instance = Localization;
+        GameSession.Publish(Localization);
+
+        // the farm always has its toast; the shop's refusals go there
+        World.CreateObject("Toast").AddComponent<ToastMgr>();
 
         var camera = World.CreateObject("Main Camera").AddComponent<Camera>();
         World.MainCamera = camera;

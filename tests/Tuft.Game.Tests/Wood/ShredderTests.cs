@@ -113,7 +113,6 @@ public class ShredderTests
         var group = f.World.CreateObject("ShredderGroup");
         var input = f.World.CreateObject("Input").AddComponent<InputManager>();
         input.ShredderGroup = group.Transform;
-        InputManager.Active = input;
 
         var mouth = f.World.CreateObject("ShredPosition", group.Transform);
         mouth.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);

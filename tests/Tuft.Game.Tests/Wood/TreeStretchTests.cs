@@ -260,7 +260,6 @@ public class TreeStretchTests
         if (input == null)
         {
             input = f.World.CreateObject("Input").AddComponent<InputManager>();
-            InputManager.Active = input;
         }
 
         // about 0.05 of the handle per pixel at 60 frames a second

@@ -12,6 +12,7 @@ namespace Tuft.Game.Ads.Bridge;
 public sealed class KorbSDKCallback : Component
 {
     public const string ObjectName = "MarReceive";
+    // name kept as spelled: the native side calls it by this name
     public const string ReceiveMethod = "recieveMessageFromAndroid";
 
     /// <summary>Longer messages are refused unread.</summary>
@@ -25,7 +26,7 @@ public sealed class KorbSDKCallback : Component
     /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
     public static KorbSDKCallback InitCallback()
     {
-        ref var instance = ref GameSession.Slot<KorbSDKCallback>();
+        ref var instance = ref GameSession.RequireCurrent.SlotOf<KorbSDKCallback>();
         if (instance == null || instance.IsDestroyed)
         {
             var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);

@@ -23,7 +23,7 @@ public abstract class KorbSDKInterface
     /// The run's interface, made on first read: the ad-free one on NoAd, the native bridge where a native
     /// side exists, the simulated one everywhere else (the desktop).
     /// </summary>
-    public static KorbSDKInterface Instance => GameSession.Slot<KorbSDKInterface>() ??= Create(GameSetting.Instance.appChannelType, GameSession.RequireCurrent.Options.Native);
+    public static KorbSDKInterface Instance => GameSession.RequireCurrent.SlotOf<KorbSDKInterface>() ??= Create(GameSetting.Instance.appChannelType, GameSession.RequireCurrent.Options.Native);
 
     public static KorbSDKInterface Create(ChannelType channel, INativeBridge native)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tuft.Engine.Diagnostics;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ads.Bridge;
 

@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads.Bridge;
+namespace Tuft.Game.Core;
 
 /// <summary>A native call that could not be made or failed on the native side.</summary>
 public sealed class NativeCallException : Exception

@@ -1,4 +1,4 @@
-namespace Tuft.Game.Input;
+namespace Tuft.Game.Core;
 
 /// <summary>A touchable world object: the input manager calls these on the component next to the collider a press hits.</summary>
 public interface IInteractable

@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads.Bridge;
+namespace Tuft.Game.Core;
 
 /// <summary>A handle on a native class: its static fields and methods and its constructors.</summary>
 public interface INativeClass

@@ -1,4 +1,4 @@
-namespace Tuft.Game.Device;
+namespace Tuft.Game.Core;
 
 /// <summary>The game's short sounds, each at one kind of event.</summary>
 public enum SoundEffect

@@ -1,8 +1,8 @@
 using Tuft.Engine.Rendering;
 
-namespace Tuft.Game.Ads;
+namespace Tuft.Game.Core;
 
-/// <summary>The screenshot sharing that <see cref="SDKManager"/>'s sharing operations forward to.</summary>
+/// <summary>The screenshot sharing that the ad manager's sharing operations forward to; the device's share implements it.</summary>
 public interface IScreenshotSharing
 {
     ImageData? img_vignetting { get; set; }

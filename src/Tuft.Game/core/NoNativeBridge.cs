@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads.Bridge;
+namespace Tuft.Game.Core;
 
 /// <summary>The desktop's answer: there is no native side, so every call fails the way a missing one would.</summary>
 public sealed class NoNativeBridge : INativeBridge

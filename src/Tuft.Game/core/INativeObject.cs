@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads.Bridge;
+namespace Tuft.Game.Core;
 
 /// <summary>
 /// A handle on a native object. Arguments are strings, numbers, booleans, other handles, or an

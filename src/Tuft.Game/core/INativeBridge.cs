@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads.Bridge;
+namespace Tuft.Game.Core;
 
 /// <summary>
 /// The way into the platform's native side: its current activity and its classes. On the desktop there

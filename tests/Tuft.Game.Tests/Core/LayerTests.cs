@@ -1,0 +1,183 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Tuft.Game.Core;
+using Tuft.Game.Tests.Art2d;
+
+namespace Tuft.Game.Tests.Core;
+
+/// <summary>
+/// The folders stay in layers (see <see cref="GameLayers"/>). Today's code still breaks them in the
+/// places listed below; the list may only shrink: a new use against the layers fails, and so does a
+/// listed one that is gone (strike it, so the list stays true).
+/// </summary>
+public class LayerTests
+{
+    // "from → to: User → Used", one line a pair of types, grouped by folder pair
+    private static readonly string[] KnownAgainstTheLayers =
+    [
+        // the channel setting lives with the boot; the ad manager and the channel interface read it
+        "ads → boot: KorbSDKInterface → ChannelType",
+        "ads → boot: KorbSDKInterface → GameSetting",
+        "ads → boot: SDKManager → GameSetting",
+
+        // the shop and the new-animal popup ask for ads and analytics directly
+        "animals → ads: AnimalPopup → SDKManager",
+        "animals → ads: ShopWindow → SDKManager",
+
+        // animals read the held object and the camera from the input manager
+        "animals → input: AnimalAI → InputManager",
+        "animals → input: AnimalsParents → InputManager",
+        "animals → input: MergeAnimal → InputManager",
+        "animals → input: MergeManager → InputManager",
+
+        // the shop's labels and the language flag
+        "animals → ui: ShopUIItem → HudText",
+        "animals → ui: ShopUIItem → LocalizationManager",
+
+        // animals live on tiles, and boxes land through the tile manager
+        "animals → world: AnimalAI → Tile",
+        "animals → world: AnimalBoxContainer → Tile",
+        "animals → world: AnimalBoxContainer → TileManager",
+        "animals → world: BoxShelf → Tile",
+        "animals → world: MergeAnimal → Tile",
+        "animals → world: MergeManager → Tile",
+        "animals → world: MergeManager → TileManager",
+        "animals → world: ShopUIItem → TileManager",
+
+        // the boot asks the channel for login and the splash ad; the offline panel for its video
+        "boot → ads: FirstIn → KorbSDKCallback",
+        "boot → ads: FirstIn → KorbSDKInterface",
+        "boot → ads: FirstIn → SDKManager",
+        "boot → ads: UiCanvas_OfflineReward → SDKManager",
+
+        // the run's options and flags carry the channel
+        "core → boot: GameOptions → ChannelType",
+        "core → boot: GameTool → GameSetting",
+
+        // HUD buttons ask for ads and analytics directly
+        "ui → ads: GameButtons → SDKManager",
+        "ui → ads: InGameUiManager → SDKManager",
+
+        // the tile manager delivers boxes and restores animals; buildings read the merge manager
+        "world → animals: IdleBuilding → MergeManager",
+        "world → animals: TileManager → AnimalBoxContainer",
+        "world → animals: TileManager → BoxShelf",
+        "world → animals: TileManager → MergeAnimal",
+        "world → animals: TileManager → MergeManager",
+
+        // the wood loop and the tile manager read the held object, the shredder and the camera from the input manager
+        "world → input: ShreaderTree → InputManager",
+        "world → input: ShrederManager → InputManager",
+        "world → input: TileManager → InputManager",
+        "world → input: TreeStretch → InputManager",
+    ];
+
+    // folder pairs that use each other directly today
+    private static readonly string[] KnownMutual =
+    [
+        "ads ↔ boot",
+        "ads ↔ ui",
+        "animals ↔ input",
+        "animals ↔ ui",
+        "animals ↔ world",
+        "boot ↔ core",
+        "input ↔ world",
+    ];
+
+    // groups of folders that reach each other through their uses today
+    private static readonly string[] KnownCycles =
+    [
+        // all but art, device and scene: core's back-edge to boot closes a loop through nearly everything
+        "ads, animals, boot, core, economy, input, ui, world",
+    ];
+
+    [Fact]
+    public void NoFolderUsesAHigherLayerOrAnotherFolderOfItsOwnBeyondTheKnownList()
+    {
+        var against = GameLayers.CrossUses()
+            .Where(u => GameLayers.LayerOf(u.ToUnit) >= GameLayers.LayerOf(u.FromUnit))
+            .Select(u => $"{u.FromUnit} → {u.ToUnit}: {u.User} → {u.Used}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(against.Except(KnownAgainstTheLayers).ToList() is [], "new uses against the layers:\n" + string.Join("\n", against.Except(KnownAgainstTheLayers)));
+        Assert.True(KnownAgainstTheLayers.Except(against).ToList() is [], "listed but gone, strike them:\n" + string.Join("\n", KnownAgainstTheLayers.Except(against)));
+    }
+
+    [Fact]
+    public void NoNewCycleBetweenFolders()
+    {
+        var edges = GameLayers.CrossUses().Select(u => (From: u.FromUnit, To: u.ToUnit)).ToHashSet();
+        var mutual = edges
+            .Where(e => string.CompareOrdinal(e.From, e.To) < 0 && edges.Contains((e.To, e.From)))
+            .Select(e => $"{e.From} ↔ {e.To}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        var cycles = Cycles(edges);
+
+        Assert.True(mutual.SequenceEqual(KnownMutual), "folders that use each other, now:\n" + string.Join("\n", mutual));
+        Assert.True(cycles.SequenceEqual(KnownCycles), "folders that reach each other, now:\n" + string.Join("\n", cycles));
+    }
+
+    [Fact]
+    public void EveryFileDeclaresItsFoldersNamespaceAndEveryTypeLivesInAFolder()
+    {
+        var root = Path.Combine(RepoPaths.Root, "src", "Tuft.Game");
+        var declared = new Regex(@"^namespace ([\w.]+);", RegexOptions.Multiline);
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var folder = Path.GetRelativePath(root, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            if (folder.Split('/')[0] is "obj" or "bin")
+            {
+                continue;
+            }
+
+            var match = declared.Match(File.ReadAllText(file));
+            var expected = GameLayers.Folders.FirstOrDefault(f => f.Folder == folder).Namespace;
+            var allowed = expected == null ? null : GameLayers.KnownNamespaceOutOfPlace.GetValueOrDefault(folder, expected);
+            if (!match.Success || match.Groups[1].Value != allowed)
+            {
+                wrong.Add($"{folder}/{Path.GetFileName(file)}: {(match.Success ? match.Groups[1].Value : "no namespace")}, not {allowed ?? "(a folder without a layer)"}");
+            }
+        }
+
+        var stray = typeof(GameSession).Assembly.GetTypes()
+            .Where(t => !t.IsNested && !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && GameLayers.FolderOf(t.Namespace ?? "") == null)
+            .Select(t => t.FullName!);
+
+        Assert.Empty(wrong);
+        Assert.Empty(stray);
+    }
+
+    // groups of two or more folders that reach each other, each as its sorted names
+    private static List<string> Cycles(HashSet<(string From, string To)> edges)
+    {
+        var units = edges.SelectMany(e => new[] { e.From, e.To }).Distinct().ToList();
+        var reach = units.ToDictionary(u => u, u => Reachable(u, edges));
+        return units
+            .Select(u => string.Join(", ", units.Where(v => reach[u].Contains(v) && reach[v].Contains(u)).Order(StringComparer.Ordinal)))
+            .Where(group => group.Contains(',', StringComparison.Ordinal))
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private static HashSet<string> Reachable(string from, HashSet<(string From, string To)> edges)
+    {
+        var seen = new HashSet<string>();
+        var next = new Stack<string>([from]);
+        while (next.TryPop(out var at))
+        {
+            foreach (var (_, to) in edges.Where(e => e.From == at))
+            {
+                if (seen.Add(to))
+                {
+                    next.Push(to);
+                }
+            }
+        }
+
+        return seen;
+    }
+}
