@@ -11,7 +11,7 @@ internal static class Layers
         ["core"] = 0,
         ["art"] = 1,
         ["economy"] = 1,
-        ["world"] = 2,
+        ["land"] = 2,
         ["animals"] = 2,
         ["input"] = 3,
         ["ui"] = 4,

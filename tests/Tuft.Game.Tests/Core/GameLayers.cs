@@ -17,7 +17,7 @@ internal static class GameLayers
         // models, icons, music and sounds built from code, needing only core's names
         ("art", "Tuft.Game.Art", 1),
         ("economy", "Tuft.Game.Economy", 1),
-        ("world", "Tuft.Game.World", 2),
+        ("land", "Tuft.Game.Land", 2),
         ("animals", "Tuft.Game.Animals", 2),
         ("input", "Tuft.Game.Input", 3),
         ("ui", "Tuft.Game.Ui", 4),
@@ -31,10 +31,7 @@ internal static class GameLayers
     ];
 
     // namespaces that do not match their folder yet (a rename of its own); may only shrink
-    public static readonly IReadOnlyDictionary<string, string> KnownNamespaceOutOfPlace = new Dictionary<string, string>
-    {
-        ["world"] = "Tuft.Game.Land",
-    };
+    public static readonly IReadOnlyDictionary<string, string> KnownNamespaceOutOfPlace = new Dictionary<string, string>();
 
     /// <summary>The folder a namespace is declared for, given today's known exceptions.</summary>
     public static string? FolderOf(string ns)

@@ -35,14 +35,14 @@ public class LayerTests
         "animals → ui: ShopUIItem → LocalizationManager",
 
         // animals live on tiles, and boxes land through the tile manager
-        "animals → world: AnimalAI → Tile",
-        "animals → world: AnimalBoxContainer → Tile",
-        "animals → world: AnimalBoxContainer → TileManager",
-        "animals → world: BoxShelf → Tile",
-        "animals → world: MergeAnimal → Tile",
-        "animals → world: MergeManager → Tile",
-        "animals → world: MergeManager → TileManager",
-        "animals → world: ShopUIItem → TileManager",
+        "animals → land: AnimalAI → Tile",
+        "animals → land: AnimalBoxContainer → Tile",
+        "animals → land: AnimalBoxContainer → TileManager",
+        "animals → land: BoxShelf → Tile",
+        "animals → land: MergeAnimal → Tile",
+        "animals → land: MergeManager → Tile",
+        "animals → land: MergeManager → TileManager",
+        "animals → land: ShopUIItem → TileManager",
 
         // the boot asks the channel for login and the splash ad; the offline panel for its video
         "boot → ads: FirstIn → KorbSDKCallback",
@@ -59,17 +59,17 @@ public class LayerTests
         "ui → ads: InGameUiManager → SDKManager",
 
         // the tile manager delivers boxes and restores animals; buildings read the merge manager
-        "world → animals: IdleBuilding → MergeManager",
-        "world → animals: TileManager → AnimalBoxContainer",
-        "world → animals: TileManager → BoxShelf",
-        "world → animals: TileManager → MergeAnimal",
-        "world → animals: TileManager → MergeManager",
+        "land → animals: IdleBuilding → MergeManager",
+        "land → animals: TileManager → AnimalBoxContainer",
+        "land → animals: TileManager → BoxShelf",
+        "land → animals: TileManager → MergeAnimal",
+        "land → animals: TileManager → MergeManager",
 
         // the wood loop and the tile manager read the held object, the shredder and the camera from the input manager
-        "world → input: ShreaderTree → InputManager",
-        "world → input: ShrederManager → InputManager",
-        "world → input: TileManager → InputManager",
-        "world → input: TreeStretch → InputManager",
+        "land → input: ShreaderTree → InputManager",
+        "land → input: ShrederManager → InputManager",
+        "land → input: TileManager → InputManager",
+        "land → input: TreeStretch → InputManager",
     ];
 
     // folder pairs that use each other directly today
@@ -78,17 +78,17 @@ public class LayerTests
         "ads ↔ boot",
         "ads ↔ ui",
         "animals ↔ input",
+        "animals ↔ land",
         "animals ↔ ui",
-        "animals ↔ world",
         "boot ↔ core",
-        "input ↔ world",
+        "input ↔ land",
     ];
 
     // groups of folders that reach each other through their uses today
     private static readonly string[] KnownCycles =
     [
         // all but art, device and scene: core's back-edge to boot closes a loop through nearly everything
-        "ads, animals, boot, core, economy, input, ui, world",
+        "ads, animals, boot, core, economy, input, land, ui",
     ];
 
     [Fact]
