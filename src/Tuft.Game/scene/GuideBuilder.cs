@@ -40,7 +40,12 @@ public static class GuideBuilder
 
     public static void Build(World world, IconAtlas atlas, HudParts hud, IReadOnlyList<LandSlab> land, FarmWorldParts farm, WoodParts wood)
     {
-        BuildGuide(world, atlas, hud, farm.Tutorial, land, wood);
+        var guide = Required(farm.Tutorial, "the guide itself");
+        guide.Connect(new GuidePeers(
+            Required(farm.Tiles, "the tile manager"),
+            Required(farm.Merge, "the merge manager"),
+            Required(farm.Input, "the input manager")));
+        BuildGuide(world, atlas, hud, guide, land, wood);
 
         if (GameSession.Current?.Options.ShowTouches == true)
         {
@@ -60,7 +65,8 @@ public static class GuideBuilder
         // step 1: a dim over everything but the spawn button, taking the presses it covers
         var spawnHole = world.CreateObject("SpawnButtonHole", root.Transform);
         var spawnHoleRect = UiRect.Of(spawnHole);
-        Centred(spawnHoleRect, hud.SpawnButton.Rect.SizeDelta);
+        var spawnButton = Required(hud.SpawnButton, "the HUD's spawn button");
+        Centred(spawnHoleRect, spawnButton.Rect.SizeDelta);
         var back = world.CreateObject("ButtonBlackBG", root.Transform).AddComponent<UiImage>();
         back.Rect.Stretch();
         back.Color = DimColor.WithAlpha(0);
@@ -84,8 +90,8 @@ public static class GuideBuilder
         guide.buttonBlackBG = back;
         guide.spawnButtonHole = spawnHoleRect;
         guide.handImage = hand;
-        guide.spawnButton = hud.SpawnButton;
-        hud.SpawnButton.onClick.AddListener(guide.CompleteSpawnButtonTutorial);
+        guide.spawnButton = spawnButton;
+        spawnButton.onClick.AddListener(guide.CompleteSpawnButtonTutorial);
 
         // the tile the land step builds is the farm's first locked one, whatever was built since
         for (var i = 0; i < land.Count; i++)
@@ -110,6 +116,11 @@ public static class GuideBuilder
             guide.shredderTransform = mouth.Transform;
         }
     }
+
+    /// <summary>A peer the guide cannot work without: a farm built without it is a fault of the build, said at once.</summary>
+    private static T Required<T>(T? peer, string what)
+        where T : Component =>
+        peer is { IsDestroyed: false } ? peer : throw new InvalidOperationException("the guide needs " + what + ": build the farm's managers before the guide");
 
     /// <summary>The trees on the tiles a new farm starts with, nearest the middle of the first view first.</summary>
     private static List<TreeStretch> StartingTrees(IReadOnlyList<LandSlab> land)

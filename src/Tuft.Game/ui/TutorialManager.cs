@@ -59,6 +59,7 @@ public sealed class TutorialManager : Component
     private RoutineHandle spawnButtonRoutine;
     private RoutineHandle boxPopRoutine;
     private Rgba dimColor = Rgba.Black;
+    private GuidePeers? peers;
 
     /// <summary>Where the guide stands; <see cref="TutorialStep.Done"/> once complete.</summary>
     public TutorialStep Step { get; private set; } = TutorialStep.Done;
@@ -69,6 +70,16 @@ public sealed class TutorialManager : Component
             ? c.CanvasToScreen(Position(handImage).AsVector2())
             : null;
 
+    /// <summary>The managers the guide works with; a peer destroyed since reads as none.</summary>
+    private TileManager? Tiles => peers?.Tiles is { IsDestroyed: false } t ? t : null;
+
+    private MergeManager? Merge => peers?.Merge is { IsDestroyed: false } m ? m : null;
+
+    private InputManager? Input => peers?.Input is { IsDestroyed: false } i ? i : null;
+
+    /// <summary>Hands in the farm's managers; before its first frame, so the guide starts with them.</summary>
+    public void Connect(GuidePeers farm) => peers = farm;
+
     public void CompleteSpawnButtonTutorial()
     {
         if (Step != TutorialStep.SpawnButton)
@@ -77,7 +88,7 @@ public sealed class TutorialManager : Component
         }
 
         Step = TutorialStep.FirstBox;
-        var tiles = TileManager.Active;
+        var tiles = Tiles;
         tiles?.StartRoutine(tiles.CheckForAnimalRoutine());
         spawnButtonRoutine.Stop();
 
@@ -164,7 +175,7 @@ public sealed class TutorialManager : Component
         if (GameTool.IsGuideComplete())
         {
             Step = TutorialStep.Done;
-            var tiles = TileManager.Active;
+            var tiles = Tiles;
             if (tiles == null)
             {
                 World.Log.Error("no tile manager: boxes will not be delivered");
@@ -177,8 +188,8 @@ public sealed class TutorialManager : Component
 
         Step = TutorialStep.SpawnButton;
         spawnButtonRoutine = StartRoutine(SpawnButtonTutorialRoutine());
-        TileManager.Active?.OnBoxSpawned.Add(ToggleBoxPopTutorial);
-        MergeManager.Active?.OnMergeAnimalSpawned.Add(RegisterAnimal);
+        Tiles?.OnBoxSpawned.Add(ToggleBoxPopTutorial);
+        Merge?.OnMergeAnimalSpawned.Add(RegisterAnimal);
     }
 
     protected override void OnFrame()
@@ -201,11 +212,11 @@ public sealed class TutorialManager : Component
 
     protected override void OnDestroyed()
     {
-        TileManager.Active?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
-        MergeManager.Active?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
+        Tiles?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
+        Merge?.OnMergeAnimalSpawned.Remove(RegisterAnimal);
     }
 
-    private static bool FarmIsFull() => MergeManager.Active is { } m && m.currentAnimals >= m.animalCapacity;
+    private bool FarmIsFull() => Merge is { } m && m.currentAnimals >= m.animalCapacity;
 
     private static bool Exists(Component? c) => c != null && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
 
@@ -242,10 +253,10 @@ public sealed class TutorialManager : Component
 
     private void ToggleBoxPopTutorial(AnimalBoxContainer box)
     {
-        TileManager.Active?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
+        Tiles?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
         var spot = LandUnlockTargetSpot;
         spot.Z /= 1.5f;
-        InputManager.Active?.SetCamPosition(spot);
+        Input?.SetCamPosition(spot);
         container = box;
         if (Step == TutorialStep.FirstBox)
         {
@@ -275,7 +286,7 @@ public sealed class TutorialManager : Component
             return;
         }
 
-        var merge = MergeManager.Active;
+        var merge = Merge;
         var partner = animalOne!.mergeLevel == animal.mergeLevel ? animalOne
             : merge?.spawnedAnimals.FirstOrDefault(a => a != animal && Exists(a) && !a.isMerging && a.mergeLevel == animal.mergeLevel);
         if (partner == null || merge == null || !merge.HasNextLevel(animal.mergeLevel))
@@ -301,8 +312,8 @@ public sealed class TutorialManager : Component
     /// </summary>
     private void GoOnWithoutBox()
     {
-        TileManager.Active?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
-        var merge = MergeManager.Active;
+        Tiles?.OnBoxSpawned.Remove(ToggleBoxPopTutorial);
+        var merge = Merge;
         var pair = merge == null ? null : Pair(merge, animalOne);
         if (pair is { } p)
         {
@@ -315,7 +326,7 @@ public sealed class TutorialManager : Component
         }
 
         // a box kept on the full farm holds the twin: its animal makes the pair
-        if (Exists(animalOne) && TileManager.Active?.boxShelf.Boxes.FirstOrDefault(b => Exists(b) && b.animalLevel == animalOne!.mergeLevel) is { } twin)
+        if (Exists(animalOne) && Tiles?.boxShelf.Boxes.FirstOrDefault(b => Exists(b) && b.animalLevel == animalOne!.mergeLevel) is { } twin)
         {
             World.Log.Info("guide: the farm is full; the second animal comes from a box on it");
             PointAtTwinBox(twin);
@@ -466,9 +477,9 @@ public sealed class TutorialManager : Component
     private IEnumerator Wait()
     {
         yield return halfSecond;
-        var merge = MergeManager.Active;
+        var merge = Merge;
         var before = merge?.currentAnimals ?? 0;
-        TileManager.Active?.SpawnBox(1);
+        Tiles?.SpawnBox(1);
         if (merge != null && merge.currentAnimals == before && animalTwo == null)
         {
             GoOnWithoutBox();
@@ -503,7 +514,7 @@ public sealed class TutorialManager : Component
 
     private IEnumerator LandTutorialRoutine()
     {
-        InputManager.Active?.SetCamPosition(LandUnlockTargetSpot);
+        Input?.SetCamPosition(LandUnlockTargetSpot);
         if (tile == null || unlockHoleImage == null || handImage == null)
         {
             World.Log.Error("guide: no land to build; the step is skipped");
