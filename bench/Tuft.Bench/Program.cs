@@ -11,6 +11,7 @@ internal static class Program
     /// [rounds]" its CPU at the 60-fps cap untouched, unfocused and played beside a bare one; anything
     /// else goes to BenchmarkDotNet (for example: -- --filter '*Notation*'). "launch [runs]" and
     /// "killplay [rounds] [seed]" run the built game under Xvfb: start-ups, and kills during play.
+    /// "shotdiff BEFORE.png AFTER.png [levels]" compares two screenshots of one scene.
     /// </summary>
     private static int Main(string[] args)
     {
@@ -33,6 +34,8 @@ internal static class Program
                 return Launch.Launches.Run(rest);
             case "killplay":
                 return Launch.KillPlay.Run(rest);
+            case "shotdiff":
+                return ShotDiff.Run(rest);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
