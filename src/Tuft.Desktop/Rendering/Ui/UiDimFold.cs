@@ -73,6 +73,29 @@ internal sealed class UiDimFold
             && r.X <= 0f && r.Y <= 0f && r.Right >= width && r.Bottom >= height;
     }
 
+    /// <summary>
+    /// The greys that brighten the holes back from <paramref name="keep"/>: each pass multiplies a
+    /// pixel by 1 + grey / 255 (a blend cannot take a factor above 2 at once); the count written.
+    /// </summary>
+    public static int BrightenSteps(int keep, Span<byte> into)
+    {
+        var left = 255f / Math.Max(1, keep);
+        var n = 0;
+        while (left > 1.002f && n < into.Length)
+        {
+            var s = (byte)MathF.Round(MathF.Min(left - 1f, 1f) * 255f);
+            if (s == 0)
+            {
+                break;
+            }
+
+            into[n++] = s;
+            left /= 1f + (s / 255f);
+        }
+
+        return n;
+    }
+
     /// <summary><paramref name="c"/> as the dim leaves it (its alpha as it is).</summary>
     public Rgba Darken(Rgba c) => Keep == 255 ? c : new Rgba(Scale(c.R), Scale(c.G), Scale(c.B), c.A);
 

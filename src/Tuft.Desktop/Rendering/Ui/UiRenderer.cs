@@ -123,7 +123,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
 
     /// <summary>
     /// Where the folded dim has holes, what was darkened under it is brought back: the pixels are
-    /// multiplied by 1 + s (s at most 1 a pass), as often as it takes to undo <see cref="UiDimFold.Keep"/>.
+    /// multiplied in a few passes by what undoes <see cref="UiDimFold.Keep"/> (see <see cref="UiDimFold.BrightenSteps"/>).
     /// </summary>
     private void BrightenHoles()
     {
@@ -131,22 +131,16 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        var left = 255f / Dim.Keep;
-        while (left > 1.002f)
+        Span<byte> steps = stackalloc byte[8];
+        var n = UiDimFold.BrightenSteps(Dim.Keep, steps);
+        for (var i = 0; i < n; i++)
         {
-            var s = (byte)MathF.Round(MathF.Min(left - 1f, 1f) * 255f);
-            if (s == 0)
+            for (var h = 0; h < Dim.Holes.Count; h++)
             {
-                break;
-            }
-
-            foreach (var hole in Dim.Holes)
-            {
-                Ellipse(hole, s);
+                Ellipse(Dim.Holes[h], steps[i]);
             }
 
             Rlgl.DrawRenderBatchActive();
-            left /= 1f + (s / 255f);
         }
 
         Raylib.EndBlendMode();
