@@ -27,13 +27,8 @@ internal static class IdleFrame
 
     public static int Run(string[] args)
     {
-        var at = Array.IndexOf(args, "--against");
-        var against = at >= 0 && at + 1 < args.Length ? Path.Combine(Path.GetFullPath(args[at + 1]), "tuft.dll") : null;
-        var counts = at >= 0 ? args[..at].Concat(args[(at + 2)..]).ToArray() : args;
-        var rounds = counts.Length > 0 ? int.Parse(counts[0], CultureInfo.InvariantCulture) : 1;
-        if (against != null && !File.Exists(against))
+        if (!AgainstOption.TryParse(args, "idleframe", 1, out var against, out var rounds))
         {
-            Console.Error.WriteLine("idleframe: no build to measure against at " + against);
             return 1;
         }
 
@@ -151,19 +146,23 @@ internal static class IdleFrame
         process.BeginErrorReadLine();
         var clock = Stopwatch.StartNew();
         var window = WaitForWindow(process);
-        if (scene == Scene.Unfocused && window != null)
-        {
-            // the player clicks into another window: here the screen's root takes the focus
-            Xdotool("windowfocus", RootWindow());
-        }
-
+        var root = scene == Scene.Unfocused && window != null ? RootWindow() : null;
         var moves = 0;
+        var focuses = 0;
         TimeSpan cpuFrom = default;
         double cpu = -1;
         double resident = 0;
         while (!process.HasExited && cpu < 0)
         {
             var t = clock.Elapsed.TotalSeconds;
+            if (root != null && t >= 2 + focuses && focuses < 5)
+            {
+                // the player clicks into another window: here the screen's root takes the focus, a few
+                // times before the count starts, since a window that is still opening may take it back
+                focuses++;
+                Xdotool("windowfocus", root);
+            }
+
             if (scene == Scene.Playing && window != null && t >= 2 + moves)
             {
                 // the pointer wanders over the farm, once a second
