@@ -22,13 +22,8 @@ internal static class DrawFrame
 
     public static int Run(string[] args)
     {
-        var at = Array.IndexOf(args, "--against");
-        var against = at >= 0 && at + 1 < args.Length ? Path.Combine(Path.GetFullPath(args[at + 1]), "tuft.dll") : null;
-        var counts = at >= 0 ? args[..at].Concat(args[(at + 2)..]).ToArray() : args;
-        var rounds = counts.Length > 0 ? int.Parse(counts[0], CultureInfo.InvariantCulture) : 2;
-        if (against != null && !File.Exists(against))
+        if (!AgainstOption.TryParse(args, "drawframe", 2, out var against, out var rounds))
         {
-            Console.Error.WriteLine("drawframe: no build to measure against at " + against);
             return 1;
         }
 

@@ -8,8 +8,9 @@ namespace Tuft.Bench;
 /// it: untouched for half a minute (a new game), unfocused, and played (the mouse moving every
 /// second), each beside a bare raylib window drawing as many triangles at the same cap, run after run
 /// so the machine's load falls on all alike. CPU is the process's, all threads, over 20 s; memory its
-/// resident size at the end. Input goes through the X server (xdotool), as a person's does.
-/// Needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
+/// resident size at the end. Input goes through the X server (xdotool), as a person's does. With
+/// "--against FOLDER" another build's tuft.dll plays each scene too, right after this one, so a change
+/// is measured against what it changed under the same load. Needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
 /// </summary>
 internal static class IdleFrame
 {
@@ -26,7 +27,11 @@ internal static class IdleFrame
 
     public static int Run(string[] args)
     {
-        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+        if (!AgainstOption.TryParse(args, "idleframe", 1, out var against, out var rounds))
+        {
+            return 1;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("idleframe needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset' dotnet run -c Release --project bench/Tuft.Bench -- idleframe");
@@ -38,11 +43,12 @@ internal static class IdleFrame
         try
         {
             Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds; load {Load()}");
-            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   load");
+            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   load" + (against != null ? "  | against: CPU s  ratio" : ""));
             foreach (var size in Sizes)
             {
                 var cpu = new Dictionary<Scene, List<double>>();
                 var rss = new Dictionary<Scene, List<double>>();
+                var old = new Dictionary<Scene, List<double>>();
                 long triangles = 0;
                 for (var round = 0; round < rounds; round++)
                 {
@@ -59,6 +65,17 @@ internal static class IdleFrame
                         triangles = scene == Scene.Idle && r.Value.Triangles > 0 ? r.Value.Triangles : triangles;
                         Add(cpu, scene, r.Value.Cpu);
                         Add(rss, scene, r.Value.ResidentMb);
+                        if (against != null && scene != Scene.Bare)
+                        {
+                            var o = Measure(against, data, size, scene, triangles, out error);
+                            if (o == null)
+                            {
+                                Console.Error.WriteLine(error);
+                                return 1;
+                            }
+
+                            Add(old, scene, o.Value.Cpu);
+                        }
                     }
                 }
 
@@ -68,7 +85,8 @@ internal static class IdleFrame
                 {
                     var c = Median(cpu[scene]);
                     var m = Median(rss[scene]);
-                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {Load()}");
+                    var then = old.TryGetValue(scene, out var o) ? $"  | {Median(o),8:F2}  {Median(o) / bareCpu,5:F2}" : "";
+                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {Load()}{then}");
                 }
             }
 
@@ -128,19 +146,23 @@ internal static class IdleFrame
         process.BeginErrorReadLine();
         var clock = Stopwatch.StartNew();
         var window = WaitForWindow(process);
-        if (scene == Scene.Unfocused && window != null)
-        {
-            // the player clicks into another window: here the screen's root takes the focus
-            Xdotool("windowfocus", RootWindow());
-        }
-
+        var root = scene == Scene.Unfocused && window != null ? RootWindow() : null;
         var moves = 0;
+        var focuses = 0;
         TimeSpan cpuFrom = default;
         double cpu = -1;
         double resident = 0;
         while (!process.HasExited && cpu < 0)
         {
             var t = clock.Elapsed.TotalSeconds;
+            if (root != null && t >= 2 + focuses && focuses < 5)
+            {
+                // the player clicks into another window: here the screen's root takes the focus, a few
+                // times before the count starts, since a window that is still opening may take it back
+                focuses++;
+                Xdotool("windowfocus", root);
+            }
+
             if (scene == Scene.Playing && window != null && t >= 2 + moves)
             {
                 // the pointer wanders over the farm, once a second

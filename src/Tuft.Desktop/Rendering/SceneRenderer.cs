@@ -98,7 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var live = camera != null && camera.IsActiveAndEnabled;
         var hidden = ui.Collect(world, width, height);
         WorldDrawn = live && !hidden;
-        Raylib.ClearBackground(ToColor(live ? camera!.BackgroundColor : Rgba.Black));
+        Raylib.ClearBackground(ToColor(ui.Dim.Darken(live ? camera!.BackgroundColor : Rgba.Black)));
         if (!live)
         {
             return;
@@ -247,7 +247,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var key = batch.Key;
             var instanced = Instanced(batch);
             var material = shaders.For(key.Shader, instanced, key.Mesh.Shading, key.Texture != null);
-            material.Maps[0].Color = ToColor(key.Color);
+            material.Maps[0].Color = ToColor(ui.Dim.Darken(key.Color));
             material.Maps[0].Texture = ResolveTexture(scene, key.Texture);
 
             // blending reads back every pixel it writes: only see-through materials pay for it
@@ -318,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = instanced ? shaders.OutlineInstanced : shaders.Outline;
             shaders.SetOutlineWidth(material, batch.Key.OutlineWidth);
             SetBlending(batch.Key.OutlineColor.A < 255);
-            material.Maps[0].Color = ToColor(batch.Key.OutlineColor);
+            material.Maps[0].Color = ToColor(ui.Dim.Darken(batch.Key.OutlineColor));
             Submit(batch, firstCopies[i], material, instanced);
         }
 
@@ -367,7 +367,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
+            var c = ui.Dim.Darken(s.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Quad(centre, halfRight, halfUp, uv);
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -442,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var rim = l.OutlineColor.WithAlpha((byte)Math.Min(255, l.OutlineColor.A * 255 / Math.Max(1, (int)l.Color.A)));
-            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, l.Color, rim);
+            DrawWorldText(l.Text, new Vector2(p.X, p.Y), size, ui.Dim.Darken(l.Color), ui.Dim.Darken(rim));
         }
     }
 
@@ -562,7 +563,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var particle in system.LiveParticles)
             {
-                var c = Multiply(tint, particle.Color);
+                var c = ui.Dim.Darken(Multiply(tint, particle.Color));
                 if (c.A == 0 || particle.Size <= 0f)
                 {
                     continue;
@@ -602,7 +603,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, c, ParticleTextRim);
+                DrawWorldText(r.Text, new Vector2(p.X, p.Y), size, ui.Dim.Darken(c), ui.Dim.Darken(ParticleTextRim));
             }
         }
     }

@@ -105,7 +105,8 @@ public static class UiHoles
         return count;
     }
 
-    private static bool Cuts(UiRect? hole, out UiScreenRect rect)
+    /// <summary>Whether the hole cuts now (active, on a canvas, not empty), and where on the window.</summary>
+    public static bool Cuts(UiRect? hole, out UiScreenRect rect)
     {
         rect = default;
         if (hole == null || hole.IsDestroyed || !hole.SceneObject.ActiveInHierarchy || hole.Canvas == null)

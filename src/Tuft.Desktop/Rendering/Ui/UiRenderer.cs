@@ -9,6 +9,7 @@ namespace Tuft.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws the UI's draw list over the scene, in its order: images (nine-slice, fills, flips, tint) and
 /// labels (glyph by glyph, inline sprites as images), each limited to its mask's rectangle by scissor.
+/// A lone dim over the window is folded into the colours of what is under it (see <see cref="UiDimFold"/>).
 /// </summary>
 internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture2D white)
 {
@@ -17,9 +18,19 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
     private readonly UiScreenRect[] bands = new UiScreenRect[4];
     private readonly Vector2[] spans = new Vector2[17];
     private int firstShown;
+    private bool darkening;
     private UiScreenRect? scissor;
     private int screenWidth;
     private int screenHeight;
+
+    // GL's blend factors for "destination times (1 + source)": the holes brightened back
+    private const int GlDstColor = 0x0306;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private const int EllipseSides = 48;
+
+    /// <summary>This frame's folded dim, found by <see cref="Collect"/>; the world takes its colours through it too.</summary>
+    public UiDimFold Dim { get; } = new();
 
     /// <summary>Items drawn in the last frame (masks that only shape count as not drawn).</summary>
     public int ItemsDrawn { get; private set; }
@@ -29,6 +40,7 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
     {
         UiSystem.Of(world).CollectDrawList(items);
         firstShown = UiCover.FirstShown(items, width, height);
+        Dim.Find(items, firstShown, width, height);
         return firstShown > 0 || (items.Count > 0 && UiCover.Covers(items[0], width, height));
     }
 
@@ -50,9 +62,22 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
         for (var i = firstShown; i < items.Count; i++)
         {
             var item = items[i];
+            if (i == Dim.Index)
+            {
+                SetScissor(null);
+                BrightenHoles();
+                continue;
+            }
+
             if ((item.IsMask && !item.ShowMaskGraphic) || item.Color.A == 0)
             {
                 continue;
+            }
+
+            darkening = i < Dim.Index;
+            if (darkening)
+            {
+                item.Color = Dim.Darken(item.Color);
             }
 
             if (item.Holes is { Count: > 0 } holes && item.Kind == UiDrawKind.Image)
@@ -90,9 +115,60 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
             }
         }
 
+        darkening = false;
         SetScissor(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Where the folded dim has holes, what was darkened under it is brought back: the pixels are
+    /// multiplied in a few passes by what undoes <see cref="UiDimFold.Keep"/> (see <see cref="UiDimFold.BrightenSteps"/>).
+    /// </summary>
+    private void BrightenHoles()
+    {
+        ItemsDrawn++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Span<byte> steps = stackalloc byte[8];
+        var n = UiDimFold.BrightenSteps(Dim.Keep, steps);
+        for (var i = 0; i < n; i++)
+        {
+            for (var h = 0; h < Dim.Holes.Count; h++)
+            {
+                Ellipse(Dim.Holes[h], steps[i]);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>The ellipse inscribed in <paramref name="r"/>, in grey <paramref name="level"/> with no alpha, as a fan of triangles.</summary>
+    private void Ellipse(UiScreenRect r, byte level)
+    {
+        var c = r.Center;
+        var (a, b) = (r.Width * 0.5f, r.Height * 0.5f);
+        Rlgl.CheckRenderBatchLimit(EllipseSides * 4);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(level, level, level, 0);
+        var previous = new UiVertex(c.X + a, c.Y, 0f, 0f);
+        for (var i = 1; i <= EllipseSides; i++)
+        {
+            var t = i * MathF.Tau / EllipseSides;
+            var next = new UiVertex(c.X + (a * MathF.Cos(t)), c.Y + (b * MathF.Sin(t)), 0f, 0f);
+            Corner(new UiVertex(c.X, c.Y, 0f, 0f));
+            Corner(previous);
+            Corner(next);
+            Corner(next);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>A dim with round holes: one quad above and one below the holes, and row by row between, leaving out what they cover.</summary>
@@ -300,7 +376,8 @@ internal sealed class UiRenderer(TextureCache textures, TextDrawer text, Texture
             {
                 // inline sprites keep their own colours and take the label's opacity
                 var n = UiGeometry.Quad(x, y, x + (s.Width * scale.X), y + (s.Height * scale.Y), UvRect.Of(s.Sprite), vertices);
-                Emit(vertices.AsSpan(0, n), textures.Get(s.Sprite.Image), Rgba.White.WithAlpha(item.Color.A));
+                var tint = Rgba.White.WithAlpha(item.Color.A);
+                Emit(vertices.AsSpan(0, n), textures.Get(s.Sprite.Image), darkening ? Dim.Darken(tint) : tint);
             }
             else if (s.Text != null)
             {
