@@ -19,13 +19,16 @@ public sealed partial class SDKManager : Component
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
 
+    public readonly AdCooldown BannerCooldown = new();
+    public readonly AdCooldown IntersCooldown = new();
+
     // names kept as spelled: the scene sets them
-    public float mShowBannerOffestTime;
-    public float mShowIntersOffestTime;
-    public bool mCanShowBanner = true;
-    public bool mCanShowInters = true;
-    public float mBannerTimer;
-    public float mIntersTimer;
+    public float mShowBannerOffestTime { get => BannerCooldown.Length; set => BannerCooldown.Length = value; }
+    public float mShowIntersOffestTime { get => IntersCooldown.Length; set => IntersCooldown.Length = value; }
+    public bool mCanShowBanner { get => BannerCooldown.IsOpen; set => BannerCooldown.IsOpen = value; }
+    public bool mCanShowInters { get => IntersCooldown.IsOpen; set => IntersCooldown.IsOpen = value; }
+    public float mBannerTimer { get => BannerCooldown.Elapsed; set => BannerCooldown.Elapsed = value; }
+    public float mIntersTimer { get => IntersCooldown.Elapsed; set => IntersCooldown.Elapsed = value; }
     // name kept, though it counts the 180 s between offers: the scene and tests know it by it
     public float timer10;
 
@@ -62,14 +65,13 @@ public sealed partial class SDKManager : Component
 
     public void ShowBanner(string msg)
     {
-        if (!mCanShowBanner)
+        if (!BannerCooldown.TryPass())
         {
             return;
         }
 
         HidenBanner();
         HidenBigNative();
-        mCanShowBanner = false;
         Sdk.ShowBanner(msg);
     }
 
@@ -83,9 +85,9 @@ public sealed partial class SDKManager : Component
 
     public void ShowInters2()
     {
-        if (mCanShowInters && Sdk.getIntersFlag())
+        if (IntersCooldown.IsOpen && Sdk.getIntersFlag())
         {
-            mCanShowInters = false;
+            IntersCooldown.TryPass();
             Sdk.ShowInters();
         }
     }
@@ -254,25 +256,8 @@ public sealed partial class SDKManager : Component
             }
         }
 
-        if (!mCanShowBanner)
-        {
-            mBannerTimer += dt;
-            if (mBannerTimer > mShowBannerOffestTime)
-            {
-                mBannerTimer = 0f;
-                mCanShowBanner = true;
-            }
-        }
-
-        if (!mCanShowInters)
-        {
-            mIntersTimer += dt;
-            if (mIntersTimer > mShowIntersOffestTime)
-            {
-                mIntersTimer = 0f;
-                mCanShowInters = true;
-            }
-        }
+        BannerCooldown.Tick(dt);
+        IntersCooldown.Tick(dt);
 
         OfferReward(dt);
     }
