@@ -42,21 +42,10 @@ public sealed partial class SDKManager : Component
     // so a repeated or stray result pays nothing
     private PendingReward? pending;
 
-    /// <summary>Created on first read, on its own object that survives scene loads.</summary>
-    public static SDKManager Instance
-    {
-        get
-        {
-            ref var instance = ref GameSession.RequireCurrent.SlotOf<SDKManager>();
-            if (instance == null || instance.IsDestroyed)
-            {
-                var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
-                instance = obj.AddComponent<SDKManager>();
-            }
-
-            return instance;
-        }
-    }
+    /// <summary>The one the boot builder made and published; it survives scene loads.</summary>
+    public static SDKManager Instance => GameSession.Get<SDKManager>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no ad manager: the scene builds and publishes it before anything asks for ads");
 
     /// <summary>Whether a rewarded video has been asked for and its result has not come back yet.</summary>
     public bool HasPendingReward => pending != null;

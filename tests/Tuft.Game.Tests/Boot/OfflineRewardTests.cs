@@ -21,6 +21,7 @@ public class OfflineRewardTests
         {
             Game = new TestGame(store, now: now, trustedClock: clock);
             Game.World.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
+            BootBuilder.BuildAdManager(Game.World);
             Game.AddInventory();
             Ledger = Game.World.CreateObject("Ledger").AddComponent<Ledger>();
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
