@@ -1,7 +1,6 @@
 using Tuft.Engine.Input;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
