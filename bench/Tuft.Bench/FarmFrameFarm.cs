@@ -2,7 +2,6 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;

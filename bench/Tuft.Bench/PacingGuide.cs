@@ -3,7 +3,6 @@ using System.Numerics;
 using Tuft.Engine;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Land;
 using Tuft.Game.Scene;

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Tuft.Desktop.Rendering;
 using Tuft.Game.Boot;
+using Tuft.Game.Core;
 
 namespace Tuft.Desktop;
 

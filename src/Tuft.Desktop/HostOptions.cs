@@ -1,5 +1,5 @@
 using Tuft.Desktop.Rendering;
-using Tuft.Game.Boot;
+using Tuft.Game.Core;
 
 namespace Tuft.Desktop;
 

@@ -1,6 +1,6 @@
 using Tuft.Desktop.Rendering;
 
-using Tuft.Game.Boot;
+using Tuft.Game.Core;
 
 namespace Tuft.Desktop.Tests;
 

@@ -11,6 +11,7 @@ internal static class SingletonMechanisms
     public static List<(string Mechanism, string Type)> Find(GameSources sources)
     {
         var found = new List<(string, string)>();
+        var published = PublishedTypes(sources);
         foreach (var tree in sources.Trees)
         {
             var model = sources.Compilation.GetSemanticModel(tree);
@@ -37,12 +38,31 @@ internal static class SingletonMechanisms
 
                     var body = property.DeclaringSyntaxReferences[0].GetSyntax().ToString();
                     var typeText = string.Join(" ", type.DeclaringSyntaxReferences.Select(r => r.GetSyntax().ToString()));
-                    found.Add((Classify(property, body, typeText), type.Name + "." + property.Name));
+                    found.Add((Classify(property, body, typeText, published.Contains(type.Name)), type.Name + "." + property.Name));
                 }
             }
         }
 
         return [.. found.OrderBy(f => f.Item1, StringComparer.Ordinal).ThenBy(f => f.Item2, StringComparer.Ordinal)];
+    }
+
+    // the types some code outside them (a scene builder) hands to GameSession.Publish
+    private static HashSet<string> PublishedTypes(GameSources sources)
+    {
+        var published = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var tree in sources.Trees)
+        {
+            var model = sources.Compilation.GetSemanticModel(tree);
+            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            {
+                if (model.GetSymbolInfo(call).Symbol is IMethodSymbol { Name: "Publish", ContainingType.Name: "GameSession", TypeArguments: [var published1] })
+                {
+                    published.Add(published1.Name);
+                }
+            }
+        }
+
+        return published;
     }
 
     private static string? BaseMechanism(INamedTypeSymbol type)
@@ -58,7 +78,7 @@ internal static class SingletonMechanisms
         return null;
     }
 
-    private static string Classify(IPropertySymbol property, string body, string typeText)
+    private static string Classify(IPropertySymbol property, string body, string typeText, bool publishedElsewhere)
     {
         if (body.Contains(".Find(", StringComparison.Ordinal))
         {
@@ -78,6 +98,7 @@ internal static class SingletonMechanisms
         if (body.Contains("Slot<", StringComparison.Ordinal) || body.Contains("SlotOf<", StringComparison.Ordinal) || body.Contains("GameSession.Get<", StringComparison.Ordinal))
         {
             var how = typeText.Contains("Publish(", StringComparison.Ordinal) ? "Slot + Publish"
+                : publishedElsewhere ? "Slot + Publish by a builder"
                 : typeText.Contains("Claim(", StringComparison.Ordinal) ? "Slot + Claim"
                 : "Slot, set by hand";
             return how + (property.ReturnsByRef ? " (static ref)" : "");

@@ -9,16 +9,11 @@ namespace Tuft.Game.Ads;
 /// One of the panels that stand in for the channel's ads on the desktop: shown by its opening event,
 /// hidden by its close button (and, for some, by a closing event).
 /// </summary>
-public abstract class AdPanel : Component, IClientEventListener
+public abstract class AdPanel : CanvasPanel, IClientEventListener
 {
     public const string ClosePath = "Panel/AD/Close";
 
     public UiButton? BtnClose;
-
-    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
-    public ModalPanel? Modal;
-
-    public bool IsShown => SceneObject.ActiveSelf;
 
     protected abstract ClientEventType OpenKind { get; }
 
@@ -62,17 +57,7 @@ public abstract class AdPanel : Component, IClientEventListener
 
         // wired once here: a listener added per showing would pay twice after a panel hidden another way
         BtnClose?.onClick.AddListener(OnClickClose);
-        if (GetComponent<UiPanelGroup>() is { } group)
-        {
-            group.Alpha = 1f;
-        }
-
-        if (GameTool.IsFirstIntoGame)
-        {
-            SceneObject.KeepAcrossSceneLoads();
-        }
-
-        SceneObject.SetActive(false);
+        SetUpHidden();
     }
 
     protected override void OnEnabled() => OnShown();

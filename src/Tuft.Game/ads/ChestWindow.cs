@@ -29,6 +29,8 @@ public sealed class ChestWindow : Component
     /// <summary>Draws the chests' amounts; tests seed it.</summary>
     public Random random = GameRandom.For("chests");
 
+    private ChestSlot[]? chests;
+
     /// <summary>The caption of a chest's button in the run's language.</summary>
     public static string Caption(int chest, bool available, bool chinese)
     {
@@ -40,77 +42,66 @@ public sealed class ChestWindow : Component
         return chest == 2 ? "10M" : chinese ? "领取" : "Get";
     }
 
+    private ChestSlot[] Chests => chests ?? throw new InvalidOperationException("the chest window is used before its create step");
+
     public static string CountText(int count) => "[" + count.ToString(CultureInfo.InvariantCulture) + "/5]";
 
     public void OnClickBtn1() => SDKManager.Instance.ShowReward(() =>
-    {
         // the count is read again when the video pays: a late or repeated result never opens a sixth chest
-        if (!Available(GameTool.GetChest1Count(), 1))
+        Open(Chests[0], () =>
         {
-            return;
-        }
+            GameTool.AddCoin(Chest1Coins);
+            return true;
+        }, ClientEventType.ShowCoinAnimation));
 
-        GameTool.AddCoin(Chest1Coins);
-        GameTool.SetChest1Count(GameTool.GetChest1Count() + 1);
-        ShowItem();
-        Raise(ClientEventType.ShowCoinAnimation);
-    });
-
-    public void OnClickBtn2()
+    public void OnClickBtn2() => Open(Chests[1], () =>
     {
-        if (!Available(GameTool.GetChest2Count(), 2))
-        {
-            return;
-        }
-
         // the coins first: the wood comes only if they could be paid
         if (!GameTool.SpendCoin(Chest2Price))
         {
             ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? "金币不足！" : "Coins Not Enough！", null);
-            return;
+            return false;
         }
 
         GameTool.AddWood(random.Next(1_000_000, 2_000_000));
-        GameTool.SetChest2Count(GameTool.GetChest2Count() + 1);
-        ShowItem();
-        Raise(ClientEventType.ShowWoodAnimation);
-    }
+        return true;
+    }, ClientEventType.ShowWoodAnimation);
 
-    public void OnClickBtn3() => SDKManager.Instance.ShowReward(() =>
+    public void OnClickBtn3() => SDKManager.Instance.ShowReward(() => Open(Chests[2], () =>
     {
-        if (!Available(GameTool.GetChest3Count(), 3))
-        {
-            return;
-        }
-
         var coins = random.Next(1_000_000, 2_000_000);
         var wood = random.Next(3_000_000, 5_000_000);
         GameTool.AddCoin(coins);
         GameTool.AddWood(wood);
-        GameTool.SetChest3Count(GameTool.GetChest3Count() + 1);
-        ShowItem();
-        Raise(ClientEventType.ShowCoinAnimation);
-        Raise(ClientEventType.ShowWoodAnimation);
-    });
+        return true;
+    }, ClientEventType.ShowCoinAnimation, ClientEventType.ShowWoodAnimation));
 
     /// <summary>Today's counts, captions and buttons; a new day starts every chest at 0 again.</summary>
     public void ShowItem()
     {
         if (GameTool.IsNewDay())
         {
-            GameTool.SetChest1Count(0);
-            GameTool.SetChest2Count(0);
-            GameTool.SetChest3Count(0);
+            foreach (var chest in Chests)
+            {
+                chest.SetCount(0);
+            }
         }
 
         var chinese = LocalizationManager.IsChineseNow;
-        Show(1, GameTool.GetChest1Count(), TxtCount1, Btn1, BtnText1, chinese);
-        Show(2, GameTool.GetChest2Count(), TxtCount2, Btn2, BtnText2, chinese);
-        Show(3, GameTool.GetChest3Count(), TxtCount3, Btn3, BtnText3, chinese);
+        foreach (var chest in Chests)
+        {
+            chest.Show(chinese);
+        }
     }
 
     protected override void OnCreate()
     {
+        chests =
+        [
+            new ChestSlot(1, GameTool.GetChest1Count, GameTool.SetChest1Count, TxtCount1, Btn1, BtnText1),
+            new ChestSlot(2, GameTool.GetChest2Count, GameTool.SetChest2Count, TxtCount2, Btn2, BtnText2),
+            new ChestSlot(3, GameTool.GetChest3Count, GameTool.SetChest3Count, TxtCount3, Btn3, BtnText3),
+        ];
         Btn1?.onClick.AddListener(OnClickBtn1);
         Btn2?.onClick.AddListener(OnClickBtn2);
         Btn3?.onClick.AddListener(OnClickBtn3);
@@ -131,36 +122,28 @@ public sealed class ChestWindow : Component
         Btn3?.onClick.RemoveListener(OnClickBtn3);
     }
 
-    private static void Show(int chest, int count, UiLabel? countText, UiButton? button, UiLabel? caption, bool chinese)
-    {
-        var available = count < DailyLimit;
-        if (countText != null)
-        {
-            countText.Text = CountText(count);
-        }
-
-        if (button != null)
-        {
-            button.Interactable = available;
-        }
-
-        if (caption != null)
-        {
-            caption.Text = Caption(chest, available, chinese);
-        }
-    }
-
     private static void Raise(ClientEventType type) => EventManager.Instance.DispatchClientEvent(type, EventManager.NoParams);
 
-    private bool Available(int count, int chest)
+    // a chest done for today pays nothing; one that could not be paid for is not counted
+    private void Open(ChestSlot chest, Func<bool> pay, params ReadOnlySpan<ClientEventType> raise)
     {
-        if (count < DailyLimit)
+        if (!chest.IsAvailable)
         {
-            return true;
+            World.Log.Info("chest " + chest.Number.ToString(CultureInfo.InvariantCulture) + " is done for today");
+            ShowItem();
+            return;
         }
 
-        World.Log.Info("chest " + chest.ToString(CultureInfo.InvariantCulture) + " is done for today");
+        if (!pay())
+        {
+            return;
+        }
+
+        chest.SetCount(chest.Count + 1);
         ShowItem();
-        return false;
+        foreach (var type in raise)
+        {
+            Raise(type);
+        }
     }
 }

@@ -11,19 +11,14 @@ namespace Tuft.Game.Ads;
 /// A boost offer that the ad manager opens every so often: a video buys the boost. Its close button
 /// stays hidden for the first seconds of real time of every showing.
 /// </summary>
-public abstract class OfferPanel : Component, IClientEventListener
+public abstract class OfferPanel : CanvasPanel, IClientEventListener
 {
     public const float CloseDelay = 3f;
 
     public UiButton? BtnClose;
     public UiButton? BtnReward;
 
-    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
-    public ModalPanel? Modal;
-
     private readonly WaitRealSeconds closeDelay = new(CloseDelay);
-
-    public bool IsShown => SceneObject.ActiveSelf;
 
     protected abstract ClientEventType OpenKind { get; }
 
@@ -63,17 +58,7 @@ public abstract class OfferPanel : Component, IClientEventListener
         EventManager.Instance.RegisterClientEventListener(OpenKind, this);
         BtnClose?.onClick.AddListener(OnClickClose);
         BtnReward?.onClick.AddListener(OnClickBtnReward);
-        if (GetComponent<UiPanelGroup>() is { } group)
-        {
-            group.Alpha = 1f;
-        }
-
-        if (GameTool.IsFirstIntoGame)
-        {
-            SceneObject.KeepAcrossSceneLoads();
-        }
-
-        SceneObject.SetActive(false);
+        SetUpHidden();
     }
 
     protected override void OnEnabled()

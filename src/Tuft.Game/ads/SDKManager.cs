@@ -19,13 +19,16 @@ public sealed partial class SDKManager : Component
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
 
+    public readonly AdCooldown BannerCooldown = new();
+    public readonly AdCooldown IntersCooldown = new();
+
     // names kept as spelled: the scene sets them
-    public float mShowBannerOffestTime;
-    public float mShowIntersOffestTime;
-    public bool mCanShowBanner = true;
-    public bool mCanShowInters = true;
-    public float mBannerTimer;
-    public float mIntersTimer;
+    public float mShowBannerOffestTime { get => BannerCooldown.Length; set => BannerCooldown.Length = value; }
+    public float mShowIntersOffestTime { get => IntersCooldown.Length; set => IntersCooldown.Length = value; }
+    public bool mCanShowBanner { get => BannerCooldown.IsOpen; set => BannerCooldown.IsOpen = value; }
+    public bool mCanShowInters { get => IntersCooldown.IsOpen; set => IntersCooldown.IsOpen = value; }
+    public float mBannerTimer { get => BannerCooldown.Elapsed; set => BannerCooldown.Elapsed = value; }
+    public float mIntersTimer { get => IntersCooldown.Elapsed; set => IntersCooldown.Elapsed = value; }
     // name kept, though it counts the 180 s between offers: the scene and tests know it by it
     public float timer10;
 
@@ -39,21 +42,10 @@ public sealed partial class SDKManager : Component
     // so a repeated or stray result pays nothing
     private PendingReward? pending;
 
-    /// <summary>Created on first read, on its own object that survives scene loads.</summary>
-    public static SDKManager Instance
-    {
-        get
-        {
-            ref var instance = ref GameSession.RequireCurrent.SlotOf<SDKManager>();
-            if (instance == null || instance.IsDestroyed)
-            {
-                var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
-                instance = obj.AddComponent<SDKManager>();
-            }
-
-            return instance;
-        }
-    }
+    /// <summary>The one the boot builder made and published; it survives scene loads.</summary>
+    public static SDKManager Instance => GameSession.Get<SDKManager>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no ad manager: the scene builds and publishes it before anything asks for ads");
 
     /// <summary>Whether a rewarded video has been asked for and its result has not come back yet.</summary>
     public bool HasPendingReward => pending != null;
@@ -62,14 +54,13 @@ public sealed partial class SDKManager : Component
 
     public void ShowBanner(string msg)
     {
-        if (!mCanShowBanner)
+        if (!BannerCooldown.TryPass())
         {
             return;
         }
 
         HidenBanner();
         HidenBigNative();
-        mCanShowBanner = false;
         Sdk.ShowBanner(msg);
     }
 
@@ -83,9 +74,9 @@ public sealed partial class SDKManager : Component
 
     public void ShowInters2()
     {
-        if (mCanShowInters && Sdk.getIntersFlag())
+        if (IntersCooldown.IsOpen && Sdk.getIntersFlag())
         {
-            mCanShowInters = false;
+            IntersCooldown.TryPass();
             Sdk.ShowInters();
         }
     }
@@ -254,25 +245,8 @@ public sealed partial class SDKManager : Component
             }
         }
 
-        if (!mCanShowBanner)
-        {
-            mBannerTimer += dt;
-            if (mBannerTimer > mShowBannerOffestTime)
-            {
-                mBannerTimer = 0f;
-                mCanShowBanner = true;
-            }
-        }
-
-        if (!mCanShowInters)
-        {
-            mIntersTimer += dt;
-            if (mIntersTimer > mShowIntersOffestTime)
-            {
-                mIntersTimer = 0f;
-                mCanShowInters = true;
-            }
-        }
+        BannerCooldown.Tick(dt);
+        IntersCooldown.Tick(dt);
 
         OfferReward(dt);
     }

@@ -6,18 +6,13 @@ using Tuft.Game.Ui;
 namespace Tuft.Game.Ads;
 
 /// <summary>Leads the player to the chest window.</summary>
-public sealed class UiCanvas_SpecialChest : Component, IClientEventListener
+public sealed class UiCanvas_SpecialChest : CanvasPanel, IClientEventListener
 {
     public UiButton? BtnEnter;
     public SceneObject? ObjChestWindow;
 
     /// <summary>The corner's close, there whichever button the tick box offers.</summary>
     public UiButton? BtnClose;
-
-    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
-    public ModalPanel? Modal;
-
-    public bool IsShown => SceneObject.ActiveSelf;
 
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
@@ -39,17 +34,7 @@ public sealed class UiCanvas_SpecialChest : Component, IClientEventListener
     {
         EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
         BtnEnter?.onClick.AddListener(OnClickBtnEnter);
-        if (GetComponent<UiPanelGroup>() is { } group)
-        {
-            group.Alpha = 1f;
-        }
-
-        if (GameTool.IsFirstIntoGame)
-        {
-            SceneObject.KeepAcrossSceneLoads();
-        }
-
-        SceneObject.SetActive(false);
+        SetUpHidden();
     }
 
     protected override void OnEnabled()

@@ -1,3 +1,5 @@
+using Tuft.Game.Core;
+
 namespace Tuft.Game.Boot;
 
 /// <summary>The channels by name, as a build or a command line spells them.</summary>

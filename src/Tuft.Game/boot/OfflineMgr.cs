@@ -19,20 +19,8 @@ public sealed class OfflineMgr : Component
     // the marker has always been written in China Standard Time; only differences count
     private static readonly TimeSpan MarkerShift = TimeSpan.FromHours(8);
 
-    /// <summary>The component on the scene object named "OfflineMgr", found by that name on first read.</summary>
-    public static OfflineMgr? Instance
-    {
-        get
-        {
-            ref var slot = ref GameSession.RequireCurrent.SlotOf<OfflineMgr>();
-            if (!ActiveReference.IsLive(slot))
-            {
-                slot = GameSession.RequireCurrent.World.Find(ObjectName)?.GetComponent<OfflineMgr>();
-            }
-
-            return slot;
-        }
-    }
+    /// <summary>The one the scene built and published, while it lives.</summary>
+    public static OfflineMgr? Instance => GameSession.Get<OfflineMgr>() is { } holder && ActiveReference.IsLive(holder) ? holder : null;
 
     /// <summary>The tamper-resistant clock's reading in the marker's time.</summary>
     public DateTime Now => ClockNow(World);

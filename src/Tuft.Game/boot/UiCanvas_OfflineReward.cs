@@ -13,7 +13,7 @@ namespace Tuft.Game.Boot;
 /// Offers what the farm earned while the player was away: once, or three times over after a video.
 /// Opens on <see cref="ClientEventType.OfflineReward"/> when at least half an hour has passed.
 /// </summary>
-public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
+public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
 {
     public const double MinOfflineSeconds = 1800;
     public const double Cap = 20_000_000;
@@ -39,11 +39,6 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
 
     // open while the amounts on show may still be paid; the first claim or close ends it
     private bool offerOpen;
-
-    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
-    public ModalPanel? Modal;
-
-    public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>Seconds times the per-second rate, clamped to 0 … the cap before it becomes an int; NaN is 0.</summary>
     public static int Estimate(double seconds, double startSample, double endSample)
@@ -133,21 +128,11 @@ public sealed class UiCanvas_OfflineReward : Component, IClientEventListener
     protected override void OnCreate()
     {
         EventManager.Instance.RegisterClientEventListener(ClientEventType.OfflineReward, this);
-        if (GetComponent<UiPanelGroup>() is { } group)
-        {
-            group.Alpha = 1f;
-        }
-
         BtnClaim?.onClick.AddListener(OnClickClaim);
         BtnReward3?.onClick.AddListener(OnClickReward3);
         BtnToggle?.onClick.AddListener(OnClickToggle);
         BtnClose?.onClick.AddListener(OnClickClose);
-        if (GameTool.IsFirstIntoGame)
-        {
-            SceneObject.KeepAcrossSceneLoads();
-        }
-
-        SceneObject.SetActive(false);
+        SetUpHidden();
     }
 
     protected override void OnEnabled()

@@ -16,7 +16,7 @@ public sealed record GameOptions
     public string? SystemLanguage { get; init; }
 
     /// <summary>The build's distribution channel; null for the default.</summary>
-    public Boot.ChannelType? Channel { get; init; }
+    public ChannelType? Channel { get; init; }
 
     /// <summary>Seed of every random draw of the run; null draws one, so a given seed repeats a run exactly.</summary>
     public int? Seed { get; init; }

@@ -10,7 +10,7 @@ namespace Tuft.Game.Device;
 /// The settings panel: sound and vibration switches, both stored, and the language for the next start.
 /// Hidden until <see cref="ClientEventType.OpenSettingPanel"/> arrives on the bus.
 /// </summary>
-public sealed class UiCanvas_Setting : Component, IClientEventListener
+public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
 {
     public UiButton? BtnClose;
     public UiButton? BtnToggleSound;
@@ -30,11 +30,6 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
     public SceneObject? ObjLangChineseSign;
     public SceneObject? ObjLangEnglishSign;
     public UiLabel? TxtLangNotice;
-
-    /// <summary>Its place among the modal panels; without one it shows the moment it is asked.</summary>
-    public ModalPanel? Modal;
-
-    public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The notice under the language row for a choice, given the run's language and the command line's.</summary>
     public static string LangNotice(bool chosenChinese, bool runningChinese, bool? cliChinese)
@@ -97,17 +92,7 @@ public sealed class UiCanvas_Setting : Component, IClientEventListener
         BtnToggleVertial?.onClick.AddListener(OnClickToggleVertial);
         BtnLangChinese?.onClick.AddListener(OnClickLangChinese);
         BtnLangEnglish?.onClick.AddListener(OnClickLangEnglish);
-        if (GetComponent<UiPanelGroup>() is { } group)
-        {
-            group.Alpha = 1f;
-        }
-
-        if (GameTool.IsFirstIntoGame)
-        {
-            SceneObject.KeepAcrossSceneLoads();
-        }
-
-        SceneObject.SetActive(false);
+        SetUpHidden();
     }
 
     protected override void OnEnabled()

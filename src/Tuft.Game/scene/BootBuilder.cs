@@ -56,6 +56,7 @@ public static class BootBuilder
         var channel = GameSession.RequireCurrent.Options.Channel ?? ChannelType.XiaoMi;
         world.CreateObject(SettingName).AddComponent(new GameSetting { appChannelType = channel });
         world.Log.Info("channel: " + channel);
+        BuildAdManager(world);
         BuildToast(world, atlas);
         var splash = BuildSplash(world, atlas);
         if (GameSession.RequireCurrent.Options.DebugKeys)
@@ -64,6 +65,19 @@ public static class BootBuilder
         }
 
         return world.CreateObject(BootName).AddComponent(new FirstIn { ObjSplash = splash, ObjSoundManager = music });
+    }
+
+    /// <summary>The ad manager, after the channel it reads; one that survived a scene load stays the one.</summary>
+    public static SDKManager BuildAdManager(World world)
+    {
+        if (GameSession.Get<SDKManager>() is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
+        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent<SDKManager>();
+        GameSession.Publish(ads);
+        return ads;
     }
 
     public static ToastMgr BuildToast(World world, IconAtlas atlas)

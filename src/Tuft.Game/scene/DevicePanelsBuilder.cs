@@ -55,7 +55,8 @@ public static class DevicePanelsBuilder
     /// <summary>The object named "OfflineMgr" and the panel; the panel hides itself until the boot's event.</summary>
     public static UiCanvas_OfflineReward BuildOffline(World world, IconAtlas atlas)
     {
-        world.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>();
+        // the one the static name reaches: published here, never looked up by name
+        GameSession.Publish(world.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>());
         var chinese = LocalizationManager.IsChineseNow;
         var root = Root(world, atlas, OfflinePanelName, OfflineSortingOrder);
         var panel = Panel(root, atlas, chinese, "离线收益", "Offline earnings", PanelSize);

@@ -1,8 +1,9 @@
 using Tuft.Engine.Input;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
+using Tuft.Game.Scene;
+using Tuft.Game.Tests.Core;
 
 namespace Tuft.Game.Tests.Ads;
 
@@ -244,5 +245,32 @@ public class AdGateTests
         world.Step(3f);
         world.Step(0.25f);
         Assert.Equal(3, ads.GetTime());
+    }
+
+    [Fact]
+    public void TheAdManagerIsTheOneTheSceneBuiltAndAskingBeforeThatIsAnError()
+    {
+        using (var bare = new TestGame())
+        {
+            Assert.Throws<InvalidOperationException>(() => SDKManager.Instance);
+        }
+
+        using var game = new AdsGame(ChannelType.TikTaok);
+        var ads = game.Ads;
+        Assert.True(ads.SceneObject.SurvivesSceneLoad);
+
+        // a rebuilt scene keeps the one that survived, with its gates as they were
+        ads.ShowBanner("0");
+        Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World));
+        Assert.Single(game.Game.World.Roots, root => root.GetComponent<SDKManager>() != null);
+        Assert.False(ads.mCanShowBanner);
+
+        // once it is gone the next scene's builder makes a fresh one
+        game.Game.World.Destroy(ads.SceneObject);
+        game.Step();
+        var next = BootBuilder.BuildAdManager(game.Game.World);
+        Assert.NotSame(ads, next);
+        Assert.Same(next, SDKManager.Instance);
+        Assert.True(next.mCanShowBanner);
     }
 }

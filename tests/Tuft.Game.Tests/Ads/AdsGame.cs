@@ -4,6 +4,7 @@ using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
+using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
 using Tuft.Game.Ui;
 
@@ -21,6 +22,7 @@ internal sealed class AdsGame : IDisposable
         Game = new TestGame(options: new GameOptions { Channel = channel, Native = Native ?? (INativeBridge)NoNativeBridge.Instance }, reachability: Network);
         var world = Game.World;
         world.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
+        BootBuilder.BuildAdManager(world);
         world.CreateObject("LocalizationManager").AddComponent(new LocalizationManager { isChinese = chinese });
         var panel = world.CreateObject("Toast");
         ToastText = panel.AddComponent<UiLabel>();

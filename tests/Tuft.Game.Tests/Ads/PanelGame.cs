@@ -4,7 +4,6 @@ using Tuft.Engine.Services;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Scene;

@@ -2,7 +2,6 @@ using Tuft.Engine.Input;
 using Tuft.Engine.Services;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Tests.Ads;

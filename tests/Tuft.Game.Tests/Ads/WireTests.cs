@@ -1,5 +1,4 @@
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Tests.Core;
 

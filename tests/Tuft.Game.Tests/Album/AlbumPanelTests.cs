@@ -20,7 +20,7 @@ public class AlbumPanelTests
     [MemberData(nameof(Screens))]
     public void BothPagesFitTheScreenAndEveryTextItsPlaceInBothLanguages(int width, int height, bool chinese)
     {
-        using var game = new FarmGame(deliveries: false, options: new GameOptions { Channel = Tuft.Game.Boot.ChannelType.NoAd, Language = chinese ? "zh" : "en" });
+        using var game = new FarmGame(deliveries: false, options: new GameOptions { Channel = Tuft.Game.Core.ChannelType.NoAd, Language = chinese ? "zh" : "en" });
         game.World.Screen.Resize(width, height);
         game.Step();
         var parts = game.Parts.Album;

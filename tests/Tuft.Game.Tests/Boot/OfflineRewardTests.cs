@@ -21,6 +21,7 @@ public class OfflineRewardTests
         {
             Game = new TestGame(store, now: now, trustedClock: clock);
             Game.World.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
+            BootBuilder.BuildAdManager(Game.World);
             Game.AddInventory();
             Ledger = Game.World.CreateObject("Ledger").AddComponent<Ledger>();
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
@@ -392,5 +393,27 @@ public class OfflineRewardTests
         }
 
         Assert.Equal([firstPanel, laterPanels], shown);
+    }
+
+    [Fact]
+    public void TheClockIsTheOneTheBuilderPublishedNotAnyObjectOfItsName()
+    {
+        using var run = new Run(new MemoryPreferenceStore());
+        var built = OfflineMgr.Instance;
+        Assert.NotNull(built);
+        Assert.Equal(OfflineMgr.ObjectName, built.SceneObject.Name);
+
+        // a stray object of the same name neither replaces it nor stands in once it is gone
+        var stray = run.Game.World.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>();
+        Assert.Same(built, OfflineMgr.Instance);
+        run.Game.World.Destroy(built.SceneObject);
+        run.Game.Step();
+        Assert.Null(OfflineMgr.Instance);
+
+        // a rebuilt scene publishes its own
+        DevicePanelsBuilder.BuildOffline(run.Game.World, Atlas.Value);
+        Assert.NotNull(OfflineMgr.Instance);
+        Assert.NotSame(stray, OfflineMgr.Instance);
+        Assert.NotSame(built, OfflineMgr.Instance);
     }
 }

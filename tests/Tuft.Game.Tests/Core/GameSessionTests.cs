@@ -146,7 +146,7 @@ public class GameSessionTests
         GameTool.RewardRate = 5;
         GameTool.AddCoin(3);
         _ = EventManager.Instance;
-        _ = Tuft.Game.Ads.SDKManager.Instance;
+        _ = Tuft.Game.Scene.BootBuilder.BuildAdManager(game.World);
         Assert.Same(inventory, InventoryManager.Active);
         game.Dispose();
         return (new WeakReference(game.World), new WeakReference(inventory));

@@ -16,7 +16,6 @@ public class LayerTests
     private static readonly string[] KnownAgainstTheLayers =
     [
         // the channel setting lives with the boot; the ad manager and the channel interface read it
-        "ads → boot: KorbSDKInterface → ChannelType",
         "ads → boot: KorbSDKInterface → GameSetting",
         "ads → boot: SDKManager → GameSetting",
 
@@ -50,8 +49,7 @@ public class LayerTests
         "boot → ads: FirstIn → SDKManager",
         "boot → ads: UiCanvas_OfflineReward → SDKManager",
 
-        // the run's options and flags carry the channel
-        "core → boot: GameOptions → ChannelType",
+        // the buff and sign toggles' channel rules read the boot's channel setting
         "core → boot: GameTool → GameSetting",
 
         // HUD buttons ask for ads and analytics directly

@@ -187,6 +187,39 @@ public class EasingTests
         Assert.Equal(2f, MathU.EaseInQuad(4f, -4f, -0.5f), Tolerance);
     }
 
+    [Fact]
+    public void Curves_from_the_getters_allocate_nothing_per_call()
+    {
+        var floats = Enum.GetValues<Ease>().Select(MathU.GetFloatEasingFunction).OfType<FloatEasingFunction>().ToArray();
+        var vectors = Enum.GetValues<Ease>().Select(MathU.GetVector3EasingFunction).OfType<Vector3EasingFunction>().ToArray();
+        Assert.Equal(32, floats.Length);
+        Assert.Equal(33, vectors.Length);
+
+        var sum = Vector3.Zero;
+        void CallAll(int rounds)
+        {
+            for (var round = 0; round < rounds; round++)
+            {
+                foreach (var f in floats)
+                {
+                    sum.X += f(0f, 1f, round / 100f);
+                }
+
+                foreach (var g in vectors)
+                {
+                    sum += g(Vector3.Zero, Vector3.One, round / 100f);
+                }
+            }
+        }
+
+        // the first calls may still be compiling
+        CallAll(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        CallAll(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(float.IsFinite(sum.X + sum.Y + sum.Z));
+    }
+
     private static FloatEasingFunction FloatCurve(Ease ease) =>
         ease == Ease.EaseInOutCustomBack ? MathU.EaseInOutCustomBack : MathU.GetFloatEasingFunction(ease)!;
 }

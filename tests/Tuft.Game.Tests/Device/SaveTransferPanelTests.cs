@@ -2,7 +2,6 @@ using System.Numerics;
 using Tuft.Engine.Input;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
 using Tuft.Game.Tests.Farm;

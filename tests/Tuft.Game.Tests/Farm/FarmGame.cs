@@ -4,7 +4,6 @@ using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Services;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;

@@ -3,7 +3,6 @@ using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;

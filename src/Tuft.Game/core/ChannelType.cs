@@ -1,4 +1,4 @@
-namespace Tuft.Game.Boot;
+namespace Tuft.Game.Core;
 
 /// <summary>The build's distribution channel.</summary>
 public enum ChannelType
