@@ -25,5 +25,27 @@ public class PeerWiringTests
         Assert.Same(game.Tiles, game.Parts.Farm.Pipe.tiles);
     }
 
+    [Fact]
+    public void LandBuildersAndIdleBuildingsWorkThroughTheFarmsOwnManagers()
+    {
+        using var game = new FarmGame();
+        var inventory = game.Parts.Farm.Inventory;
+        var builders = game.Parts.Wood.Builders;
+        Assert.NotEmpty(builders);
+        Assert.All(builders, builder =>
+        {
+            Assert.Same(inventory, builder.inventory);
+            Assert.Same(game.Tiles, builder.tiles);
+        });
+
+        var buildings = game.All<Land.IdleBuilding>();
+        Assert.NotEmpty(buildings);
+        Assert.All(buildings, building =>
+        {
+            Assert.Same(game.Merge, building.merge);
+            Assert.Same(inventory, building.inventory);
+        });
+    }
+
     private const float TileManagerFlight = Land.TileManager.FlightDuration + 0.5f;
 }
