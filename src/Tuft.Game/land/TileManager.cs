@@ -9,7 +9,7 @@ using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
-/// <summary>Owns the tiles in unlocking order, the animal capacity, the delivery countdown and where boxes land.</summary>
+/// <summary>Owns the tiles in unlocking order, the animal capacity, the delivery countdown and where boxes land; <see cref="BoxFlight"/> flies them there.</summary>
 [ExecutionOrder(StartOrder.TileManager)]
 public sealed class TileManager : Component
 {
@@ -40,6 +40,9 @@ public sealed class TileManager : Component
     public Random random = GameRandom.For("tiles");
 
     private PipeAnim? pipe;
+
+    /// <summary>Handed in by the builder.</summary>
+    public BoxFlight? flight;
 
     public void AddTile(Tile tile)
     {
@@ -120,6 +123,11 @@ public sealed class TileManager : Component
         {
             World.Log.Error("no box template to deliver");
             return false;
+        }
+
+        if (flight == null)
+        {
+            throw new InvalidOperationException("the tile manager was built without its box flight");
         }
 
         var spot = FreeSpotOn(t);
@@ -213,58 +221,9 @@ public sealed class TileManager : Component
         }
     }
 
-    public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos)
-    {
-        var t = box.Transform;
-        var start = t.Position;
-        var fullScale = t.LocalScale;
-        t.LocalScale = fullScale * 0.85f;
-        var target = targetFloorPos + new Vector3(0f, BoxRestHeight, 0f);
-        var endRot = t.EulerAnglesWorld;
-        var startRot = endRot + new Vector3(0f, 0f, random.Next(0, 2) == 0 ? 90f : -90f);
-        const float d = FlightDuration;
-        var time = 0f;
-
-        // copies are built at unit scale, so that is where the puffs start
-        var puffScale = Vector3.One;
-        var up = Vector3.UnitY;
-        while (time < d && !box.IsDestroyed)
-        {
-            try
-            {
-                time += World.Time.SmoothDeltaTime;
-                var p = time < 0.2f ? funcFloatExpo(0f, 1f, time / d) : funcFloat(0f, 1f, time / d);
-                t.Position = MathU.Blerp(start, target, start + (FlightHeight * up), target + (FlightHeight * up), p);
-                t.EulerAnglesWorld = funcD(startRot, endRot, time / d);
-                if (time > 0.25f)
-                {
-                    t.LocalScale = fullScale;
-                }
-
-                // puffs where the box touches down: near the landing height, not the pipe's mouth,
-                // which the box only passes in the flight's first frames, long before the window
-                if (smokePart != null && MathF.Abs(t.Position.Y - target.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
-                {
-                    var pool = World.Pool;
-                    var puff = pool.Spawn(smokePart, t.Position - (0.275f * up), Quaternion.Identity);
-                    puff.Transform.LocalScale = puffScale;
-                    puffScale -= new Vector3(0.01f);
-                    pool.Return(puff, 1.5f);
-                }
-            }
-            catch (Exception e)
-            {
-                World.Log.Error("box flight step failed", e);
-            }
-
-            yield return null;
-        }
-
-        if (!box.IsDestroyed)
-        {
-            t.Position = target;
-        }
-    }
+    /// <summary>The box's flight, run on this manager; the flight itself is <see cref="BoxFlight"/>.</summary>
+    public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos) =>
+        (flight ?? throw new InvalidOperationException("the tile manager was built without its box flight")).Fly(box, targetFloorPos);
 
     protected override void OnCreate() => GameSession.Publish(this);
 

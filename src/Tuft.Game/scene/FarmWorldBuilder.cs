@@ -72,6 +72,7 @@ public static class FarmWorldBuilder
         tileManager.animalCooldown = V.AnimalCooldown;
         tileManager.reduceInSeconds = V.ReduceInSeconds;
         tileManager.smokePart = effects.Smoke;
+        tileManager.flight = new BoxFlight(tileManager);
         pipe.tiles = tileManager;
 
         var merge = managers.AddComponent<MergeManager>();
