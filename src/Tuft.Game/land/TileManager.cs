@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tuft.Engine.Navigation;
 using Tuft.Engine.Scene;
-using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Input;
@@ -43,6 +42,9 @@ public sealed class TileManager : Component
 
     /// <summary>Handed in by the builder.</summary>
     public BoxFlight? flight;
+
+    /// <summary>Handed in by the builder.</summary>
+    public BoxDelivery? delivery;
 
     public void AddTile(Tile tile)
     {
@@ -188,38 +190,10 @@ public sealed class TileManager : Component
         return true;
     }
 
-    /// <summary>The delivery countdown: one box whenever it is full, restarting at 0 even when the farm is full.</summary>
-    public IEnumerator CheckForAnimalRoutine()
-    {
-        while (true)
-        {
-            // an if, not a while: a cooldown of 0 or less must not spin the frame forever
-            if (animalTimer >= animalCooldown)
-            {
-                animalTimer = 0f;
-                try
-                {
-                    SpawnBox(1);
-                }
-                catch (Exception e)
-                {
-                    World.Log.Error("box delivery failed", e);
-                }
-            }
+    /// <summary>The delivery countdown, run on this manager; the countdown itself is <see cref="BoxDelivery"/>.</summary>
+    public IEnumerator CheckForAnimalRoutine() => Delivery.Countdown();
 
-            animalTimer = MathF.Min(animalTimer + World.Time.SmoothDeltaTime, animalCooldown);
-            yield return null;
-        }
-    }
-
-    public void ReduceSpawnTimer()
-    {
-        animalTimer += reduceInSeconds;
-        if (animalTimer > animalCooldown)
-        {
-            GameHaptics.Play(HapticPattern.MediumImpact);
-        }
-    }
+    public void ReduceSpawnTimer() => Delivery.BringForward();
 
     /// <summary>The box's flight, run on this manager; the flight itself is <see cref="BoxFlight"/>.</summary>
     public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos) =>
@@ -410,6 +384,8 @@ public sealed class TileManager : Component
         container.Setup(animalIndexPlusOne, t, spot);
         return true;
     }
+
+    private BoxDelivery Delivery => delivery ?? throw new InvalidOperationException("the tile manager was built without its box delivery");
 
     private PipeAnim? Pipe
     {

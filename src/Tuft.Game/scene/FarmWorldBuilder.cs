@@ -73,6 +73,7 @@ public static class FarmWorldBuilder
         tileManager.reduceInSeconds = V.ReduceInSeconds;
         tileManager.smokePart = effects.Smoke;
         tileManager.flight = new BoxFlight(tileManager);
+        tileManager.delivery = new BoxDelivery(tileManager);
         pipe.tiles = tileManager;
 
         var merge = managers.AddComponent<MergeManager>();

@@ -5,7 +5,6 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Animals;
-using Tuft.Game.Land;
 using Tuft.Game.Ui;
 using V = Tuft.Game.Scene.HudValues;
 
@@ -64,7 +63,7 @@ public static class HudBuilder
         shopButton.onClick.AddListener(() => window.SceneObject.SetActive(true));
         close.onClick.AddListener(() => window.SceneObject.SetActive(false));
         spawnButton.onClick.AddListener(hud.BumpOnTap);
-        spawnButton.onClick.AddListener(() => TileManager.Active?.ReduceSpawnTimer());
+        spawnButton.onClick.AddListener(shop.Tiles.ReduceSpawnTimer);
 
         holder.SetActive(true);
         return new HudParts(canvas, hud, spawnButton, shopButton, window, close, pager, newAnimalClose, display);

@@ -43,6 +43,7 @@ internal sealed class HudGame : IDisposable
         // no tiles on it: a purchase finds no land and the box stays undelivered
         Tiles = dormant.AddComponent<TileManager>();
         Tiles.animalCooldown = 10f;
+        Tiles.delivery = new BoxDelivery(Tiles);
         GameSession.Publish(Tiles);
 
         Localization = dormant.AddComponent<LocalizationManager>();
