@@ -18,27 +18,30 @@ public sealed class AnimalBoxContainer : Component, IInteractable
     public Vector3 spawnPos;
     public readonly CallbackList<AnimalBoxContainer> OnBoxPopped = new();
 
+    // handed in by the box's template: the count of animals and the saved shelf of boxes
+    public MergeManager? merge;
+    public TileManager? tiles;
+
     /// <summary>The box holds its animal's place on the farm from now on.</summary>
     public void Setup(int animalLevelPlusOne, Tile tile, Vector3 targetGroundSpot)
     {
         ownerTile = tile;
         animalLevel = animalLevelPlusOne - 1;
-        var merge = MergeManager.Active;
-        if (merge != null)
+        if (merge == null || tiles == null)
         {
-            merge.currentAnimals += 1;
+            throw new InvalidOperationException("a box was made without its merge and tile managers: it would be neither counted nor saved");
         }
 
+        merge.currentAnimals += 1;
         spawnPos = targetGroundSpot;
-        var tiles = TileManager.Active;
-        tiles?.boxShelf.Add(this, World.Store, tiles.tiles);
+        tiles.boxShelf.Add(this, World.Store, tiles.tiles);
     }
 
     public void OnInteract()
     {
         try
         {
-            var merge = MergeManager.Active ?? throw new InvalidOperationException("no merge manager to open the box");
+            var merge = this.merge ?? throw new InvalidOperationException("no merge manager to open the box");
             var tile = ownerTile ?? throw new InvalidOperationException("the box has no tile");
             merge.SpawnAnimal(animalLevel, tile, spawnPos - new Vector3(0f, SpawnDrop, 0f), waitDur);
             if (boxPopVFX != null)
@@ -50,7 +53,6 @@ public sealed class AnimalBoxContainer : Component, IInteractable
             GameHaptics.Play(HapticPattern.LightImpact);
             GameSounds.Play(SoundEffect.BoxPop);
             // the animal it became is saved in this frame; the box must not come back beside it
-            var tiles = TileManager.Active;
             tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);
             Ledger.Active?.Add(LedgerCount.BoxesOpened);
             OnBoxPopped.Invoke(this);

@@ -30,6 +30,11 @@ public sealed class ShopUIItem : Component
     public int animalId;
     public AlphabeticNotation curCost;
 
+    // handed in by the row's builder; a purchase without them would take coins for nothing
+    public MergeManager? merge;
+    public InventoryManager? inventory;
+    public TileManager? tiles;
+
     private static readonly FrozenDictionary<string, string> ChineseNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Chick"] = "小鸡",
@@ -107,7 +112,6 @@ public sealed class ShopUIItem : Component
             animalIndexText.Text = (animalIndex + 1).ToString(CultureInfo.InvariantCulture);
         }
 
-        var merge = MergeManager.Active;
         var english = merge != null && animalId >= 0 && animalId < merge.animalDatabase.Length
             ? EnglishNameOf(merge.animalDatabase[animalId])
             : "";
@@ -136,11 +140,9 @@ public sealed class ShopUIItem : Component
 
     public void Buy()
     {
-        var merge = MergeManager.Active;
-        var inventory = InventoryManager.Active;
-        if (merge == null || inventory == null)
+        if (merge == null || inventory == null || tiles == null)
         {
-            return;
+            throw new InvalidOperationException("shop row " + key + " was built without its merge manager, inventory and tile manager");
         }
 
         // a full farm is the one refusal the row cannot show by itself: the toast says it
@@ -155,7 +157,7 @@ public sealed class ShopUIItem : Component
             return;
         }
 
-        TileManager.Active?.SpawnBox(animalId + 1);
+        tiles.SpawnBox(animalId + 1);
         GameSession.RequireCurrent.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
         buyIndex++;
         curCost *= new AlphabeticNotation(multiplier);
@@ -199,8 +201,6 @@ public sealed class ShopUIItem : Component
 
     private void Refresh()
     {
-        var merge = MergeManager.Active;
-        var inventory = InventoryManager.Active;
         if (buyButton != null)
         {
             buyButton.Interactable = merge != null

@@ -21,14 +21,17 @@ public sealed class IdleBuilding : Component
     public RoutineHandle farmRoutine;
     public Vector3EasingFunction func = MathU.EaseOutBounce;
 
+    // handed in by the builder: the level the harvest grows with, and where it is paid
+    public MergeManager? merge;
+    public InventoryManager? inventory;
+
     /// <summary>The jitter's source; a test gives its own.</summary>
     public Random random = GameRandom.For("idle buildings");
 
     /// <summary>The harvest before its jitter: the base plus 15 % of it per animal level unlocked.</summary>
     public AlphabeticNotation BaseReward()
     {
-        var manager = MergeManager.Active;
-        var level = ActiveReference.IsLive(manager) ? manager.lastUnlockedAnimalIndex : 0;
+        var level = ActiveReference.IsLive(merge) ? merge.lastUnlockedAnimalIndex : 0;
         return new AlphabeticNotation(rewardAmount + (rewardAmount * level / 100 * 15));
     }
 
@@ -63,7 +66,6 @@ public sealed class IdleBuilding : Component
         var jitter = -10f * a + (random.NextSingle() * 20f * a);
         reward = new AlphabeticNotation(reward.Standard()) + new AlphabeticNotation(jitter);
 
-        var inventory = InventoryManager.Active;
         if (!ActiveReference.IsLive(inventory))
         {
             throw new InvalidOperationException("no inventory for the harvest");

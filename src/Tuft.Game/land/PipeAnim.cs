@@ -19,6 +19,9 @@ public sealed class PipeAnim : Component
     public Ease easing = Ease.EaseInOutSine;
     public FloatEasingFunction? func;
 
+    /// <summary>The land a debug box is dropped on; handed in by the builder.</summary>
+    public TileManager? tiles;
+
     public void Spawn() => StartRoutine(BuldgeRoutine());
 
     protected override void OnFrame()
@@ -37,7 +40,7 @@ public sealed class PipeAnim : Component
 
         if (keys.WentDown(Key.Q))
         {
-            TileManager.Active?.SpawnBox(2);
+            tiles?.SpawnBox(2);
         }
     }
 

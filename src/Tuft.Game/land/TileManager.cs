@@ -2,14 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Tuft.Engine.Navigation;
 using Tuft.Engine.Scene;
-using Tuft.Engine.Services;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
-/// <summary>Owns the tiles in unlocking order, the animal capacity, the delivery countdown and where boxes land.</summary>
+/// <summary>Owns the tiles in unlocking order, the animal capacity, the delivery countdown and where boxes land; <see cref="BoxFlight"/> flies them there.</summary>
 [ExecutionOrder(StartOrder.TileManager)]
 public sealed class TileManager : Component
 {
@@ -40,6 +39,12 @@ public sealed class TileManager : Component
     public Random random = GameRandom.For("tiles");
 
     private PipeAnim? pipe;
+
+    /// <summary>Handed in by the builder.</summary>
+    public BoxFlight? flight;
+
+    /// <summary>Handed in by the builder.</summary>
+    public BoxDelivery? delivery;
 
     public void AddTile(Tile tile)
     {
@@ -122,6 +127,11 @@ public sealed class TileManager : Component
             return false;
         }
 
+        if (flight == null)
+        {
+            throw new InvalidOperationException("the tile manager was built without its box flight");
+        }
+
         var spot = FreeSpotOn(t);
         var from = Pipe;
         var mouth = from != null ? from.Transform.Position : t.Transform.Position + (Vector3.UnitY * FlightHeight);
@@ -180,91 +190,14 @@ public sealed class TileManager : Component
         return true;
     }
 
-    /// <summary>The delivery countdown: one box whenever it is full, restarting at 0 even when the farm is full.</summary>
-    public IEnumerator CheckForAnimalRoutine()
-    {
-        while (true)
-        {
-            // an if, not a while: a cooldown of 0 or less must not spin the frame forever
-            if (animalTimer >= animalCooldown)
-            {
-                animalTimer = 0f;
-                try
-                {
-                    SpawnBox(1);
-                }
-                catch (Exception e)
-                {
-                    World.Log.Error("box delivery failed", e);
-                }
-            }
+    /// <summary>The delivery countdown, run on this manager; the countdown itself is <see cref="BoxDelivery"/>.</summary>
+    public IEnumerator CheckForAnimalRoutine() => Delivery.Countdown();
 
-            animalTimer = MathF.Min(animalTimer + World.Time.SmoothDeltaTime, animalCooldown);
-            yield return null;
-        }
-    }
+    public void ReduceSpawnTimer() => Delivery.BringForward();
 
-    public void ReduceSpawnTimer()
-    {
-        animalTimer += reduceInSeconds;
-        if (animalTimer > animalCooldown)
-        {
-            GameHaptics.Play(HapticPattern.MediumImpact);
-        }
-    }
-
-    public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos)
-    {
-        var t = box.Transform;
-        var start = t.Position;
-        var fullScale = t.LocalScale;
-        t.LocalScale = fullScale * 0.85f;
-        var target = targetFloorPos + new Vector3(0f, BoxRestHeight, 0f);
-        var endRot = t.EulerAnglesWorld;
-        var startRot = endRot + new Vector3(0f, 0f, random.Next(0, 2) == 0 ? 90f : -90f);
-        const float d = FlightDuration;
-        var time = 0f;
-
-        // copies are built at unit scale, so that is where the puffs start
-        var puffScale = Vector3.One;
-        var up = Vector3.UnitY;
-        while (time < d && !box.IsDestroyed)
-        {
-            try
-            {
-                time += World.Time.SmoothDeltaTime;
-                var p = time < 0.2f ? funcFloatExpo(0f, 1f, time / d) : funcFloat(0f, 1f, time / d);
-                t.Position = MathU.Blerp(start, target, start + (FlightHeight * up), target + (FlightHeight * up), p);
-                t.EulerAnglesWorld = funcD(startRot, endRot, time / d);
-                if (time > 0.25f)
-                {
-                    t.LocalScale = fullScale;
-                }
-
-                // puffs where the box touches down: near the landing height, not the pipe's mouth,
-                // which the box only passes in the flight's first frames, long before the window
-                if (smokePart != null && MathF.Abs(t.Position.Y - target.Y) < 0.05f && time > 0.25f * d && time < 0.9f * d)
-                {
-                    var pool = World.Pool;
-                    var puff = pool.Spawn(smokePart, t.Position - (0.275f * up), Quaternion.Identity);
-                    puff.Transform.LocalScale = puffScale;
-                    puffScale -= new Vector3(0.01f);
-                    pool.Return(puff, 1.5f);
-                }
-            }
-            catch (Exception e)
-            {
-                World.Log.Error("box flight step failed", e);
-            }
-
-            yield return null;
-        }
-
-        if (!box.IsDestroyed)
-        {
-            t.Position = target;
-        }
-    }
+    /// <summary>The box's flight, run on this manager; the flight itself is <see cref="BoxFlight"/>.</summary>
+    public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos) =>
+        (flight ?? throw new InvalidOperationException("the tile manager was built without its box flight")).Fly(box, targetFloorPos);
 
     protected override void OnCreate() => GameSession.Publish(this);
 
@@ -451,6 +384,8 @@ public sealed class TileManager : Component
         container.Setup(animalIndexPlusOne, t, spot);
         return true;
     }
+
+    private BoxDelivery Delivery => delivery ?? throw new InvalidOperationException("the tile manager was built without its box delivery");
 
     private PipeAnim? Pipe
     {

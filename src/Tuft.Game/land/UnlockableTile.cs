@@ -38,6 +38,10 @@ public sealed class UnlockableTile : Component, IInteractable
     public Collider? interactionCollider;
     public AlphabeticNotation startRequired;
     public int lastBuildIndex;
+
+    // handed in by the builder: the wood the land is paid in, and the manager a bought tile joins
+    public InventoryManager? inventory;
+    public TileManager? tiles;
     public AlphabeticNotation singleTileCost;
     public float delayBetweenBuilds = RestDelay;
     public bool isUnlocked;
@@ -148,7 +152,6 @@ public sealed class UnlockableTile : Component, IInteractable
             startRequired = singleTileCost;
         }
 
-        var inventory = InventoryManager.Active;
         if (!ActiveReference.IsLive(inventory) || !inventory.SpendResouce(ResourceType.Wood, startRequired))
         {
             return;
@@ -399,10 +402,9 @@ public sealed class UnlockableTile : Component, IInteractable
         {
             singleTile.SceneObject.SetActive(true);
             tile = singleTile.SceneObject.GetComponent<Tile>();
-            var manager = TileManager.Active;
-            if (tile != null && ActiveReference.IsLive(manager))
+            if (tile != null && ActiveReference.IsLive(tiles))
             {
-                manager.AddTile(tile);
+                tiles.AddTile(tile);
             }
         }
 

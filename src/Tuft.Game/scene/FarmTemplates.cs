@@ -26,7 +26,15 @@ public static class FarmTemplates
         return templates;
     }
 
-    public static Template Box(FarmEffects effects, IReadOnlyMesh mesh) => new("AnimalBox", w =>
+    /// <summary>A box counts itself on <paramref name="merge"/> and is saved on the shelf of <paramref name="tiles"/>.</summary>
+    public static Template Box(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, TileManager tiles)
+    {
+        ArgumentNullException.ThrowIfNull(merge);
+        ArgumentNullException.ThrowIfNull(tiles);
+        return BoxTemplate(effects, mesh, merge, tiles);
+    }
+
+    private static Template BoxTemplate(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, TileManager tiles) => new("AnimalBox", w =>
     {
         var root = w.CreateObject("AnimalBox");
         root.Layer = w.Physics.Layers.NameToIndex(FarmLayers.Box);
@@ -42,6 +50,8 @@ public static class FarmTemplates
         collider.Size = FarmValues.BoxTouchSize;
         var box = root.AddComponent<AnimalBoxContainer>();
         box.boxPopVFX = effects.BoxPop;
+        box.merge = merge;
+        box.tiles = tiles;
         return root;
     });
 

@@ -72,13 +72,16 @@ public static class FarmWorldBuilder
         tileManager.animalCooldown = V.AnimalCooldown;
         tileManager.reduceInSeconds = V.ReduceInSeconds;
         tileManager.smokePart = effects.Smoke;
+        tileManager.flight = new BoxFlight(tileManager);
+        tileManager.delivery = new BoxDelivery(tileManager);
+        pipe.tiles = tileManager;
 
         var merge = managers.AddComponent<MergeManager>();
         merge.cost = V.Cost();
         merge.reward = V.Reward();
         merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects);
         merge.animalIconDatabase = [.. Enumerable.Range(0, V.AnimalLevels).Select(l => icons != null && l < icons.Count ? icons[l] : null)];
-        merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh);
+        merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh, merge, tileManager);
         merge.highLightVFX = effects.HighLight;
 
         var input = BuildInput(world, layers);

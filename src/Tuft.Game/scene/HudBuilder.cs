@@ -5,7 +5,6 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Animals;
-using Tuft.Game.Land;
 using Tuft.Game.Ui;
 using V = Tuft.Game.Scene.HudValues;
 
@@ -37,6 +36,7 @@ public static class HudBuilder
         Transform? camera,
         Func<int, Transform, SceneObject>? displayModel,
         int levelCount,
+        ShopPeers shop,
         SceneObject? root = null)
     {
         root ??= world.CreateObject(V.CanvasName);
@@ -59,11 +59,11 @@ public static class HudBuilder
         var display = BuildDisplay(world, camera, displayModel, levelCount, hud);
         // the panels have canvases of their own, so the modal stack can lay them over the whole HUD
         var newAnimalClose = BuildNewAnimalPanel(world, UiRect.Of(PanelCanvas.Create(world, V.NewAnimalCanvasName, PanelOrder.NewAnimal)), sprites, display, hud);
-        var (window, close, pager) = BuildShopWindow(world, UiRect.Of(PanelCanvas.Create(world, V.ShopCanvasName, PanelOrder.Shop)), sprites, coinSet, hud);
+        var (window, close, pager) = BuildShopWindow(world, UiRect.Of(PanelCanvas.Create(world, V.ShopCanvasName, PanelOrder.Shop)), sprites, coinSet, hud, shop);
         shopButton.onClick.AddListener(() => window.SceneObject.SetActive(true));
         close.onClick.AddListener(() => window.SceneObject.SetActive(false));
         spawnButton.onClick.AddListener(hud.BumpOnTap);
-        spawnButton.onClick.AddListener(() => TileManager.Active?.ReduceSpawnTimer());
+        spawnButton.onClick.AddListener(shop.Tiles.ReduceSpawnTimer);
 
         holder.SetActive(true);
         return new HudParts(canvas, hud, spawnButton, shopButton, window, close, pager, newAnimalClose, display);
@@ -103,7 +103,7 @@ public static class HudBuilder
     });
 
     /// <summary>One row of the animal shop, carrying its <see cref="ShopUIItem"/>.</summary>
-    public static Template ShopRowTemplate(HudSprites sprites) => new(V.ShopRowName, world =>
+    public static Template ShopRowTemplate(HudSprites sprites, ShopPeers shop) => new(V.ShopRowName, world =>
     {
         var coinSet = new Sprite?[] { sprites.Coin };
         var row = world.CreateObject(V.ShopRowName);
@@ -114,6 +114,7 @@ public static class HudBuilder
         back.Color = V.RowColor;
 
         var item = row.AddComponent<ShopUIItem>();
+        shop.Hand(item);
         item.animalIndexText = RichLabel(world, "Index", rect, Left, V.RowIndexPosition, V.RowIndexSize, V.RowIndexFontSize, coinSet);
         item.animalIndexText.Color = V.DarkTextColor;
         item.animalIndexText.Bold = true;
@@ -258,7 +259,7 @@ public static class HudBuilder
         return close;
     }
 
-    private static (ShopWindow Window, UiButton Close, ShopRowPager Pager) BuildShopWindow(World world, UiRect canvas, HudSprites sprites, Sprite?[] coinSet, InGameUiManager hud)
+    private static (ShopWindow Window, UiButton Close, ShopRowPager Pager) BuildShopWindow(World world, UiRect canvas, HudSprites sprites, Sprite?[] coinSet, InGameUiManager hud, ShopPeers shop)
     {
         var screen = world.CreateObject("ShopWindow", canvas.Transform);
         screen.SetActive(false);
@@ -291,7 +292,7 @@ public static class HudBuilder
         pager.nextButton = next;
 
         hud.animalShopContainer = list.Transform;
-        hud.animalUiPrefab = ShopRowTemplate(sprites);
+        hud.animalUiPrefab = ShopRowTemplate(sprites, shop);
         return (screen.AddComponent<ShopWindow>(), close, pager);
     }
 

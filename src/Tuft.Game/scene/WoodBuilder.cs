@@ -50,7 +50,7 @@ public static class WoodBuilder
             {
                 if (building.SlabName == value.SlabName)
                 {
-                    var idle = BuildIdleBuilding(world, tile.Transform, building, effects);
+                    var idle = BuildIdleBuilding(world, tile.Transform, building, effects, farm);
                     if (building.Kind == IdleBuildingKind.Sawmill)
                     {
                         yield.sawmills.Add(idle);
@@ -58,7 +58,7 @@ public static class WoodBuilder
                 }
             }
 
-            var builder = BuildLandBuilder(world, slab, look, tile, value, woodIcon);
+            var builder = BuildLandBuilder(world, slab, look, tile, value, woodIcon, farm);
             builders.Add(builder);
             if (!value.StartsUnlocked)
             {
@@ -72,7 +72,7 @@ public static class WoodBuilder
     }
 
     /// <summary>The slab becomes the builder: its identity first, so the builder finds its saved progress at creation.</summary>
-    private static UnlockableTile BuildLandBuilder(World world, Transform slab, SceneObject look, Tile tile, FarmTile value, Sprite? woodIcon)
+    private static UnlockableTile BuildLandBuilder(World world, Transform slab, SceneObject look, Tile tile, FarmTile value, Sprite? woodIcon, FarmWorldParts farm)
     {
         if (W.TileIds.TryGetValue(value.SlabName, out var id))
         {
@@ -116,6 +116,8 @@ public static class WoodBuilder
         builder.textCanvas = offer;
         builder.tilecostText = label;
         builder.interactionCollider = slab.SceneObject.GetComponent<Collider>();
+        builder.inventory = farm.Inventory;
+        builder.tiles = farm.Tiles;
         if (!value.StartsUnlocked)
         {
             builder.toDisableOnUnlock = [look];
@@ -159,7 +161,7 @@ public static class WoodBuilder
         return kind;
     }
 
-    private static IdleBuilding BuildIdleBuilding(World world, Transform tile, IdleBuildingValues values, FarmEffects effects)
+    private static IdleBuilding BuildIdleBuilding(World world, Transform tile, IdleBuildingValues values, FarmEffects effects, FarmWorldParts farm)
     {
         var obj = world.CreateObject("IdleBuilding_" + values.Kind, tile);
         IdleBuildingModels.Spawn(world, values.Kind == IdleBuildingKind.Market ? IdleBuildingModels.Market : IdleBuildingModels.Sawmill, obj.Transform);
@@ -169,6 +171,8 @@ public static class WoodBuilder
             farmInterval = values.Interval,
             rewardAmount = values.Reward,
             farmVfx = effects.Farm,
+            merge = farm.Merge,
+            inventory = farm.Inventory,
         };
         obj.AddComponent(building);
         return building;

@@ -25,7 +25,7 @@ internal sealed class HudGame : IDisposable
 
     private static readonly ImageData Pixel = new("test", 1, 1);
 
-    public HudGame(MemoryPreferenceStore? store = null, bool chinese = false, bool withTiles = true, Action<MergeManager>? setUp = null)
+    public HudGame(MemoryPreferenceStore? store = null, bool chinese = false, Action<MergeManager>? setUp = null)
     {
         Game = new TestGame(store);
         Inventory = Game.AddInventory();
@@ -40,12 +40,11 @@ internal sealed class HudGame : IDisposable
         GameSession.Publish(Merge);
         setUp?.Invoke(Merge);
 
-        if (withTiles)
-        {
-            Tiles = dormant.AddComponent<TileManager>();
-            Tiles.animalCooldown = 10f;
-            GameSession.Publish(Tiles);
-        }
+        // no tiles on it: a purchase finds no land and the box stays undelivered
+        Tiles = dormant.AddComponent<TileManager>();
+        Tiles.animalCooldown = 10f;
+        Tiles.delivery = new BoxDelivery(Tiles);
+        GameSession.Publish(Tiles);
 
         Localization = dormant.AddComponent<LocalizationManager>();
         Localization.isChinese = chinese;
@@ -56,7 +55,7 @@ internal sealed class HudGame : IDisposable
 
         var camera = World.CreateObject("Main Camera").AddComponent<Camera>();
         World.MainCamera = camera;
-        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels);
+        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels, new ShopPeers(Merge, Inventory, Tiles));
         Game.Step();
     }
 
@@ -70,7 +69,7 @@ internal sealed class HudGame : IDisposable
 
     public MergeManager Merge { get; }
 
-    public TileManager? Tiles { get; }
+    public TileManager Tiles { get; }
 
     public LocalizationManager Localization { get; }
 

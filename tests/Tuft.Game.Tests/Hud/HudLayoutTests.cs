@@ -19,7 +19,10 @@ public class HudLayoutTests
         using var game = new TestGame();
         game.World.Screen.Resize(width, height);
         var camera = game.World.CreateObject("Main Camera").AddComponent<Engine.Cameras.Camera>();
-        var hud = HudBuilder.Build(game.World, HudSprites.From(Atlas.Value), camera.Transform, (level, parent) => AnimalModels.Spawn(game.World, level, parent), AnimalModels.Count);
+        var dormant = game.World.CreateObject("Managers");
+        dormant.SetActive(false);
+        var peers = new ShopPeers(dormant.AddComponent<Animals.MergeManager>(), game.AddInventory(), dormant.AddComponent<Land.TileManager>());
+        var hud = HudBuilder.Build(game.World, HudSprites.From(Atlas.Value), camera.Transform, (level, parent) => AnimalModels.Spawn(game.World, level, parent), AnimalModels.Count, peers);
         game.Step();
         var m = hud.Manager;
 

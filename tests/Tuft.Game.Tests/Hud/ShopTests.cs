@@ -1,6 +1,7 @@
 using Tuft.Engine.Store;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
+using Tuft.Game.Scene;
 
 namespace Tuft.Game.Tests.Hud;
 
@@ -45,10 +46,36 @@ public class ShopTests
         Assert.Equal(3, game.Manager.animalShopContainer!.ChildCount);
     }
 
+    // the shop takes coins before the box comes: without land to deliver on the purchase is lost
+    [Theory]
+    [InlineData(false, true, true, "merge manager")]
+    [InlineData(true, false, true, "inventory")]
+    [InlineData(true, true, false, "tile manager")]
+    public void TheShopIsNotBuiltWithoutAPeerItSellsThrough(bool merge, bool inventory, bool tiles, string missing)
+    {
+        using var game = new HudGame();
+        var error = Assert.Throws<InvalidOperationException>(() => new ShopPeers(merge ? game.Merge : null, inventory ? game.Inventory : null, tiles ? game.Tiles : null));
+        Assert.Equal("the animal shop needs a " + missing + " to sell boxes, and there is none", error.Message);
+    }
+
+    [Fact]
+    public void EveryShopRowSellsThroughThePeersItWasBuiltWith()
+    {
+        using var game = new HudGame();
+        game.OpenShop(4);
+        Assert.All(Enumerable.Range(0, 2), i =>
+        {
+            var row = game.Row(i);
+            Assert.Same(game.Merge, row.merge);
+            Assert.Same(game.Inventory, row.inventory);
+            Assert.Same(game.Tiles, row.tiles);
+        });
+    }
+
     [Fact]
     public void EveryPurchaseMakesTheRowAQuarterDearerAndIsCounted()
     {
-        using var game = new HudGame(withTiles: false);
+        using var game = new HudGame();
         game.OpenShop(3);
         var row = game.Row(0);
         var basePrice = game.Merge.cost.GetValue(1);
@@ -109,7 +136,7 @@ public class ShopTests
     [InlineData(1e9, 6, true, false)]
     public void TheBuyButtonNeedsThePriceInCoinsAndRoomOnTheFarm(double coins, int animals, bool responds, bool buys)
     {
-        using var game = new HudGame(withTiles: false);
+        using var game = new HudGame();
         game.OpenShop(3);
         game.SetCoins(coins);
         game.Merge.currentAnimals = animals;

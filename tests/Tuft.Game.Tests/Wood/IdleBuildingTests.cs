@@ -21,7 +21,7 @@ public class IdleBuildingTests
         f.Game.Step();
         manager.lastUnlockedAnimalIndex = level;
         GameTool.RewardRate = rate;
-        var building = AddBuilding(f, ResourceType.Coins, 100, draw);
+        var building = AddBuilding(f, ResourceType.Coins, 100, draw, manager);
 
         f.StepSeconds(2.9f);
         Assert.Equal(0, f.Coins);
@@ -65,11 +65,11 @@ public class IdleBuildingTests
         Assert.Equal(10, f.Coins, 6);
     }
 
-    private static IdleBuilding AddBuilding(WoodFixture f, ResourceType type, double reward, float draw)
+    private static IdleBuilding AddBuilding(WoodFixture f, ResourceType type, double reward, float draw, MergeManager? merge = null)
     {
         var obj = f.World.CreateObject("Mill");
         f.World.CreateObject("Model", obj.Transform);
-        var building = new IdleBuilding { resourceType = type, farmInterval = 3f, rewardAmount = reward, random = new FixedRandom(draw) };
+        var building = new IdleBuilding { resourceType = type, farmInterval = 3f, rewardAmount = reward, random = new FixedRandom(draw), merge = merge, inventory = f.Inventory };
         obj.AddComponent(building);
         return building;
     }

@@ -253,6 +253,7 @@ public class UnlockableTileTests
         f.Wood = 1e6;
         var obj = f.World.CreateObject("Nameless");
         var builder = obj.AddComponent<UnlockableTile>();
+        builder.inventory = f.Inventory;
         var root = f.World.CreateObject("Pieces", obj.Transform);
         f.World.CreateObject("Piece", root.Transform).SetActive(false);
         builder.rootObject = root.Transform;

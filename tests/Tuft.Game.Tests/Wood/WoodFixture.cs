@@ -62,6 +62,7 @@ internal sealed class WoodFixture : IDisposable
         builder.textCanvas = canvas;
         builder.tilecostText = label;
         builder.interactionCollider = collider;
+        builder.inventory = Inventory;
         builder.tileCost = new AlphabeticNotation(cost);
         if (init)
         {
