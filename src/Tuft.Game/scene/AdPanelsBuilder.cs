@@ -8,6 +8,8 @@ using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Art;
 using Tuft.Game.Ui;
 
+using static Tuft.Game.Scene.UiPlace;
+
 namespace Tuft.Game.Scene;
 
 /// <summary>
@@ -422,15 +424,6 @@ public static class AdPanelsBuilder
 
     private static UiLabel Label(NodeRef node, string text, float size, Rgba color, UiTextAlignment alignment, bool bold = false) =>
         node.Obj.AddComponent(new UiLabel { Text = text, FontSize = size, Color = color, Alignment = alignment, Bold = bold });
-
-    private static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-    }
 
     private readonly record struct NodeRef(SceneObject Obj)
     {

@@ -7,6 +7,8 @@ using Tuft.Game.Art;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
 
+using static Tuft.Game.Scene.UiPlace;
+
 namespace Tuft.Game.Scene;
 
 /// <summary>
@@ -26,13 +28,6 @@ public static class AlbumBuilder
     private const float RowHeight = 58f;
     private const float TickFont = 32f;
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Rgba Ink = HudValues.DarkTextColor;
     private static readonly Rgba CoinLineColor = Rgba.Hex(0xE8A317);
     private static readonly Rgba WoodLineColor = Rgba.Hex(0x8B5A2B);
@@ -275,22 +270,5 @@ public static class AlbumBuilder
         label.Alignment = alignment;
         label.Color = Ink;
         label.Wrap = false;
-    }
-
-    private static UiImage Image(World world, string name, UiRect parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Sprite? sprite)
-    {
-        var image = world.CreateObject(name, parent.Transform).AddComponent<UiImage>();
-        Place(image.Rect, anchor, pivot, position, size);
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

@@ -9,6 +9,8 @@ using Tuft.Game.Art;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 
+using static Tuft.Game.Scene.UiPlace;
+
 namespace Tuft.Game.Scene;
 
 /// <summary>
@@ -151,14 +153,5 @@ public static class BootBuilder
         label.Color = color;
         label.Alignment = UiTextAlignment.MiddleCenter;
         Place(label.Rect, Centre, Centre, at, new Vector2(1000f, 340f));
-    }
-
-    private static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

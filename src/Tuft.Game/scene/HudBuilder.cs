@@ -6,6 +6,7 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Animals;
 using Tuft.Game.Ui;
+using static Tuft.Game.Scene.UiPlace;
 using V = Tuft.Game.Scene.HudValues;
 
 namespace Tuft.Game.Scene;
@@ -16,14 +17,6 @@ namespace Tuft.Game.Scene;
 /// </summary>
 public static class HudBuilder
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>
     /// Builds the HUD under <paramref name="root"/> (a new object when none). The display models go
@@ -321,27 +314,10 @@ public static class HudBuilder
         return label;
     }
 
-    private static UiImage Image(World world, string name, UiRect parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Sprite? sprite)
-    {
-        var image = world.CreateObject(name, parent.Transform).AddComponent<UiImage>();
-        Place(image.Rect, anchor, pivot, position, size);
-        image.Sprite = sprite;
-        return image;
-    }
-
     private static UiButton Button(World world, string name, UiRect parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Sprite sprite)
     {
         var image = Image(world, name, parent, anchor, pivot, position, size, sprite);
         image.PreserveAspect = true;
         return image.SceneObject.AddComponent<UiButton>();
-    }
-
-    private static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }
