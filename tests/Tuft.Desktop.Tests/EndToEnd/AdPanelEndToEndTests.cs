@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Net.NetworkInformation;
-using System.Text.RegularExpressions;
 using Tuft.Desktop.Tests.Window;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Scene;
@@ -10,37 +8,26 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 
 /// <summary>A boost bought with the simulated channel's video, in the real window with the real pointer.</summary>
 [Collection("game runs")]
-public sealed class AdPanelEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class AdPanelEndToEndTests : EndToEndTest
 {
-    private const string Number = @"(-?\d+)";
 
     // a loaded machine draws a few frames a second: every wait is generous
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
-    private readonly XvfbDisplay display;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir = Directory.CreateTempSubdirectory("tuft-ads-").FullName;
 
     public AdPanelEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-ads-")
     {
-        this.display = display;
-        this.output = output;
     }
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableFact]
     public void TheDoubleIncomeButtonPlaysTheVideoWhoseCloseAppearsAfterItsCountdownAndClosingItStartsTheBoost()
     {
-        Skip.If(display.Display == null, display.SkipReason);
 
         // without a network the game tells the player and plays no video
         Skip.IfNot(NetworkInterface.GetIsNetworkAvailable(), "the machine has no network: the game would refuse the video");
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
-        using var game = LiveGame.StartWithAds(display.Display!, dataDir, exitAfter: 120);
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " ", Wait);
-        game.WaitFor("^tuft ready", Wait);
-        var pointer = new WindowPointer(x!, Int(window, 1), Int(window, 2));
+        using var x = OpenX();
+        using var game = LiveGame.StartWithAds(Display, DataDir, exitAfter: 120);
+        var pointer = PointerOver(game, x);
         game.WaitFor("^probe boost x2 idle$", Wait);
         game.WaitFor("^probe reward rate 1 auto merge off$", Wait);
         var button = game.WaitFor("^probe boost x2 at " + Number + " " + Number + "$", Wait);
@@ -59,7 +46,7 @@ public sealed class AdPanelEndToEndTests : IClassFixture<XvfbDisplay>, IDisposab
 
         // the video covers the whole window, the HUD and the banner too
         var mark = game.LineCount;
-        Tap(x!, "F9");
+        x.Tap("F9");
         var shot = PngImage.Load(game.WaitFor("^screenshot: (.+)$", Wait, since: mark).Groups[1].Value);
         foreach (var (px, py) in (ReadOnlySpan<(int, int)>)[(6, 6), (shot.Width / 2, 20), (6, shot.Height / 2), (shot.Width / 8, shot.Height - 6), (shot.Width - 6, shot.Height - 30), (Int(button, 1), Int(button, 2))])
         {
@@ -80,24 +67,10 @@ public sealed class AdPanelEndToEndTests : IClassFixture<XvfbDisplay>, IDisposab
         var running = game.WaitFor(@"^probe boost x2 running (0[45]:\d\d)$", Wait, since: closing);
         Assert.True(game.Printed("^probe boost auto idle$"), "the other boost is not started:\n" + game.Output);
 
-        Assert.True(x!.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
-        game.WaitForExit(TimeSpan.FromSeconds(30));
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + game.Output);
-        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
+        CloseAndWait(game, x);
         Assert.Single(game.All("^显示激励视频$"));
-        output.WriteLine($"boost button at ({Int(button, 1)}, {Int(button, 2)}), the video's close at ({Int(close, 1)}, {Int(close, 2)}), the boost then at {running.Groups[1].Value}");
+        Output.WriteLine($"boost button at ({Int(button, 1)}, {Int(button, 2)}), the video's close at ({Int(close, 1)}, {Int(close, 2)}), the boost then at {running.Groups[1].Value}");
     }
-
-    // the library polls once a frame: hold the key a few frames
-    private static void Tap(XSession x, string key)
-    {
-        x.Key(key, true);
-        Thread.Sleep(WindowPointer.HoldMilliseconds);
-        x.Key(key, false);
-        Thread.Sleep(WindowPointer.HoldMilliseconds);
-    }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static bool Close(Rgba a, Rgba b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;

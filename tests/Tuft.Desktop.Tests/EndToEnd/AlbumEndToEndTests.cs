@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Tuft.Desktop.Tests.Window;
 using Tuft.Engine.Diagnostics;
@@ -12,39 +11,30 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 /// and the ledger's counts read back from the store and from the next run.
 /// </summary>
 [Collection("game runs")]
-public sealed class AlbumEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class AlbumEndToEndTests : EndToEndTest
 {
-    private const string Number = @"(-?\d+)";
     private const string Ledger = @"^probe ledger: boxes_opened=(\d+) merges=(\d+) trees=(\d+) tiles=(\d+) played_s=(\d+) album=(\d+)$";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
-    private readonly XvfbDisplay display;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir = Directory.CreateTempSubdirectory("tuft-album-").FullName;
 
     public AlbumEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-album-")
     {
-        this.display = display;
-        this.output = output;
     }
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableFact]
     public void PoppedBoxesAndAMergeAreInTheLedgerAndTheAlbumAndARestartKeepsThem()
     {
-        Skip.If(display.Display == null, display.SkipReason);
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
+        using var x = OpenX();
         int played;
-        using (var game = LiveGame.Start(display.Display!, dataDir, "--debug-keys"))
+        using (var game = LiveGame.Start(Display, DataDir, "--debug-keys"))
         {
-            var pointer = PointerOver(game, x!);
+            var pointer = PointerOver(game, x);
 
             // two boxes called up the pipe and popped where the probe sees them land
             for (var popped = 0; popped < 2;)
             {
                 var mark = game.LineCount;
-                Tap(x!, "q");
+                x.Tap("q");
                 var box = game.WaitFor("^probe box " + Number + " " + Number + "$", Wait, since: mark);
                 pointer.Click(Int(box, 1), Int(box, 2));
                 popped = game.TryWaitFor(Ledger, TimeSpan.FromSeconds(3), m => Int(m, 1) > popped) is { } counted ? Int(counted, 1) : popped;
@@ -64,7 +54,7 @@ public sealed class AlbumEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
                 pointer.Glide(Int(b, 2), Int(b, 3), step: 6);
                 pointer.Release();
                 merged = game.TryWaitFor(Ledger, TimeSpan.FromSeconds(3), m => Int(m, 2) == 1, since: mark);
-                output.WriteLine($"drag {attempt}: {a.Value} onto {b.Value}: {(merged == null ? "missed" : "merged")}");
+                Output.WriteLine($"drag {attempt}: {a.Value} onto {b.Value}: {(merged == null ? "missed" : "merged")}");
             }
 
             Assert.True(merged != null, "the two animals never merged:\n" + game.Output);
@@ -89,11 +79,11 @@ public sealed class AlbumEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
             game.WaitFor("^probe album button ", Wait, since: closing);
 
             played = Int(game.All(Ledger)[^1], 5);
-            output.WriteLine($"merged: {merged.Value}; book at {book.Value}, ledger tab at {tab.Value}");
-            CloseAndWait(game, x!);
+            Output.WriteLine($"merged: {merged.Value}; book at {book.Value}, ledger tab at {tab.Value}");
+            CloseAndWait(game, x);
         }
 
-        using (var store = new SqlitePreferenceStore(Path.Combine(dataDir, "tuft.db"), new Log()))
+        using (var store = new SqlitePreferenceStore(Path.Combine(DataDir, "tuft.db"), new Log()))
         {
             Assert.Equal(2, store.GetInt("LEDGER_BOXES_OPENED"));
             Assert.Equal(1, store.GetInt("LEDGER_MERGES"));
@@ -101,37 +91,11 @@ public sealed class AlbumEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         }
 
         // the next run starts from the saved counts
-        using var again = LiveGame.Start(display.Display!, dataDir);
+        using var again = LiveGame.Start(Display, DataDir);
         var kept = again.WaitFor(Ledger, Wait);
         Assert.Equal((2, 1), (Int(kept, 1), Int(kept, 2)));
         Assert.True(Int(kept, 6) >= 2, "the album keeps the levels met:\n" + kept.Value);
         Assert.True(Int(kept, 5) >= played, "time played goes on from the saved time:\n" + kept.Value);
-        CloseAndWait(again, x!);
-    }
-
-    // the library polls once a frame: hold the key a few frames
-    private static void Tap(XSession x, string key)
-    {
-        x.Key(key, true);
-        Thread.Sleep(WindowPointer.HoldMilliseconds);
-        x.Key(key, false);
-        Thread.Sleep(WindowPointer.HoldMilliseconds);
-    }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-
-    private static WindowPointer PointerOver(LiveGame game, XSession x)
-    {
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " ", TimeSpan.FromSeconds(20));
-        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
-        return new WindowPointer(x, Int(window, 1), Int(window, 2));
-    }
-
-    private static void CloseAndWait(LiveGame game, XSession x)
-    {
-        Assert.True(x.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
-        game.WaitForExit(TimeSpan.FromSeconds(15));
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + game.Output);
-        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
+        CloseAndWait(again, x);
     }
 }

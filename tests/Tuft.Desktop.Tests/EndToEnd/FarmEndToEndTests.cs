@@ -14,27 +14,20 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 /// are, the X server's test extension clicks and drags, and the saved game is read after it quits.
 /// </summary>
 [Collection("game runs")]
-public sealed class FarmEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class FarmEndToEndTests : EndToEndTest
 {
-    private const string Number = @"(-?\d+)";
     private static readonly TimeSpan Exit = TimeSpan.FromSeconds(15);
-    private readonly XvfbDisplay display;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir = Directory.CreateTempSubdirectory("tuft-e2e-").FullName;
 
     public FarmEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-e2e-")
     {
-        this.display = display;
-        this.output = output;
     }
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableFact]
     public void ClickingTheDeliveredBoxPopsItsAnimalAndTheSavedGameCountsIt()
     {
         using var x = OpenX();
-        using var game = LiveGame.Start(display.Display!, dataDir);
+        using var game = LiveGame.Start(Display, DataDir);
         var pointer = PointerOver(game, x);
 
         // the first delivery comes when the countdown fills, a dozen seconds in; a landed box is pickable
@@ -44,10 +37,10 @@ public sealed class FarmEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
 
         game.WaitFor("^probe box popped$", TimeSpan.FromSeconds(3));
         game.WaitFor("^probe animals 1 spawned 1 ", TimeSpan.FromSeconds(3));
-        CloseAndWait(game, x);
+        CloseThroughTheGame(game, x);
 
         using var store = OpenStore();
-        output.WriteLine($"box clicked at {box.Value}; saved count {store.GetInt(MergeManager.CountKey, -1)}");
+        Output.WriteLine($"box clicked at {box.Value}; saved count {store.GetInt(MergeManager.CountKey, -1)}");
         Assert.Equal(1, store.GetInt(MergeManager.CountKey, -1));
         Assert.Equal(0, store.GetInt(MergeManager.IndexKeyPrefix + "0", -1));
     }
@@ -60,7 +53,7 @@ public sealed class FarmEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         // the pull lifts the tree by the pointer's travel times the frame time: at 60 fps about three
         // quarters of the window's height, so the drag runs on past the window's top edge; a smaller
         // window leaves room for that above it on the test screen
-        using var game = LiveGame.Start(display.Display!, dataDir, "--window", "360x640");
+        using var game = LiveGame.Start(Display, DataDir, "--window", "360x640");
         var pointer = PointerOver(game, x);
 
         game.WaitFor("^probe tree ", TimeSpan.FromSeconds(10));
@@ -84,44 +77,24 @@ public sealed class FarmEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         // the chunks fly into the counter over a few seconds; the sawmill alone adds about 6 every 6 s
         var wanted = woodAtDrop + WoodValues.TreeReward;
         var arrived = game.WaitFor(@"^probe wood (\S+)$", TimeSpan.FromSeconds(10), m => Wood(m) >= wanted - 1e-6);
-        CloseAndWait(game, x);
+        CloseThroughTheGame(game, x);
 
         using var store = OpenStore();
         var saved = store.GetFloat("Wood_coeff", float.NaN) * Math.Pow(1000, store.GetInt("Wood_mag", -1));
-        output.WriteLine($"tree at {tree.Value}, came free with the pointer at window y {freeAt}; dropped on {shredder.Value}; wood {woodAtDrop} at the drop, {Wood(arrived)} shown, {saved} saved");
+        Output.WriteLine($"tree at {tree.Value}, came free with the pointer at window y {freeAt}; dropped on {shredder.Value}; wood {woodAtDrop} at the drop, {Wood(arrived)} shown, {saved} saved");
         Assert.True(saved >= wanted - 0.01, $"saved wood {saved}; {woodAtDrop} when the tree was dropped, {Wood(arrived)} shown after");
         Assert.True(saved > 1000);
     }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static double Wood(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 
     private static double WoodNow(LiveGame game) => Wood(game.WaitFor(@"^probe wood (\S+)$", TimeSpan.FromSeconds(1)));
 
-    private static WindowPointer PointerOver(LiveGame game, XSession x)
+    private static void CloseThroughTheGame(LiveGame game, XSession x)
     {
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " ", TimeSpan.FromSeconds(20));
-        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
-        return new WindowPointer(x, Int(window, 1), Int(window, 2));
-    }
-
-    private static void CloseAndWait(LiveGame game, XSession x)
-    {
-        Assert.True(x.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
-        game.WaitForExit(Exit);
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + game.Output);
+        CloseAndWait(game, x, Exit.TotalSeconds);
         Assert.True(game.Printed("^tuft closing$"), "the game quit through its own closing path:\n" + game.Output);
-        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
     }
 
-    private XSession OpenX()
-    {
-        Skip.If(display.Display == null, display.SkipReason);
-        var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
-        return x!;
-    }
-
-    private SqlitePreferenceStore OpenStore() => new(Path.Combine(dataDir, "tuft.db"), new Log());
+    private SqlitePreferenceStore OpenStore() => new(Path.Combine(DataDir, "tuft.db"), new Log());
 }

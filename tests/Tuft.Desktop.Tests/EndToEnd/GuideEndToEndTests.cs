@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Tuft.Desktop.Tests.Window;
@@ -10,33 +9,22 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 
 /// <summary>A new player's guide in the real window: the hand is on what it points at whatever the window's size, and real input gets through every step.</summary>
 [Collection("game runs")]
-public sealed class GuideEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class GuideEndToEndTests : EndToEndTest
 {
-    private const string Number = @"(-?\d+)";
-    private readonly XvfbDisplay display;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir = Directory.CreateTempSubdirectory("tuft-guide-").FullName;
 
     public GuideEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-guide-")
     {
-        this.display = display;
-        this.output = output;
     }
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [SkippableTheory]
     [InlineData("540x960")]
     [InlineData("360x640")]
     public void TheHandRestsOnTheSpawnButtonThenOnTheFirstBoxAndTappingThemDoesTheSteps(string size)
     {
-        Skip.If(display.Display == null, display.SkipReason);
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
-        using var game = LiveGame.StartNewPlayer(display.Display!, dataDir, "--window", size);
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " ", TimeSpan.FromSeconds(20));
-        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
-        var pointer = new WindowPointer(x!, Int(window, 1), Int(window, 2));
+        using var x = OpenX();
+        using var game = LiveGame.StartNewPlayer(Display, DataDir, "--window", size);
+        var pointer = PointerOver(game, x);
 
         // nothing is delivered while the guide waits for the spawn button
         var button = At(game.WaitFor("^probe spawn button " + Number + " " + Number + "$", TimeSpan.FromSeconds(5)));
@@ -57,14 +45,11 @@ public sealed class GuideEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         game.WaitFor("^2$", TimeSpan.FromSeconds(3));
         game.WaitFor("^probe box popped$", TimeSpan.FromSeconds(1));
 
-        Assert.True(x!.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
-        game.WaitForExit(TimeSpan.FromSeconds(15));
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + game.Output);
-        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
-        output.WriteLine($"{size}: spawn button {button}, hand {hand}; box {box}, hand {onBox}");
+        CloseAndWait(game, x, 15);
+        Output.WriteLine($"{size}: spawn button {button}, hand {hand}; box {box}, hand {onBox}");
 
         // left in the middle: the next start begins the guide again
-        using var store = new SqlitePreferenceStore(Path.Combine(dataDir, "tuft.db"), new Log());
+        using var store = new SqlitePreferenceStore(Path.Combine(DataDir, "tuft.db"), new Log());
         Assert.Equal(0, store.GetInt(SeededStore.GuideDoneKey));
         Assert.Equal("True", store.GetString("HAS_INITIALIZED_GAME"));
     }
@@ -72,13 +57,9 @@ public sealed class GuideEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
     [SkippableFact]
     public void ANewPlayerGoesThroughEveryStepToCompleteByRealInput()
     {
-        Skip.If(display.Display == null, display.SkipReason);
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
-        using var game = LiveGame.StartNewPlayer(display.Display!, dataDir, 120, "--window", "540x960");
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " ", TimeSpan.FromSeconds(20));
-        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
-        var pointer = new WindowPointer(x!, Int(window, 1), Int(window, 2));
+        using var x = OpenX();
+        using var game = LiveGame.StartNewPlayer(Display, DataDir, 120, "--window", "540x960");
+        var pointer = PointerOver(game, x);
         var wait = TimeSpan.FromSeconds(15);
 
         var button = At(game.WaitFor("^probe spawn button " + Number + " " + Number + "$", TimeSpan.FromSeconds(5)));
@@ -140,13 +121,10 @@ public sealed class GuideEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         pointer.Glide(Int(shredder, 1), Int(shredder, 2), step: 6);
         pointer.Release();
         game.WaitFor("^complete$", TimeSpan.FromSeconds(3));
-        output.WriteLine($"spawn button {button}; box {onBox}; pair {pair.One} {pair.Two}; land {land}; tree {tree}; shredder {Int(shredder, 1)} {Int(shredder, 2)}");
+        Output.WriteLine($"spawn button {button}; box {onBox}; pair {pair.One} {pair.Two}; land {land}; tree {tree}; shredder {Int(shredder, 1)} {Int(shredder, 2)}");
 
-        Assert.True(x!.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
-        game.WaitForExit(TimeSpan.FromSeconds(15));
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + game.Output);
-        Assert.False(game.Printed(@"^\[error\]"), "no errors:\n" + game.Output);
-        using var store = new SqlitePreferenceStore(Path.Combine(dataDir, "tuft.db"), new Log());
+        CloseAndWait(game, x, 15);
+        using var store = new SqlitePreferenceStore(Path.Combine(DataDir, "tuft.db"), new Log());
         Assert.Equal(1, store.GetInt(SeededStore.GuideDoneKey));
     }
 
@@ -167,8 +145,6 @@ public sealed class GuideEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
         var m = game.All("^probe guide animals " + Number + " " + Number + " " + Number + " " + Number + "$")[^1];
         return (new Vector2(Int(m, 1), Int(m, 2)), new Vector2(Int(m, 3), Int(m, 4)));
     }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static Vector2 At(Match m) => new(Int(m, 1), Int(m, 2));
 }

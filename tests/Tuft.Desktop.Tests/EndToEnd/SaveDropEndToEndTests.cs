@@ -12,32 +12,22 @@ namespace Tuft.Desktop.Tests.EndToEnd;
 /// the other as a file manager drops it (a bad file first, refused), asked about and played.
 /// </summary>
 [Collection("game runs")]
-public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class SaveDropEndToEndTests : EndToEndTest
 {
-    private const string Number = @"(-?\d+)";
     private const string MarkerKey = "TestFarmMarker";
 
-    private readonly XvfbDisplay display;
-    private readonly ITestOutputHelper output;
-    private readonly string root = Directory.CreateTempSubdirectory("tuft-drop-").FullName;
-
     public SaveDropEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-drop-")
     {
-        this.display = display;
-        this.output = output;
     }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
 
     [SkippableFact]
     public void AFarmExportedFromTheSettingsPanelAndDroppedOnAnotherGameReplacesItsFarm()
     {
-        Skip.If(display.Display == null, display.SkipReason);
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
+        using var x = OpenX();
 
         // the farm that travels, exported from its own game's settings panel
-        var other = Path.Combine(root, "other");
+        var other = Path.Combine(DataDir, "other");
         SeededStore.GuideDone(other);
         using (var store = new SqlitePreferenceStore(StoreLocation.StorePath(other), new Log()))
         {
@@ -46,12 +36,12 @@ public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposa
         }
 
         string save;
-        using (var first = LiveGame.Start(display.Display!, other))
+        using (var first = LiveGame.Start(Display, other))
         {
-            var (ox, oy, ow, oh) = Window(first);
+            var (ox, oy, ow, oh) = WindowOf(first);
             first.WaitFor("^boot: splash over", TimeSpan.FromSeconds(10));
-            x!.MoveTo(ox + 40, oy + 40);
-            Tap(x, "F1");
+            x.MoveTo(ox + 40, oy + 40);
+            x.Tap("F1");
             first.WaitFor("^show$", TimeSpan.FromSeconds(5));
 
             // the panel's Export save button, where the probe says it takes a press
@@ -65,54 +55,36 @@ public sealed class SaveDropEndToEndTests : IClassFixture<XvfbDisplay>, IDisposa
             first.WaitForExit(TimeSpan.FromSeconds(15));
         }
 
-        var text = Path.Combine(root, "notes.txt");
+        var text = Path.Combine(DataDir, "notes.txt");
         File.WriteAllText(text, "not a farm");
 
-        var dataDir = Path.Combine(root, "here");
-        using var game = LiveGame.Start(display.Display!, dataDir);
-        var (wx, wy, width, height) = Window(game);
+        var here = Path.Combine(DataDir, "here");
+        using var game = LiveGame.Start(Display, here);
+        var (wx, wy, width, height) = WindowOf(game);
         game.WaitFor("^boot: splash over", TimeSpan.FromSeconds(10));
 
-        output.WriteLine(string.Join(", ", XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), text, TimeSpan.FromSeconds(10))));
+        Output.WriteLine(string.Join(", ", XdndDrop.Drop(x, "Tuft", wx + (width / 2), wy + (height / 3), text, TimeSpan.FromSeconds(10))));
         game.WaitFor("^toast: Not a usable save; your farm is unchanged$", TimeSpan.FromSeconds(5));
         Assert.False(game.Printed("^save import: asking about"), "a bad file opens no panel:\n" + game.Output);
 
         var mark = game.LineCount;
-        XdndDrop.Drop(x!, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
+        XdndDrop.Drop(x, "Tuft", wx + (width / 2), wy + (height / 3), save, TimeSpan.FromSeconds(10));
         game.WaitFor("^save import: asking about " + Regex.Escape(save) + "$", TimeSpan.FromSeconds(5), since: mark);
 
         // the panel's Replace button, where the probe says it takes a press
         var replace = game.WaitFor("^probe button UiCanvas_ImportSave/BtnReplace " + Number + " " + Number + "$", TimeSpan.FromSeconds(5), since: mark);
-        new WindowPointer(x!, wx, wy).Click(int.Parse(replace.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(replace.Groups[2].Value, CultureInfo.InvariantCulture));
+        new WindowPointer(x, wx, wy).Click(int.Parse(replace.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(replace.Groups[2].Value, CultureInfo.InvariantCulture));
         game.WaitFor("^save import: done; the farm before it is kept in (.+)$", TimeSpan.FromSeconds(15), since: mark);
         game.WaitFor("^toast: Save imported$", TimeSpan.FromSeconds(15), since: mark);
 
-        Assert.True(x!.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
+        Assert.True(x.RequestClose("Tuft"), "no window titled Tuft to close:\n" + game.Output);
         game.WaitForExit(TimeSpan.FromSeconds(15));
         Assert.Equal(0, game.ExitCode);
         Assert.False(game.Printed(@"^\[error\] (?!save import: refused)"), "no other errors:\n" + game.Output);
 
-        using var after = new SqlitePreferenceStore(StoreLocation.StorePath(dataDir), new Log());
+        using var after = new SqlitePreferenceStore(StoreLocation.StorePath(here), new Log());
         Assert.Equal("the other farm", after.GetString(MarkerKey));
-        var aside = Assert.Single(Directory.GetDirectories(dataDir, "old-*"));
+        var aside = Assert.Single(Directory.GetDirectories(here, "old-*"));
         Assert.True(File.Exists(Path.Combine(aside, StoreLocation.StoreFileName)), "the farm before the import is kept");
     }
-
-    private static (int X, int Y, int Width, int Height) Window(LiveGame game)
-    {
-        var window = game.WaitFor("^probe window " + Number + " " + Number + " " + Number + " " + Number, TimeSpan.FromSeconds(20));
-        game.WaitFor("^tuft ready", TimeSpan.FromSeconds(10));
-        return (Int(window, 1), Int(window, 2), Int(window, 3), Int(window, 4));
-    }
-
-    // the library polls once a frame: a key is held a few frames
-    private static void Tap(XSession x, string key)
-    {
-        x.Key(key, true);
-        Thread.Sleep(120);
-        x.Key(key, false);
-        Thread.Sleep(120);
-    }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 }

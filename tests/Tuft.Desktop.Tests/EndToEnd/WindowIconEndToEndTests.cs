@@ -1,33 +1,30 @@
 using SkiaSharp;
 using Tuft.Desktop.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Tuft.Desktop.Tests.EndToEnd;
 
 /// <summary>The window carries the game's own icon, the picture the release installs for the desktop.</summary>
 [Collection("game runs")]
-public sealed class WindowIconEndToEndTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class WindowIconEndToEndTests : EndToEndTest
 {
-    private readonly XvfbDisplay display;
-    private readonly string root = Directory.CreateTempSubdirectory("tuft-icon-").FullName;
-
-    public WindowIconEndToEndTests(XvfbDisplay display) => this.display = display;
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public WindowIconEndToEndTests(XvfbDisplay display, ITestOutputHelper output)
+        : base(display, output, "tuft-icon-")
+    {
+    }
 
     [SkippableFact]
     public void TheWindowsIconIsTheInstalledIconAtSixtyFourPixels()
     {
-        Skip.If(display.Display == null, display.SkipReason);
-        using var x = XSession.Open(display.Display!, out var why);
-        Skip.If(x == null, why);
+        using var x = OpenX();
 
-        var icons = AppIcons.Write(Path.Combine(root, "icons"));
+        var icons = AppIcons.Write(Path.Combine(DataDir, "icons"));
         Assert.Equal(AppIcons.Sizes.Length, icons.Count);
         var expected = Argb(Assert.Single(icons, p => p.EndsWith("tuft-64.png", StringComparison.Ordinal)));
 
-        using var game = LiveGame.Start(display.Display!, Path.Combine(root, "data"));
+        using var game = LiveGame.Start(Display, Path.Combine(DataDir, "data"));
         game.WaitFor("^tuft ready", TimeSpan.FromSeconds(20));
-        var icon = x!.WindowIcon("Tuft");
+        var icon = x.WindowIcon("Tuft");
         Assert.True(x.RequestClose("Tuft"));
         game.WaitForExit(TimeSpan.FromSeconds(15));
 

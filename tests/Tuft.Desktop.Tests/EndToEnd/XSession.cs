@@ -109,6 +109,15 @@ internal sealed class XSession : IDisposable
 
     public void Release() => Button(false);
 
+    /// <summary>A key pressed and let go, each held a few frames: the library polls once a frame.</summary>
+    public void Tap(string keysym)
+    {
+        Key(keysym, true);
+        Thread.Sleep(WindowPointer.HoldMilliseconds);
+        Key(keysym, false);
+        Thread.Sleep(WindowPointer.HoldMilliseconds);
+    }
+
     /// <summary>Sends the window titled <paramref name="title"/> the window manager's close request; false when there is none.</summary>
     public bool RequestClose(string title)
     {
