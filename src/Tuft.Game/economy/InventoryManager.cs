@@ -22,6 +22,9 @@ public sealed class InventoryManager : Component, IWallet
     /// <summary>Raised with the type after every add and every successful spend.</summary>
     public readonly CallbackList<ResourceType> OnResourceChanged = new();
 
+    /// <summary>The run's developer shortcuts are on; handed in by the builder.</summary>
+    public bool debugKeys;
+
     // what the developer key adds to each resource: 2 × 1000^5, shown as 2a
     private static readonly AlphabeticNotation DebugGift = new(2, 5);
 
@@ -110,7 +113,7 @@ public sealed class InventoryManager : Component, IWallet
         {
             if (!resources.TryAdd(data.resourceType, data))
             {
-                GameSession.RequireCurrent.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
+                World.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
             }
         }
 
@@ -120,7 +123,7 @@ public sealed class InventoryManager : Component, IWallet
     protected override void OnFrame()
     {
         // a developer shortcut only: a player's stray key press must not hand out resources
-        if (GameSession.RequireCurrent.Options.DebugKeys && World.Keyboard.WentDown(Key.A))
+        if (debugKeys && World.Keyboard.WentDown(Key.A))
         {
             AddResource(ResourceType.Coins, DebugGift);
             AddResource(ResourceType.Wood, DebugGift);

@@ -76,7 +76,7 @@ public sealed class BrokenChunk : Component
             BumpIcon(resourceType);
         }
 
-        GameSession.RequireCurrent.Log.Info("资源类型：" + resourceType + "  资源数量：" + resourceAmount.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info("资源类型：" + resourceType + "  资源数量：" + resourceAmount.ToString(CultureInfo.InvariantCulture));
 
         // the multiplier in force now counts, not the one at the spawn
         var inventory = InventoryManager.Active;
@@ -91,7 +91,7 @@ public sealed class BrokenChunk : Component
         }
         else
         {
-            GameSession.RequireCurrent.Log.Error("no inventory to credit " + resourceType + " to");
+            World.Log.Error("no inventory to credit " + resourceType + " to");
         }
 
         World.Destroy(SceneObject);

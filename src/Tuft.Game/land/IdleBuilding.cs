@@ -55,7 +55,7 @@ public sealed class IdleBuilding : Component
             }
             catch (Exception e)
             {
-                GameSession.RequireCurrent.Log.Error("idle building harvest failed in " + Name, e);
+                World.Log.Error("idle building harvest failed in " + Name, e);
             }
         }
     }

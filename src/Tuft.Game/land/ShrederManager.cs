@@ -110,7 +110,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("shredder frame failed", e);
+            World.Log.Error("shredder frame failed", e);
         }
     }
 
@@ -243,7 +243,7 @@ public sealed class ShrederManager : Component, IClientEventListener
             }
             catch (Exception e)
             {
-                GameSession.RequireCurrent.Log.Error("shredder chunk failed", e);
+                World.Log.Error("shredder chunk failed", e);
             }
 
             yield return null;

@@ -207,7 +207,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree pull failed in " + Name, e);
+            World.Log.Error("tree pull failed in " + Name, e);
         }
     }
 
@@ -242,7 +242,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree pluck failed in " + Name, e);
+            World.Log.Error("tree pluck failed in " + Name, e);
         }
     }
 
@@ -322,7 +322,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree regrowth effect failed in " + Name, e);
+            World.Log.Error("tree regrowth effect failed in " + Name, e);
         }
     }
 

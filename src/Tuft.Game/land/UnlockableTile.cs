@@ -179,7 +179,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void BuildSingle()
     {
-        GameSession.RequireCurrent.Log.Info("BuildSingle");
+        World.Log.Info("BuildSingle");
         if (rootObject == null || lastBuildIndex >= rootObject.ChildCount)
         {
             return;
@@ -197,7 +197,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void Unlock()
     {
-        GameSession.RequireCurrent.Log.Info("Unlock");
+        World.Log.Info("Unlock");
         if (isUnlocked)
         {
             return;
@@ -222,7 +222,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameSession.RequireCurrent.Store;
+        var store = World.Store;
         var state = SavedValues.String(store, keyPrefix + _IS_UNLOCKED, out var text);
         var readable = bool.TryParse(text, out var unlocked);
         isUnlocked = readable && unlocked;
@@ -258,7 +258,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameSession.RequireCurrent.Store;
+        var store = World.Store;
         store.SetString(keyPrefix + _IS_UNLOCKED, isUnlocked.ToString());
         PPFS.SetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, curGiven);
         store.SetInt(keyPrefix + _LAST_BUILD_INDEX, lastBuildIndex);
@@ -271,7 +271,7 @@ public sealed class UnlockableTile : Component, IInteractable
         if (id == null)
         {
             // without an identity its progress has no keys; it is built afresh every run
-            GameSession.RequireCurrent.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
+            World.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
         }
         else
         {
@@ -297,7 +297,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        SaveRepairs.Current.Add(keyPrefix + ": " + SavedValues.Describe(GameSession.RequireCurrent.Store, keyPrefix + _LAST_BUILD_INDEX) + " of " + pieces + " pieces; set to " + mended);
+        SaveRepairs.Current.Add(keyPrefix + ": " + SavedValues.Describe(World.Store, keyPrefix + _LAST_BUILD_INDEX) + " of " + pieces + " pieces; set to " + mended);
         lastBuildIndex = mended;
         buildIndexState = SavedState.Sound;
         Save();

@@ -7,6 +7,7 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
 using Tuft.Game.Art;
+using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
@@ -54,6 +55,8 @@ public static class FarmWorldBuilder
         var pipe = BuildPipe(world);
 
         var managers = world.CreateObject(ManagersName);
+        var debugKeys = GameSession.RequireCurrent.Options.DebugKeys;
+        pipe.debugKeys = debugKeys;
         var inventory = world.FindComponent<InventoryManager>();
         if (inventory == null)
         {
@@ -64,6 +67,8 @@ public static class FarmWorldBuilder
                 new ResourceData { resourceType = ResourceType.Wood, resourceValueInCoins = 1 },
             ];
         }
+
+        inventory.debugKeys = debugKeys;
 
         var tileManager = managers.AddComponent<TileManager>();
         tileManager.tiles = tiles;
