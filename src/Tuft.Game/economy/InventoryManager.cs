@@ -25,6 +25,9 @@ public sealed class InventoryManager : Component, IWallet
     /// <summary>The run's developer shortcuts are on; handed in by the builder.</summary>
     public bool debugKeys;
 
+    /// <summary>The history that adds up what came in; handed in by the builder.</summary>
+    public Ledger? ledger;
+
     // what the developer key adds to each resource: 2 × 1000^5, shown as 2a
     private static readonly AlphabeticNotation DebugGift = new(2, 5);
 
@@ -38,11 +41,11 @@ public sealed class InventoryManager : Component, IWallet
         GetResource(type).AddResource(amount);
         if (type == ResourceType.Coins)
         {
-            Ledger.Active?.EarnedCoins(amount);
+            ledger?.EarnedCoins(amount);
         }
         else if (type == ResourceType.Wood)
         {
-            Ledger.Active?.EarnedWood(amount);
+            ledger?.EarnedWood(amount);
         }
 
         OnResourceChanged.Invoke(type);

@@ -39,9 +39,11 @@ public sealed class UnlockableTile : Component, IInteractable
     public AlphabeticNotation startRequired;
     public int lastBuildIndex;
 
-    // handed in by the builder: the wood the land is paid in, and the manager a bought tile joins
+    // handed in by the builder: the wood the land is paid in, the manager a bought tile joins, and the
+    // history that counts it
     public InventoryManager? inventory;
     public TileManager? tiles;
+    public Ledger? ledger;
     public AlphabeticNotation singleTileCost;
     public float delayBetweenBuilds = RestDelay;
     public bool isUnlocked;
@@ -210,7 +212,7 @@ public sealed class UnlockableTile : Component, IInteractable
         WoodCalls.Haptic(HapticPattern.MediumImpact);
         WoodCalls.Sound(SoundEffect.LandBuilt);
         Save();
-        Ledger.Active?.Add(LedgerCount.TilesBuilt);
+        ledger?.Add(LedgerCount.TilesBuilt);
         OnTileUnlocked.Invoke(this);
         WoodCalls.Hud?.UpdateAnimals();
     }

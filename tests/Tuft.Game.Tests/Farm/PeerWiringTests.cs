@@ -19,7 +19,8 @@ public class PeerWiringTests
         Assert.All(boxes, box =>
         {
             Assert.Same(game.Merge, box.merge);
-            Assert.Same(game.Tiles, box.tiles);
+            Assert.Same(game.Tiles.boxShelf, box.shelf);
+            Assert.Same(game.Tiles, box.land);
         });
         Assert.Equal(2, game.Merge.currentAnimals);
         Assert.Same(game.Tiles, game.Parts.Farm.Pipe.tiles);
@@ -42,7 +43,7 @@ public class PeerWiringTests
         Assert.NotEmpty(buildings);
         Assert.All(buildings, building =>
         {
-            Assert.Same(game.Merge, building.merge);
+            Assert.Same(game.Merge, building.herd);
             Assert.Same(inventory, building.inventory);
         });
     }
