@@ -6,8 +6,6 @@ using Tuft.Engine.Physics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
-using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -18,6 +16,10 @@ public sealed class AnimalAI : Component
     public const string MovingBool = "Moving";
 
     private MergeAnimal? self;
+
+    // handed in by the animal's template: the hand that stops the herd, and the manager whose randomness it walks by
+    public IAnimalHand? hand;
+    public MergeManager? merge;
 
     public RoutineHandle AIroutine;
     public NavAgent? agent;
@@ -103,8 +105,7 @@ public sealed class AnimalAI : Component
 
                 // while the player carries an animal the others stand still, so the one to merge with stays put;
                 // one under a finger or the pointer stops too, so it can be caught
-                var input = InputManager.Active;
-                var hold = input != null && (input.isHoldingAnimal || (Self is { } self && input.IsUnderFinger(self)));
+                var hold = hand != null && (hand.IsHoldingAnimal || (Self is { } self && hand.IsUnderFinger(self)));
                 if (hold != agent.IsStopped)
                 {
                     agent.IsStopped = hold;
@@ -124,7 +125,7 @@ public sealed class AnimalAI : Component
     /// the tile's usable area less the reach, so no part of the model hangs over the edge, whichever
     /// way it turns. A reach wider than the tile leaves its middle.
     /// </summary>
-    public static (Vector2 Min, Vector2 Max) Pen(Tile tile, float reach)
+    public static (Vector2 Min, Vector2 Max) Pen(IFarmTile tile, float reach)
     {
         var c = tile.Transform.Position;
         var e = tile.Extents;
@@ -181,9 +182,9 @@ public sealed class AnimalAI : Component
         return new Vector3(x, 2.5f * p.Y, z);
     }
 
-    private static Random Random => MergeManager.Active?.random ?? GameRandom.Effects;
+    private Random Random => merge?.random ?? GameRandom.Effects;
 
-    private static Vector3 InsideUnitSphere()
+    private Vector3 InsideUnitSphere()
     {
         while (true)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -11,30 +10,32 @@ public sealed class AnimalBoxContainer : Component, IInteractable
 {
     public const float SpawnDrop = 0.075f;
 
-    public Tile? ownerTile;
+    public IFarmTile? ownerTile;
     public int animalLevel;
     public Template? boxPopVFX;
     public float waitDur = 0.3f;
     public Vector3 spawnPos;
     public readonly CallbackList<AnimalBoxContainer> OnBoxPopped = new();
 
-    // handed in by the box's template: the count of animals and the saved shelf of boxes
+    // handed in by the box's template: the count of animals, the saved shelf of boxes and the land it is saved on
     public MergeManager? merge;
-    public TileManager? tiles;
+    public BoxShelf? shelf;
+    public IFarmLand? land;
+    public Ledger? ledger;
 
     /// <summary>The box holds its animal's place on the farm from now on.</summary>
-    public void Setup(int animalLevelPlusOne, Tile tile, Vector3 targetGroundSpot)
+    public void Setup(int animalLevelPlusOne, IFarmTile tile, Vector3 targetGroundSpot)
     {
         ownerTile = tile;
         animalLevel = animalLevelPlusOne - 1;
-        if (merge == null || tiles == null)
+        if (merge == null || shelf == null || land == null)
         {
-            throw new InvalidOperationException("a box was made without its merge and tile managers: it would be neither counted nor saved");
+            throw new InvalidOperationException("a box was made without its merge manager, shelf and land: it would be neither counted nor saved");
         }
 
         merge.currentAnimals += 1;
         spawnPos = targetGroundSpot;
-        tiles.boxShelf.Add(this, World.Store, tiles.tiles);
+        shelf.Add(this, World.Store, land.Tiles);
     }
 
     public void OnInteract()
@@ -53,8 +54,12 @@ public sealed class AnimalBoxContainer : Component, IInteractable
             GameHaptics.Play(HapticPattern.LightImpact);
             GameSounds.Play(SoundEffect.BoxPop);
             // the animal it became is saved in this frame; the box must not come back beside it
-            tiles?.boxShelf.Remove(this, World.Store, tiles.tiles);
-            Ledger.Active?.Add(LedgerCount.BoxesOpened);
+            if (land != null)
+            {
+                shelf?.Remove(this, World.Store, land.Tiles);
+            }
+
+            ledger?.Add(LedgerCount.BoxesOpened);
             OnBoxPopped.Invoke(this);
             World.Destroy(SceneObject);
         }

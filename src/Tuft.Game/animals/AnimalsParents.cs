@@ -1,6 +1,5 @@
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Animals;
 
@@ -12,6 +11,9 @@ public sealed class AnimalsParents : Component
     public MergeAnimal[] animals = [];
     public float timer;
 
+    /// <summary>The hand whose animal is not merged away under it; handed in by the builder.</summary>
+    public IAnimalHand? hand;
+
     private readonly List<MergeAnimal> scratch = [];
 
     /// <summary>One pass: each animal merges with the next one of the same template that is still free.</summary>
@@ -20,7 +22,7 @@ public sealed class AnimalsParents : Component
         SceneObject.GetComponentsInChildren(scratch);
         animals = [.. scratch];
         World.Log.Info("动物的数量：" + animals.Length);
-        var held = InputManager.Active?.holdingAnimal;
+        var held = hand?.HoldingAnimal;
         for (var i = 0; i < animals.Length; i++)
         {
             var a = animals[i];

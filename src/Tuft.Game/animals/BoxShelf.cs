@@ -1,6 +1,5 @@
 using Tuft.Engine.Store;
 using Tuft.Game.Core;
-using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -30,13 +29,13 @@ public sealed class BoxShelf
     // how far the saved list reached at start: keys up to there go once the list is written
     private int savedExtent;
 
-    public void Add(AnimalBoxContainer box, IPreferenceStore store, IReadOnlyList<Tile> tiles)
+    public void Add(AnimalBoxContainer box, IPreferenceStore store, IReadOnlyList<IFarmTile> tiles)
     {
         boxes.Add(box);
         Save(store, tiles);
     }
 
-    public void Remove(AnimalBoxContainer box, IPreferenceStore store, IReadOnlyList<Tile> tiles)
+    public void Remove(AnimalBoxContainer box, IPreferenceStore store, IReadOnlyList<IFarmTile> tiles)
     {
         if (boxes.Remove(box))
         {
@@ -44,7 +43,7 @@ public sealed class BoxShelf
         }
     }
 
-    public void Save(IPreferenceStore store, IReadOnlyList<Tile> tiles)
+    public void Save(IPreferenceStore store, IReadOnlyList<IFarmTile> tiles)
     {
         if (!Restored)
         {
@@ -116,7 +115,7 @@ public sealed class BoxShelf
         return saved;
     }
 
-    private static int IndexOf(IReadOnlyList<Tile> tiles, Tile? tile)
+    private static int IndexOf(IReadOnlyList<IFarmTile> tiles, IFarmTile? tile)
     {
         for (var i = 0; i < tiles.Count; i++)
         {

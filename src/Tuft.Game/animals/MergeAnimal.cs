@@ -10,8 +10,6 @@ using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
-using Tuft.Game.Input;
-using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -45,7 +43,7 @@ public sealed class MergeAnimal : Component, IInteractable
     public string defShader = Material.ToonShader;
     public string outLineShader = Material.ToonShader;
     public readonly RaycastHit[] rayHits = new RaycastHit[20];
-    public Tile? ownerTile;
+    public IFarmTile? ownerTile;
     public float pongT;
     public float dur = 0.3f;
     public Vector3EasingFunction mergeFunc = MathU.EaseInOutSine;
@@ -58,12 +56,18 @@ public sealed class MergeAnimal : Component, IInteractable
 
     private readonly WaitSeconds farmWait = new(FarmInterval);
 
+    // handed in by the animal's template, from the merge manager that makes it
+    public MergeManager? merge;
+    public IAnimalHand? hand;
+    public InventoryManager? inventory;
+    public Ledger? ledger;
+
     /// <summary>Where it stood over the last frames, for presses that land where it just was.</summary>
     public readonly PositionTrail Trail = new();
 
     public int MergeLevel => mergeLevel;
 
-    public void Setup(int level, Tile tile)
+    public void Setup(int level, IFarmTile tile)
     {
         try
         {
@@ -101,7 +105,6 @@ public sealed class MergeAnimal : Component, IInteractable
     /// <summary>Half of one coin yield.</summary>
     public double GetCoinPrice()
     {
-        var merge = MergeManager.Active;
         return merge == null ? 0 : merge.reward.GetValue(mergeLevel + 1) * 0.5;
     }
 
@@ -140,13 +143,8 @@ public sealed class MergeAnimal : Component, IInteractable
 
     public void Interacting()
     {
-        var input = InputManager.Active;
         isPulled = true;
-        if (input != null)
-        {
-            input.isHoldingAnimal = true;
-            input.holdingAnimal = this;
-        }
+        hand?.Hold(this);
 
         if (animalAI != null)
         {
@@ -159,12 +157,12 @@ public sealed class MergeAnimal : Component, IInteractable
         // remapped with y up, so the top edge is +0.5 as the scroll direction expects
         var nx = MathU.Remap(0f, screen.Width, -0.5f, 0.5f, finger.ScreenPosition.X);
         var ny = MathU.Remap(0f, screen.Height, -0.5f, 0.5f, screen.Height - finger.ScreenPosition.Y);
-        if (input != null && ((MathF.Abs(nx) - 0.1f > 0.3f) || (MathF.Abs(ny) - 0.1f > 0.35f)))
+        if (hand != null && ((MathF.Abs(nx) - 0.1f > 0.3f) || (MathF.Abs(ny) - 0.1f > 0.35f)))
         {
-            input.UpdateCamPosition(new Vector3(-nx, 0f, -ny));
+            hand.UpdateCamPosition(new Vector3(-nx, 0f, -ny));
         }
 
-        var planeMask = input?.animalPlaneMask ?? 0;
+        var planeMask = hand?.AnimalPlaneMask ?? 0;
         if (World.Physics.Raycast(finger.GetRay(), DragRayLength, planeMask, out var hit))
         {
             Transform.Position = hit.Point;
@@ -177,14 +175,8 @@ public sealed class MergeAnimal : Component, IInteractable
 
     public void OnStopInteracting()
     {
-        var input = InputManager.Active;
-        if (input != null)
-        {
-            input.isHoldingAnimal = false;
-            input.holdingAnimal = null;
-        }
-
-        var mask = input?.animalMask ?? 0;
+        hand?.Hold(null);
+        var mask = hand?.AnimalMask ?? 0;
         var count = World.Physics.RaycastAll(FirstFinger().GetRay(), DragRayLength, mask, rayHits);
         if (count >= 2)
         {
@@ -197,7 +189,7 @@ public sealed class MergeAnimal : Component, IInteractable
                 }
 
                 // the last template has nothing to merge into: the animal goes back where it came from
-                if (MergeManager.Active?.HasNextLevel(mergeLevel) == true && !other.isMerging)
+                if (merge?.HasNextLevel(mergeLevel) == true && !other.isMerging)
                 {
                     Merge(other.SceneObject);
                     isPulled = false;
@@ -209,7 +201,7 @@ public sealed class MergeAnimal : Component, IInteractable
         }
 
         // dropped beside a twin rather than on it: within the touch radius, wherever it has walked
-        if (input?.TwinNear(this, FirstFinger().ScreenPosition) is { } twin && MergeManager.Active?.HasNextLevel(mergeLevel) == true)
+        if (hand?.TwinNear(this, FirstFinger().ScreenPosition) is { } twin && merge?.HasNextLevel(mergeLevel) == true)
         {
             Merge(twin.SceneObject);
             isPulled = false;
@@ -224,7 +216,6 @@ public sealed class MergeAnimal : Component, IInteractable
     public void Merge(SceneObject other)
     {
         var partner = other.GetComponent<MergeAnimal>();
-        var merge = MergeManager.Active;
         if (partner == null || ReferenceEquals(partner, this) || isMerging || partner.isMerging || merge == null || !merge.HasNextLevel(mergeLevel))
         {
             World.Log.Info("Merge refused: " + other.Name);
@@ -256,7 +247,7 @@ public sealed class MergeAnimal : Component, IInteractable
 
     private IEnumerator Farm()
     {
-        var random = MergeManager.Active?.random ?? GameRandom.Effects;
+        var random = merge?.random ?? GameRandom.Effects;
         yield return new WaitSeconds(random.NextSingle() * FarmSpread);
         yield return farmWait;
         while (true)
@@ -276,14 +267,15 @@ public sealed class MergeAnimal : Component, IInteractable
 
     private void YieldCoins()
     {
-        var merge = MergeManager.Active;
         if (merge == null)
         {
             return;
         }
 
+        // a yield with nowhere to go is a fault of the animal's making, said rather than lost
+        var wallet = inventory ?? throw new InvalidOperationException("animal " + Name + " was made without an inventory to pay its coins into");
         var baseYield = merge.reward.GetValue(mergeLevel + 1);
-        InventoryManager.Active?.AddResource(ResourceType.Coins, new AlphabeticNotation(baseYield * GameTool.RewardRate));
+        wallet.AddResource(ResourceType.Coins, new AlphabeticNotation(baseYield * GameTool.RewardRate));
         GameSounds.Play(SoundEffect.Coin);
         if (farmVfx != null)
         {
@@ -298,7 +290,7 @@ public sealed class MergeAnimal : Component, IInteractable
         }
     }
 
-    private IEnumerator MergeRoutine(MergeAnimal partner, MergeManager merge)
+    private IEnumerator MergeRoutine(MergeAnimal partner, MergeManager manager)
     {
         var f = mergeFunc;
         var partnerAI = partner.GetComponent<AnimalAI>();
@@ -342,11 +334,11 @@ public sealed class MergeAnimal : Component, IInteractable
             yield return null;
         }
 
-        merge.RemoveAnimal(partner);
+        manager.RemoveAnimal(partner);
         var tile = partner.ownerTile ?? ownerTile;
         var spawnPoint = partner.IsDestroyed ? m : partner.Transform.Position;
-        merge.currentAnimals -= 1;
-        merge.RemoveAnimal(this);
+        manager.currentAnimals -= 1;
+        manager.RemoveAnimal(this);
         World.Destroy(partner.SceneObject);
         if (Transform.ChildCount > 0)
         {
@@ -382,8 +374,8 @@ public sealed class MergeAnimal : Component, IInteractable
                 throw new InvalidOperationException("the merged animals have no tile");
             }
 
-            merge.SpawnAnimal(mergeLevel + 1, tile, spawnPoint, 0f);
-            Ledger.Active?.Add(LedgerCount.Merges);
+            manager.SpawnAnimal(mergeLevel + 1, tile, spawnPoint, 0f);
+            ledger?.Add(LedgerCount.Merges);
         }
         catch (Exception e)
         {

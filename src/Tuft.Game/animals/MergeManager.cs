@@ -4,14 +4,13 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
-using Tuft.Game.Land;
+using Tuft.Game.Economy;
 
 namespace Tuft.Game.Animals;
 
 /// <summary>The registry of the farm's animals: templates, equations, count and capacity, save and restore.</summary>
 [ExecutionOrder(StartOrder.MergeManager)]
-public sealed class MergeManager : Component
+public sealed class MergeManager : Component, IHerd
 {
     public const string CountKey = "SPAWNED_ANIMAL_COUNT";
     public const string LastUnlockKey = "LAST_UNLOCK_ANIMAL_INDEX";
@@ -45,6 +44,12 @@ public sealed class MergeManager : Component
     /// <summary>The animals' randomness (yield spread, wandering); tests may seed it.</summary>
     public Random random = GameRandom.For("merges");
 
+    // handed in by the builder: the land saved animals come back on, and what each animal made here is handed
+    public IFarmLand? land;
+    public IAnimalHand? hand;
+    public InventoryManager? inventory;
+    public Ledger? ledger;
+
     // "SPAWNED_ANIMAL_INDEXES" + i, made once per index
     private readonly List<string> indexKeys = [];
 
@@ -54,7 +59,7 @@ public sealed class MergeManager : Component
     /// <summary>Whether a template follows <paramref name="level"/>: two animals of the last one cannot merge.</summary>
     public bool HasNextLevel(int level) => level >= 0 && level + 1 < animalDatabase.Length;
 
-    public MergeAnimal? SpawnAnimal(int index, Tile tile, Vector3 position, float delay)
+    public MergeAnimal? SpawnAnimal(int index, IFarmTile tile, Vector3 position, float delay)
     {
         if (index < 0 || index >= animalDatabase.Length)
         {
@@ -82,6 +87,24 @@ public sealed class MergeManager : Component
         return animal;
     }
 
+    /// <summary>A new animal straight on the land, without a box or a pop-in: counted and saved.</summary>
+    public bool PlaceAnimal(int level, IFarmTile tile, Vector3 spot)
+    {
+        var copy = World.Instantiate(animalDatabase[level], spot, Quaternion.Identity, animalsPrents);
+        var animal = copy.GetComponent<MergeAnimal>();
+        if (animal == null)
+        {
+            World.Log.Error("animal template " + level + " has no MergeAnimal");
+            World.Destroy(copy);
+            return false;
+        }
+
+        animal.Setup(level, tile);
+        currentAnimals += 1;
+        AddAnimal(animal);
+        return true;
+    }
+
     public void AddAnimal(MergeAnimal animal)
     {
         spawnedAnimals.Add(animal);
@@ -105,7 +128,7 @@ public sealed class MergeManager : Component
 
     public void HighlighWithSameLevel(int level)
     {
-        var held = InputManager.Active?.holdingAnimal;
+        var held = hand?.HoldingAnimal;
         foreach (var animal in spawnedAnimals)
         {
             if (animal.mergeLevel != level || ReferenceEquals(animal, held) || animal.IsDestroyed)
@@ -202,7 +225,7 @@ public sealed class MergeManager : Component
         var lastState = SavedValues.Int(store, LastUnlockKey, out var last);
         lastUnlockedAnimalIndex = Math.Clamp(lastState == SavedState.Sound ? last : 1, 1, Math.Max(1, animalDatabase.Length - 1));
 
-        var tiles = TileManager.Active;
+        var tiles = land;
         var levels = new List<int>();
         savedExtent = SavedList.Extent(store, IndexKey);
         for (var i = 0; i < savedExtent && tiles != null; i++)
@@ -255,11 +278,21 @@ public sealed class MergeManager : Component
         Save();
     }
 
-    protected override void OnCreate()
+    int IHerd.Count => currentAnimals;
+
+    int IHerd.Capacity
     {
-        GameSession.Publish(this);
-        animalsPrents = World.Find(ParentsName)?.Transform;
+        get => animalCapacity;
+        set => animalCapacity = value;
     }
+
+    int IHerd.Levels => animalDatabase.Length;
+
+    int IHerd.HighestLevel => lastUnlockedAnimalIndex;
+
+    Template? IHerd.BoxTemplate => boxPrefab;
+
+    protected override void OnCreate() => GameSession.Publish(this);
 
     protected override void OnStart()
     {
@@ -269,14 +302,13 @@ public sealed class MergeManager : Component
 
     protected override void OnFrame()
     {
-        var input = InputManager.Active;
-        var holding = input != null && input.isHoldingAnimal && input.holdingAnimal != null;
-        if (holding && !highligted)
+        var held = hand is { IsHoldingAnimal: true } ? hand.HoldingAnimal : null;
+        if (held != null && !highligted)
         {
             highligted = true;
-            HighlighWithSameLevel(input!.holdingAnimal!.mergeLevel);
+            HighlighWithSameLevel(held.mergeLevel);
         }
-        else if (!holding && highligted)
+        else if (held == null && highligted)
         {
             highligted = false;
             ResetMats();

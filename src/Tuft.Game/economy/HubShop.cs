@@ -11,6 +11,9 @@ public sealed class HubShop : Component, IExchangeStation
     public AlphabeticNotation startResources = AlphabeticNotation.zero;
     public float stepDecrease = 0.055f;
 
+    /// <summary>Whose resources set the worth; handed in by the builder. Without one each unit is worth a coin.</summary>
+    public InventoryManager? inventory;
+
     public SceneObject GetObject => SceneObject;
 
     public AlphabeticNotation ExchangeForCurrency(ResourceType providedResource, AlphabeticNotation resourceAmount) =>
@@ -32,9 +35,8 @@ public sealed class HubShop : Component, IExchangeStation
         return new AlphabeticNotation(total / unit);
     }
 
-    private static AlphabeticNotation Worth(ResourceType type)
+    private AlphabeticNotation Worth(ResourceType type)
     {
-        var inventory = InventoryManager.Active;
         return ActiveReference.IsLive(inventory) ? inventory.GetResource(type).ResourceValueInCoins : new AlphabeticNotation(1);
     }
 }

@@ -22,6 +22,12 @@ public sealed class InventoryManager : Component, IWallet
     /// <summary>Raised with the type after every add and every successful spend.</summary>
     public readonly CallbackList<ResourceType> OnResourceChanged = new();
 
+    /// <summary>The run's developer shortcuts are on; handed in by the builder.</summary>
+    public bool debugKeys;
+
+    /// <summary>The history that adds up what came in; handed in by the builder.</summary>
+    public Ledger? ledger;
+
     // what the developer key adds to each resource: 2 × 1000^5, shown as 2a
     private static readonly AlphabeticNotation DebugGift = new(2, 5);
 
@@ -35,11 +41,11 @@ public sealed class InventoryManager : Component, IWallet
         GetResource(type).AddResource(amount);
         if (type == ResourceType.Coins)
         {
-            Ledger.Active?.EarnedCoins(amount);
+            ledger?.EarnedCoins(amount);
         }
         else if (type == ResourceType.Wood)
         {
-            Ledger.Active?.EarnedWood(amount);
+            ledger?.EarnedWood(amount);
         }
 
         OnResourceChanged.Invoke(type);
@@ -110,7 +116,7 @@ public sealed class InventoryManager : Component, IWallet
         {
             if (!resources.TryAdd(data.resourceType, data))
             {
-                GameSession.RequireCurrent.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
+                World.Log.Error("resource " + data.resourceType + " is configured twice; the first one is used");
             }
         }
 
@@ -120,7 +126,7 @@ public sealed class InventoryManager : Component, IWallet
     protected override void OnFrame()
     {
         // a developer shortcut only: a player's stray key press must not hand out resources
-        if (GameSession.RequireCurrent.Options.DebugKeys && World.Keyboard.WentDown(Key.A))
+        if (debugKeys && World.Keyboard.WentDown(Key.A))
         {
             AddResource(ResourceType.Coins, DebugGift);
             AddResource(ResourceType.Wood, DebugGift);

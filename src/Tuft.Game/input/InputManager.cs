@@ -5,11 +5,12 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Touch;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
+using Tuft.Game.Land;
 
 namespace Tuft.Game.Input;
 
 /// <summary>Turns touches into game actions: picks, pans and pinch-zooms, and holds the shared input state.</summary>
-public sealed class InputManager : Component
+public sealed class InputManager : Component, IAnimalHand, ITreeHand
 {
     public const float PickDistance = 225f;
     public const float MinZoom = 60f;
@@ -63,6 +64,9 @@ public sealed class InputManager : Component
 
     /// <summary>How far beside an object a press still picks it, as a share of the screen's height.</summary>
     public float pickTolerance;
+
+    /// <summary>The animals a press or a drop may find; handed in by the builder.</summary>
+    public MergeManager? merge;
 
     private bool subscribed;
 
@@ -171,7 +175,7 @@ public sealed class InputManager : Component
     public MergeAnimal? TwinNear(MergeAnimal carried, Vector2 screen)
     {
         var camera = World.MainCamera;
-        if (camera == null || MergeManager.Active is not { } merge)
+        if (camera == null || merge == null)
         {
             return null;
         }
@@ -252,7 +256,7 @@ public sealed class InputManager : Component
     /// </summary>
     public MergeAnimal? RecentlyAt(Camera camera, Vector2 screen, float reach)
     {
-        if (MergeManager.Active is not { } merge)
+        if (merge == null)
         {
             return null;
         }
@@ -360,6 +364,38 @@ public sealed class InputManager : Component
             Failed(held, e);
         }
     }
+
+    bool IAnimalHand.IsHoldingAnimal => isHoldingAnimal;
+
+    MergeAnimal? IAnimalHand.HoldingAnimal => holdingAnimal;
+
+    int IAnimalHand.AnimalMask => animalMask;
+
+    int IAnimalHand.AnimalPlaneMask => animalPlaneMask;
+
+    void IAnimalHand.Hold(MergeAnimal? animal)
+    {
+        isHoldingAnimal = animal != null;
+        holdingAnimal = animal;
+    }
+
+    bool ITreeHand.IsHoldingTree
+    {
+        get => isHoldingTree;
+        set => isHoldingTree = value;
+    }
+
+    int ITreeHand.PlaneMask => planeMask;
+
+    int ITreeHand.ShredderMask => shrederMask;
+
+    float ITreeHand.TreePullSensitivity => treePullSensitivity;
+
+    Transform? ITreeHand.ShredderGroup => ShredderGroup;
+
+    void ITreeHand.TreePickedUp() => OnTreePickedUp.Invoke(this);
+
+    void ITreeHand.TreePutDown() => OnTreePutDown.Invoke(this);
 
     protected override void OnCreate() => GameSession.Publish(this);
 

@@ -16,6 +16,9 @@ public sealed class BrokenChunk : Component
 
     public Vector3EasingFunction func = MathU.EaseInOutBack;
 
+    /// <summary>Where what it carries is paid; handed in by whoever throws it.</summary>
+    public InventoryManager? inventory;
+
     /// <summary>Starts the chunk's flight; <paramref name="target"/> is used only when flying out of the HUD.</summary>
     public void Init(ChunkBehaviour behaviour, ResourceType resourceType, SceneObject? target, double resourceAmount) =>
         StartRoutine(BehaviourRoutine(behaviour, resourceType, target, resourceAmount));
@@ -76,10 +79,9 @@ public sealed class BrokenChunk : Component
             BumpIcon(resourceType);
         }
 
-        GameSession.RequireCurrent.Log.Info("资源类型：" + resourceType + "  资源数量：" + resourceAmount.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info("资源类型：" + resourceType + "  资源数量：" + resourceAmount.ToString(CultureInfo.InvariantCulture));
 
         // the multiplier in force now counts, not the one at the spawn
-        var inventory = InventoryManager.Active;
         if (resourceAmount == 0)
         {
             // a chunk that only shows a payment made already
@@ -91,7 +93,7 @@ public sealed class BrokenChunk : Component
         }
         else
         {
-            GameSession.RequireCurrent.Log.Error("no inventory to credit " + resourceType + " to");
+            World.Log.Error("no inventory to credit " + resourceType + " to");
         }
 
         World.Destroy(SceneObject);

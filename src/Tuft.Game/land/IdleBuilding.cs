@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
-using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 
@@ -21,8 +20,8 @@ public sealed class IdleBuilding : Component
     public RoutineHandle farmRoutine;
     public Vector3EasingFunction func = MathU.EaseOutBounce;
 
-    // handed in by the builder: the level the harvest grows with, and where it is paid
-    public MergeManager? merge;
+    // handed in by the builder: the animals whose level the harvest grows with, and where it is paid
+    public IHerd? herd;
     public InventoryManager? inventory;
 
     /// <summary>The jitter's source; a test gives its own.</summary>
@@ -31,7 +30,7 @@ public sealed class IdleBuilding : Component
     /// <summary>The harvest before its jitter: the base plus 15 % of it per animal level unlocked.</summary>
     public AlphabeticNotation BaseReward()
     {
-        var level = ActiveReference.IsLive(merge) ? merge.lastUnlockedAnimalIndex : 0;
+        var level = ActiveReference.IsLiveHolder(herd) ? herd.HighestLevel : 0;
         return new AlphabeticNotation(rewardAmount + (rewardAmount * level / 100 * 15));
     }
 
@@ -55,7 +54,7 @@ public sealed class IdleBuilding : Component
             }
             catch (Exception e)
             {
-                GameSession.RequireCurrent.Log.Error("idle building harvest failed in " + Name, e);
+                World.Log.Error("idle building harvest failed in " + Name, e);
             }
         }
     }

@@ -22,12 +22,15 @@ public sealed class PipeAnim : Component
     /// <summary>The land a debug box is dropped on; handed in by the builder.</summary>
     public TileManager? tiles;
 
+    /// <summary>The run's developer shortcuts are on; handed in by the builder.</summary>
+    public bool debugKeys;
+
     public void Spawn() => StartRoutine(BuldgeRoutine());
 
     protected override void OnFrame()
     {
         // developer shortcuts only
-        if (!GameSession.RequireCurrent.Options.DebugKeys)
+        if (!debugKeys)
         {
             return;
         }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Time;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
@@ -16,13 +15,16 @@ public sealed class ShreaderTree : Component
 
     public double amount;
 
+    // handed in by the tree it is a copy of: the shredder it sinks into and the group that slides with it
+    public ShrederManager? shredder;
+    public Transform? group;
+
     public void Init(double amount)
     {
         this.amount = amount;
-        var input = InputManager.Active;
-        if (ActiveReference.IsLive(input) && input.ShredderGroup != null)
+        if (group != null && !group.SceneObject.IsDestroyed)
         {
-            Transform.SetParent(input.ShredderGroup, keepWorldPose: true);
+            Transform.SetParent(group, keepWorldPose: true);
         }
 
         StartRoutine(ShredRoutine());
@@ -30,7 +32,6 @@ public sealed class ShreaderTree : Component
 
     private IEnumerator ShredRoutine()
     {
-        var shredder = ShrederManager.Active;
         var live = ActiveReference.IsLive(shredder);
         if (live)
         {
@@ -53,7 +54,10 @@ public sealed class ShreaderTree : Component
         {
             if (Transform.ChildCount == 0)
             {
-                ShrederManager.Active?.treesToShred.Remove(SceneObject);
+                if (ActiveReference.IsLive(shredder))
+                {
+                    shredder.treesToShred.Remove(SceneObject);
+                }
                 World.Destroy(SceneObject);
                 yield break;
             }

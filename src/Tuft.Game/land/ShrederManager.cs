@@ -7,7 +7,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
@@ -37,6 +36,12 @@ public sealed class ShrederManager : Component, IClientEventListener
     public bool isActive;
     public Vector3EasingFunction bounceFunc = MathU.EaseOutBounce;
     public RoutineHandle shredderRoutine;
+
+    // handed in by the builder: the hand whose tree calls the shredder up, the bus that asks for a
+    // chest's burst, and the purse the chunks pay into
+    public ITreeHand? hand;
+    public EventManager? events;
+    public InventoryManager? inventory;
 
     private int voxelLayer = -1;
 
@@ -78,8 +83,9 @@ public sealed class ShrederManager : Component, IClientEventListener
 
     protected override void OnStart()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);
+        var bus = events ?? throw new InvalidOperationException("the shredder was built without the event bus: a chest's burst would never come");
+        bus.RegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
+        bus.RegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);
         voxelLayer = World.Physics.Layers.NameToIndex(TreeVoxelLayer);
         startPos = Transform.LocalPosition;
         Transform.LocalPosition = targetPos;
@@ -92,8 +98,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         try
         {
             var busy = treesToShred.Count > 0;
-            var input = InputManager.Active;
-            var holding = ActiveReference.IsLive(input) && input.isHoldingTree;
+            var holding = ActiveReference.IsLiveHolder(hand) && hand.IsHoldingTree;
             if (isActive)
             {
                 if (!holding && !busy)
@@ -110,7 +115,7 @@ public sealed class ShrederManager : Component, IClientEventListener
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("shredder frame failed", e);
+            World.Log.Error("shredder frame failed", e);
         }
     }
 
@@ -118,8 +123,8 @@ public sealed class ShrederManager : Component, IClientEventListener
     {
         GameSession.Withdraw(this);
 
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);
+        events?.UnRegisterClientEventListener(ClientEventType.ShowCoinAnimation, this);
+        events?.UnRegisterClientEventListener(ClientEventType.ShowWoodAnimation, this);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -239,11 +244,12 @@ public sealed class ShrederManager : Component, IClientEventListener
 
                 var chunk = World.Pool.Spawn(template, from ?? Transform.Position, Quaternion.Identity);
                 var broken = chunk.GetComponent<BrokenChunk>() ?? throw new InvalidOperationException("chunk " + chunk.Name + " has no BrokenChunk");
+                broken.inventory = inventory;
                 broken.Init(ChunkBehaviour.SendToUi, type, null, share);
             }
             catch (Exception e)
             {
-                GameSession.RequireCurrent.Log.Error("shredder chunk failed", e);
+                World.Log.Error("shredder chunk failed", e);
             }
 
             yield return null;

@@ -8,7 +8,7 @@ using Tuft.Game.Core;
 namespace Tuft.Game.Land;
 
 /// <summary>One piece of land; a tree tile also regrows its trees.</summary>
-public sealed class Tile : Component
+public sealed class Tile : Component, IFarmTile
 {
     public int tileAnimalCapacity = 5;
     public bool isUnlocked;

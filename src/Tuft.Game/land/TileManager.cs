@@ -4,13 +4,12 @@ using Tuft.Engine.Navigation;
 using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
 /// <summary>Owns the tiles in unlocking order, the animal capacity, the delivery countdown and where boxes land; <see cref="BoxFlight"/> flies them there.</summary>
 [ExecutionOrder(StartOrder.TileManager)]
-public sealed class TileManager : Component
+public sealed class TileManager : Component, IFarmLand
 {
     public const float SpotCheckRadius = 0.075f;
     public const float FlightDuration = 1.75f;
@@ -38,7 +37,11 @@ public sealed class TileManager : Component
     /// <summary>Placement and flight randomness; tests may seed it.</summary>
     public Random random = GameRandom.For("tiles");
 
-    private PipeAnim? pipe;
+    // handed in by the builder: the animals boxes open into and new ones join, the pipe boxes leave by,
+    // and what a landing spot keeps clear of (trees, animals, boxes)
+    public IHerd? herd;
+    public PipeAnim? pipe;
+    public int spotMask;
 
     /// <summary>Handed in by the builder.</summary>
     public BoxFlight? flight;
@@ -70,10 +73,9 @@ public sealed class TileManager : Component
             }
         }
 
-        var merge = MergeManager.Active;
-        if (merge != null)
+        if (herd != null)
         {
-            merge.animalCapacity = capacity;
+            herd.Capacity = capacity;
         }
     }
 
@@ -115,13 +117,12 @@ public sealed class TileManager : Component
 
     public bool SpawnBoxOnTile(Tile t, int animalIndexPlusOne)
     {
-        var merge = MergeManager.Active;
-        if (merge == null || merge.currentAnimals >= merge.animalCapacity)
+        if (herd == null || herd.Count >= herd.Capacity)
         {
             return false;
         }
 
-        if (merge.boxPrefab == null)
+        if (herd.BoxTemplate is not { } boxTemplate)
         {
             World.Log.Error("no box template to deliver");
             return false;
@@ -135,7 +136,7 @@ public sealed class TileManager : Component
         var spot = FreeSpotOn(t);
         var from = Pipe;
         var mouth = from != null ? from.Transform.Position : t.Transform.Position + (Vector3.UnitY * FlightHeight);
-        var box = World.Instantiate(merge.boxPrefab, mouth, Quaternion.Identity);
+        var box = World.Instantiate(boxTemplate, mouth, Quaternion.Identity);
         from?.Spawn();
 
         var container = box.GetComponent<AnimalBoxContainer>();
@@ -160,32 +161,24 @@ public sealed class TileManager : Component
 
     private bool SpawnAnimalOnTile(Tile t, int animalIndexPlusOne, Vector3? at, bool restoring)
     {
-        var merge = MergeManager.Active;
-        if (merge == null || (!restoring && merge.currentAnimals >= merge.animalCapacity))
+        if (herd == null || (!restoring && herd.Count >= herd.Capacity))
         {
             return false;
         }
 
         var index = animalIndexPlusOne - 1;
-        if (index < 0 || index >= merge.animalDatabase.Length)
+        if (index < 0 || index >= herd.Levels)
         {
             World.Log.Error("no animal template " + index);
             return false;
         }
 
         var spot = at ?? FreeSpotOn(t);
-        var copy = World.Instantiate(merge.animalDatabase[index], spot, Quaternion.Identity, merge.animalsPrents);
-        var animal = copy.GetComponent<MergeAnimal>();
-        if (animal == null)
+        if (!herd.PlaceAnimal(index, t, spot))
         {
-            World.Log.Error("animal template " + index + " has no MergeAnimal");
-            World.Destroy(copy);
             return false;
         }
 
-        animal.Setup(index, t);
-        merge.currentAnimals += 1;
-        merge.AddAnimal(animal);
         UpdateHud();
         return true;
     }
@@ -198,6 +191,8 @@ public sealed class TileManager : Component
     /// <summary>The box's flight, run on this manager; the flight itself is <see cref="BoxFlight"/>.</summary>
     public IEnumerator SpawnBoxFromPipeRoutine(SceneObject box, Vector3 targetFloorPos) =>
         (flight ?? throw new InvalidOperationException("the tile manager was built without its box flight")).Fly(box, targetFloorPos);
+
+    IReadOnlyList<IFarmTile> IFarmLand.Tiles => tiles;
 
     protected override void OnCreate() => GameSession.Publish(this);
 
@@ -254,11 +249,10 @@ public sealed class TileManager : Component
     /// </summary>
     private void MendLand()
     {
-        var merge = MergeManager.Active;
         var store = World.Store;
-        var templates = merge?.animalDatabase.Length ?? 0;
+        var templates = herd?.Levels ?? 0;
         var boxes = boxShelf.Read(store, templates, null);
-        var saved = boxes.Count + (merge?.CountSavedAnimals() ?? 0);
+        var saved = boxes.Count + (herd?.CountSavedAnimals() ?? 0);
         var neededUpTo = -1;
         for (var i = 0; i < tiles.Count; i++)
         {
@@ -316,14 +310,13 @@ public sealed class TileManager : Component
     {
         try
         {
-            var merge = MergeManager.Active;
-            if (merge == null)
+            if (herd == null)
             {
                 return;
             }
 
             var mends = new List<string>();
-            var saved = boxShelf.Read(World.Store, merge.animalDatabase.Length, mends);
+            var saved = boxShelf.Read(World.Store, herd.Levels, mends);
             foreach (var mend in mends)
             {
                 SaveRepairs.Current.Add(mend);
@@ -366,14 +359,13 @@ public sealed class TileManager : Component
     /// <summary>A saved box already on the ground of <paramref name="t"/>, as one that has finished its flight; a full farm keeps it too.</summary>
     private bool PlaceLandedBox(Tile t, int animalIndexPlusOne)
     {
-        var merge = MergeManager.Active;
-        if (merge?.boxPrefab == null)
+        if (herd?.BoxTemplate is not { } boxTemplate)
         {
             return false;
         }
 
         var spot = FreeSpotOn(t);
-        var box = World.Instantiate(merge.boxPrefab, spot + new Vector3(0f, BoxRestHeight, 0f), Quaternion.Identity);
+        var box = World.Instantiate(boxTemplate, spot + new Vector3(0f, BoxRestHeight, 0f), Quaternion.Identity);
         var container = box.GetComponent<AnimalBoxContainer>();
         if (container == null)
         {
@@ -387,18 +379,7 @@ public sealed class TileManager : Component
 
     private BoxDelivery Delivery => delivery ?? throw new InvalidOperationException("the tile manager was built without its box delivery");
 
-    private PipeAnim? Pipe
-    {
-        get
-        {
-            if (pipe == null || pipe.IsDestroyed)
-            {
-                pipe = World.FindComponent<PipeAnim>();
-            }
-
-            return pipe;
-        }
-    }
+    private PipeAnim? Pipe => ActiveReference.IsLive(pipe) ? pipe : null;
 
     private static void UpdateHud()
     {
@@ -439,9 +420,7 @@ public sealed class TileManager : Component
 
     private Vector3 FreeSpotOn(Tile t)
     {
-        var input = InputManager.Active;
-        var mask = input == null ? 0 : input.treeMask | input.animalMask | input.boxMask;
-        return FreeSpot.Find(World.Physics, t.Transform.Position, t.Extents, SpotCheckRadius, t.offset, mask, random);
+        return FreeSpot.Find(World.Physics, t.Transform.Position, t.Extents, SpotCheckRadius, t.offset, spotMask, random);
     }
 
     private void RebuildSurface()

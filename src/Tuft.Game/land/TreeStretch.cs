@@ -7,7 +7,6 @@ using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Engine.Touch;
 using Tuft.Game.Core;
-using Tuft.Game.Input;
 
 namespace Tuft.Game.Land;
 
@@ -54,6 +53,12 @@ public sealed class TreeStretch : Component, IInteractable
     public float pongT;
     public float dur = 0.3f;
     public float t;
+
+    // handed in by the builder: the hand that pulls and carries the tree, the shredder its copy sinks
+    // into, and the history that counts it
+    public ITreeHand? hand;
+    public ShrederManager? shredder;
+    public Ledger? ledger;
 
     private RoutineHandle resetRoutine;
 
@@ -107,8 +112,8 @@ public sealed class TreeStretch : Component, IInteractable
             return;
         }
 
-        var input = InputManager.Active;
-        var mask = ActiveReference.IsLive(input) ? input.shrederMask : 0;
+        var input = Hand;
+        var mask = input != null ? input.ShredderMask : 0;
         if (World.Physics.Raycast(FirstFinger().GetRay(), RayLength, mask, out _))
         {
             SentToShreder();
@@ -123,8 +128,8 @@ public sealed class TreeStretch : Component, IInteractable
     {
         if (isPlucked)
         {
-            var input = InputManager.Active;
-            var mask = ActiveReference.IsLive(input) ? input.planeMask : 0;
+            var input = Hand;
+            var mask = input != null ? input.PlaneMask : 0;
             if (World.Physics.Raycast(FirstFinger().GetRay(), RayLength, mask, out var hit))
             {
                 Transform.Position = hit.Point + (0.025f * Vector3.UnitY);
@@ -190,8 +195,8 @@ public sealed class TreeStretch : Component, IInteractable
             }
 
             var delta = FirstFinger().ScaledDelta;
-            var input = InputManager.Active;
-            var sensitivity = ActiveReference.IsLive(input) ? input.treePullSensitivity : 1f;
+            var input = Hand;
+            var sensitivity = input != null ? input.TreePullSensitivity : 1f;
             // the finger's distance decides, at the nominal frame time: the same drag plucks at any frame rate
             var k = sensitivity * NominalFrameTime * 0.05f;
 
@@ -207,7 +212,7 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree pull failed in " + Name, e);
+            World.Log.Error("tree pull failed in " + Name, e);
         }
     }
 
@@ -226,23 +231,20 @@ public sealed class TreeStretch : Component, IInteractable
             Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(25f, -3f, -16f));
             isPlucked = true;
             StartReset();
-            var input = InputManager.Active;
-            if (ActiveReference.IsLive(input))
+            var input = Hand;
+            if (input != null)
             {
-                input.isHoldingTree = true;
+                input.IsHoldingTree = true;
             }
 
             SetupMats(false);
-            if (ActiveReference.IsLive(input))
-            {
-                input.OnTreePickedUp.Invoke(input);
-            }
+            input?.TreePickedUp();
 
             OnTreePlucked.Invoke(this);
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree pluck failed in " + Name, e);
+            World.Log.Error("tree pluck failed in " + Name, e);
         }
     }
 
@@ -258,17 +260,22 @@ public sealed class TreeStretch : Component, IInteractable
         if (voxelizedObject != null)
         {
             var copy = World.Instantiate(voxelizedObject, Transform.Position, Transform.Rotation);
-            copy.GetComponent<ShreaderTree>()?.Init(treeReward.Standard());
+            if (copy.GetComponent<ShreaderTree>() is { } sinking)
+            {
+                sinking.shredder = shredder;
+                sinking.group = Hand?.ShredderGroup;
+                sinking.Init(treeReward.Standard());
+            }
         }
 
-        var input = InputManager.Active;
-        if (ActiveReference.IsLive(input))
+        var input = Hand;
+        if (input != null)
         {
-            input.OnTreePutDown.Invoke(input);
-            input.isHoldingTree = false;
+            input.TreePutDown();
+            input.IsHoldingTree = false;
         }
 
-        Ledger.Active?.Add(LedgerCount.TreesShredded);
+        ledger?.Add(LedgerCount.TreesShredded);
         ownerTile?.OnTreeShreded.Invoke(this);
         WoodCalls.Sound(SoundEffect.Shredder);
         OnSentToShredder.Invoke(this);
@@ -283,11 +290,11 @@ public sealed class TreeStretch : Component, IInteractable
         Transform.Rotation = startRot;
         isPlucked = false;
         StartReset();
-        var input = InputManager.Active;
-        if (ActiveReference.IsLive(input))
+        var input = Hand;
+        if (input != null)
         {
-            input.isHoldingTree = false;
-            input.OnTreePutDown.Invoke(input);
+            input.IsHoldingTree = false;
+            input.TreePutDown();
         }
 
         SetupMats(true);
@@ -322,9 +329,12 @@ public sealed class TreeStretch : Component, IInteractable
         }
         catch (Exception e)
         {
-            GameSession.RequireCurrent.Log.Error("tree regrowth effect failed in " + Name, e);
+            World.Log.Error("tree regrowth effect failed in " + Name, e);
         }
     }
+
+    // a hand that is gone holds nothing
+    private ITreeHand? Hand => ActiveReference.IsLiveHolder(hand) ? hand : null;
 
     private static float HalfHeight(FreeFormLattice lattice) => MathF.Abs(lattice.GetPoint(10).Y - lattice.GetPoint(16).Y) * 0.5f;
 

@@ -39,9 +39,11 @@ public sealed class UnlockableTile : Component, IInteractable
     public AlphabeticNotation startRequired;
     public int lastBuildIndex;
 
-    // handed in by the builder: the wood the land is paid in, and the manager a bought tile joins
+    // handed in by the builder: the wood the land is paid in, the manager a bought tile joins, and the
+    // history that counts it
     public InventoryManager? inventory;
     public TileManager? tiles;
+    public Ledger? ledger;
     public AlphabeticNotation singleTileCost;
     public float delayBetweenBuilds = RestDelay;
     public bool isUnlocked;
@@ -179,7 +181,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void BuildSingle()
     {
-        GameSession.RequireCurrent.Log.Info("BuildSingle");
+        World.Log.Info("BuildSingle");
         if (rootObject == null || lastBuildIndex >= rootObject.ChildCount)
         {
             return;
@@ -197,7 +199,7 @@ public sealed class UnlockableTile : Component, IInteractable
 
     public void Unlock()
     {
-        GameSession.RequireCurrent.Log.Info("Unlock");
+        World.Log.Info("Unlock");
         if (isUnlocked)
         {
             return;
@@ -210,7 +212,7 @@ public sealed class UnlockableTile : Component, IInteractable
         WoodCalls.Haptic(HapticPattern.MediumImpact);
         WoodCalls.Sound(SoundEffect.LandBuilt);
         Save();
-        Ledger.Active?.Add(LedgerCount.TilesBuilt);
+        ledger?.Add(LedgerCount.TilesBuilt);
         OnTileUnlocked.Invoke(this);
         WoodCalls.Hud?.UpdateAnimals();
     }
@@ -222,7 +224,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameSession.RequireCurrent.Store;
+        var store = World.Store;
         var state = SavedValues.String(store, keyPrefix + _IS_UNLOCKED, out var text);
         var readable = bool.TryParse(text, out var unlocked);
         isUnlocked = readable && unlocked;
@@ -258,7 +260,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        var store = GameSession.RequireCurrent.Store;
+        var store = World.Store;
         store.SetString(keyPrefix + _IS_UNLOCKED, isUnlocked.ToString());
         PPFS.SetAlphabeticNotation(keyPrefix + _CURRENT_GIVEN, curGiven);
         store.SetInt(keyPrefix + _LAST_BUILD_INDEX, lastBuildIndex);
@@ -271,7 +273,7 @@ public sealed class UnlockableTile : Component, IInteractable
         if (id == null)
         {
             // without an identity its progress has no keys; it is built afresh every run
-            GameSession.RequireCurrent.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
+            World.Log.Error("land tile " + Name + " has no identifier; its progress is not saved");
         }
         else
         {
@@ -297,7 +299,7 @@ public sealed class UnlockableTile : Component, IInteractable
             return;
         }
 
-        SaveRepairs.Current.Add(keyPrefix + ": " + SavedValues.Describe(GameSession.RequireCurrent.Store, keyPrefix + _LAST_BUILD_INDEX) + " of " + pieces + " pieces; set to " + mended);
+        SaveRepairs.Current.Add(keyPrefix + ": " + SavedValues.Describe(World.Store, keyPrefix + _LAST_BUILD_INDEX) + " of " + pieces + " pieces; set to " + mended);
         lastBuildIndex = mended;
         buildIndexState = SavedState.Sound;
         Save();

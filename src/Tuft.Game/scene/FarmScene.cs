@@ -46,6 +46,7 @@ public static class FarmScene
 
         // last on the HUD's canvas, so its panel covers the boost buttons
         var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, farm.Merge, level => AnimalModels.Names[level]);
+        FarmWorldBuilder.HandLedger(farm, wood, album.Ledger);
         var keepOut = ModalsBuilder.JoinAll(modals, settings, device, hud, ads);
         ModalsBuilder.JoinLate(modals, keepOut, import, album);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album, device, modals);

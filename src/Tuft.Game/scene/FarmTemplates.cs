@@ -6,6 +6,7 @@ using Tuft.Engine.Physics;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 using Tuft.Game.Land;
 
 namespace Tuft.Game.Scene;
@@ -13,28 +14,33 @@ namespace Tuft.Game.Scene;
 /// <summary>The animal templates, one per merge level, and the delivery box.</summary>
 public static class FarmTemplates
 {
-    /// <summary>Animal templates 0 … count − 1; <paramref name="model"/> builds a level's model under the given parent.</summary>
-    public static Template[] Animals(int count, Func<World, int, Transform, SceneObject> model, FarmEffects effects)
+    /// <summary>
+    /// Animal templates 0 … count − 1; <paramref name="model"/> builds a level's model under the given
+    /// parent. Each animal is made with what <paramref name="merge"/> holds for it at that moment.
+    /// </summary>
+    public static Template[] Animals(int count, Func<World, int, Transform, SceneObject> model, FarmEffects effects, MergeManager merge)
     {
+        ArgumentNullException.ThrowIfNull(merge);
         var templates = new Template[count];
         for (var level = 0; level < count; level++)
         {
             var l = level;
-            templates[level] = new Template("Animal_" + level.ToString("00"), w => BuildAnimal(w, l, model, effects));
+            templates[level] = new Template("Animal_" + level.ToString("00"), w => BuildAnimal(w, l, model, effects, merge));
         }
 
         return templates;
     }
 
-    /// <summary>A box counts itself on <paramref name="merge"/> and is saved on the shelf of <paramref name="tiles"/>.</summary>
-    public static Template Box(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, TileManager tiles)
+    /// <summary>A box counts itself on <paramref name="merge"/> and is saved on <paramref name="shelf"/> by its place on <paramref name="land"/>.</summary>
+    public static Template Box(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, BoxShelf shelf, IFarmLand land)
     {
         ArgumentNullException.ThrowIfNull(merge);
-        ArgumentNullException.ThrowIfNull(tiles);
-        return BoxTemplate(effects, mesh, merge, tiles);
+        ArgumentNullException.ThrowIfNull(shelf);
+        ArgumentNullException.ThrowIfNull(land);
+        return BoxTemplate(effects, mesh, merge, shelf, land);
     }
 
-    private static Template BoxTemplate(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, TileManager tiles) => new("AnimalBox", w =>
+    private static Template BoxTemplate(FarmEffects effects, IReadOnlyMesh mesh, MergeManager merge, BoxShelf shelf, IFarmLand land) => new("AnimalBox", w =>
     {
         var root = w.CreateObject("AnimalBox");
         root.Layer = w.Physics.Layers.NameToIndex(FarmLayers.Box);
@@ -51,7 +57,9 @@ public static class FarmTemplates
         var box = root.AddComponent<AnimalBoxContainer>();
         box.boxPopVFX = effects.BoxPop;
         box.merge = merge;
-        box.tiles = tiles;
+        box.shelf = shelf;
+        box.land = land;
+        box.ledger = merge.ledger;
         return root;
     });
 
@@ -59,7 +67,7 @@ public static class FarmTemplates
     /// root (agent, animator, collider, merge animal, wandering) → pivot named after the animal, which
     /// the wandering resets → the model, which the procedural motion moves.
     /// </summary>
-    private static SceneObject BuildAnimal(World w, int level, Func<World, int, Transform, SceneObject> model, FarmEffects effects)
+    private static SceneObject BuildAnimal(World w, int level, Func<World, int, Transform, SceneObject> model, FarmEffects effects, MergeManager merge)
     {
         var root = w.CreateObject("Animal");
         root.Layer = w.Physics.Layers.NameToIndex(FarmLayers.Animal);
@@ -92,7 +100,13 @@ public static class FarmTemplates
         animal.mergeVfx = effects.Merge;
         animal.mergeVfxTrail = effects.MergeTrail;
         animal.farmVfx = effects.Farm;
-        root.AddComponent<AnimalAI>();
+        animal.merge = merge;
+        animal.hand = merge.hand;
+        animal.inventory = merge.inventory;
+        animal.ledger = merge.ledger;
+
+        // its peers before it is added: its first stroll is drawn at once
+        root.AddComponent(new AnimalAI { merge = merge, hand = merge.hand });
         return root;
     }
 }

@@ -7,6 +7,7 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Animals;
 using Tuft.Game.Art;
+using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
@@ -54,6 +55,8 @@ public static class FarmWorldBuilder
         var pipe = BuildPipe(world);
 
         var managers = world.CreateObject(ManagersName);
+        var debugKeys = GameSession.RequireCurrent.Options.DebugKeys;
+        pipe.debugKeys = debugKeys;
         var inventory = world.FindComponent<InventoryManager>();
         if (inventory == null)
         {
@@ -65,6 +68,8 @@ public static class FarmWorldBuilder
             ];
         }
 
+        inventory.debugKeys = debugKeys;
+
         var tileManager = managers.AddComponent<TileManager>();
         tileManager.tiles = tiles;
         tileManager.tileCost = V.TileCost();
@@ -74,17 +79,25 @@ public static class FarmWorldBuilder
         tileManager.smokePart = effects.Smoke;
         tileManager.flight = new BoxFlight(tileManager);
         tileManager.delivery = new BoxDelivery(tileManager);
+        tileManager.pipe = pipe;
         pipe.tiles = tileManager;
 
         var merge = managers.AddComponent<MergeManager>();
         merge.cost = V.Cost();
         merge.reward = V.Reward();
-        merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects);
+        merge.animalsPrents = parents.Transform;
+        merge.land = tileManager;
+        merge.inventory = inventory;
+        merge.animalDatabase = FarmTemplates.Animals(V.AnimalLevels, animalModel, effects, merge);
         merge.animalIconDatabase = [.. Enumerable.Range(0, V.AnimalLevels).Select(l => icons != null && l < icons.Count ? icons[l] : null)];
-        merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh, merge, tileManager);
+        merge.boxPrefab = FarmTemplates.Box(effects, CrateModel.Mesh, merge, tileManager.boxShelf, tileManager);
         merge.highLightVFX = effects.HighLight;
+        tileManager.herd = merge;
 
-        var input = BuildInput(world, layers);
+        var input = BuildInput(world, layers, tileManager, merge);
+        merge.hand = input;
+        parents.hand = input;
+        tileManager.spotMask = input.treeMask | input.animalMask | input.boxMask;
         var tutorial = managers.AddComponent<TutorialManager>();
         return new FarmWorldParts(managers, inventory, tileManager, merge, input, tutorial, pipe, parents, surface, treeSlots);
     }
@@ -186,7 +199,23 @@ public static class FarmWorldBuilder
         return anim;
     }
 
-    private static InputManager BuildInput(World world, LayerTable layers)
+    /// <summary>The farm's history reaches the parts that count into it once it is built, after the farm.</summary>
+    public static void HandLedger(FarmWorldParts farm, WoodParts wood, Ledger ledger)
+    {
+        farm.Inventory.ledger = ledger;
+        farm.Merge.ledger = ledger;
+        foreach (var builder in wood.Builders)
+        {
+            builder.ledger = ledger;
+        }
+
+        foreach (var tree in wood.Trees)
+        {
+            tree.ledger = ledger;
+        }
+    }
+
+    private static InputManager BuildInput(World world, LayerTable layers, TileManager tiles, MergeManager merge)
     {
         // the camera's parent is its rig: the input manager slides and zooms that
         var rig = world.MainCamera?.Transform.Parent;
@@ -209,6 +238,7 @@ public static class FarmWorldBuilder
         input.smoothTime = V.SmoothTime;
         input.zoomSpeed = V.ZoomSpeed;
         input.pickTolerance = V.PickTolerance;
+        input.merge = merge;
         input.cameraTransform = rig;
         input.cam = world.MainCamera;
         input.ShredderGroup = group.Transform;
@@ -218,7 +248,7 @@ public static class FarmWorldBuilder
         input.shredModelTargetRot = V.ShredModelTargetRot;
 
         var bounds = inputObject.AddComponent<LandCameraBounds>();
-        bounds.tileManager = world.FindComponent<TileManager>();
+        bounds.tileManager = tiles;
         bounds.input = input;
         bounds.tileHalfSize = S.TileSize * 0.5f;
         bounds.insetX = V.CamInsetX;

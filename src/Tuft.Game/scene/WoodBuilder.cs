@@ -6,6 +6,7 @@ using Tuft.Engine.Physics;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
+using Tuft.Game.Core;
 using Tuft.Game.Input;
 using Tuft.Game.Land;
 using S = Tuft.Game.Scene.FarmSceneSettings;
@@ -68,7 +69,14 @@ public static class WoodBuilder
 
         world.CreateObject(LandYieldName).AddComponent(yield);
 
-        return new WoodParts(builders, BuildShredder(world, farm.Input));
+        var shredder = BuildShredder(world, farm.Input, farm.Inventory);
+        foreach (var tree in yield.trees)
+        {
+            tree.hand = farm.Input;
+            tree.shredder = shredder;
+        }
+
+        return new WoodParts(builders, yield.trees, shredder);
     }
 
     /// <summary>The slab becomes the builder: its identity first, so the builder finds its saved progress at creation.</summary>
@@ -171,7 +179,7 @@ public static class WoodBuilder
             farmInterval = values.Interval,
             rewardAmount = values.Reward,
             farmVfx = effects.Farm,
-            merge = farm.Merge,
+            herd = farm.Merge,
             inventory = farm.Inventory,
         };
         obj.AddComponent(building);
@@ -179,7 +187,7 @@ public static class WoodBuilder
     }
 
     /// <summary>In the group the input manager slides with the zoom, on the model it turns.</summary>
-    private static ShrederManager? BuildShredder(World world, InputManager input)
+    private static ShrederManager? BuildShredder(World world, InputManager input, Economy.InventoryManager inventory)
     {
         var group = input.ShredderGroup;
         var model = input.shrederModel;
@@ -229,6 +237,9 @@ public static class WoodBuilder
         mouth.Transform.Position = obj.Transform.TransformPoint(ShredderModel.MouthOffset);
 
         var shredder = obj.AddComponent<ShrederManager>();
+        shredder.hand = input;
+        shredder.events = EventManager.Instance;
+        shredder.inventory = inventory;
         shredder.ShredPosition = mouth.Transform;
         shredder.propellerRoot = propeller.Transform;
         shredder.rotationSpeedInAngles = W.PropellerSpeed;

@@ -23,24 +23,11 @@ public class LayerTests
         "animals → ads: AnimalPopup → SDKManager",
         "animals → ads: ShopWindow → SDKManager",
 
-        // animals read the held object and the camera from the input manager
-        "animals → input: AnimalAI → InputManager",
-        "animals → input: AnimalsParents → InputManager",
-        "animals → input: MergeAnimal → InputManager",
-        "animals → input: MergeManager → InputManager",
-
         // the shop's labels and the language flag
         "animals → ui: ShopUIItem → HudText",
         "animals → ui: ShopUIItem → LocalizationManager",
 
-        // animals live on tiles, and boxes land through the tile manager
-        "animals → land: AnimalAI → Tile",
-        "animals → land: AnimalBoxContainer → Tile",
-        "animals → land: AnimalBoxContainer → TileManager",
-        "animals → land: BoxShelf → Tile",
-        "animals → land: MergeAnimal → Tile",
-        "animals → land: MergeManager → Tile",
-        "animals → land: MergeManager → TileManager",
+        // a bought box is delivered through the tile manager
         "animals → land: ShopUIItem → TileManager",
 
         // the boot asks the channel for login and the splash ad; the offline panel for its video
@@ -56,18 +43,9 @@ public class LayerTests
         "ui → ads: GameButtons → SDKManager",
         "ui → ads: InGameUiManager → SDKManager",
 
-        // the tile manager delivers boxes and restores animals; buildings read the merge manager
-        "land → animals: IdleBuilding → MergeManager",
+        // the tile manager's new boxes and its saved ones, which the guide and the desktop's probe read as boxes
         "land → animals: TileManager → AnimalBoxContainer",
         "land → animals: TileManager → BoxShelf",
-        "land → animals: TileManager → MergeAnimal",
-        "land → animals: TileManager → MergeManager",
-
-        // the wood loop and the tile manager read the held object, the shredder and the camera from the input manager
-        "land → input: ShreaderTree → InputManager",
-        "land → input: ShrederManager → InputManager",
-        "land → input: TileManager → InputManager",
-        "land → input: TreeStretch → InputManager",
     ];
 
     // folder pairs that use each other directly today
@@ -75,11 +53,9 @@ public class LayerTests
     [
         "ads ↔ boot",
         "ads ↔ ui",
-        "animals ↔ input",
         "animals ↔ land",
         "animals ↔ ui",
         "boot ↔ core",
-        "input ↔ land",
     ];
 
     // groups of folders that reach each other through their uses today

@@ -43,6 +43,7 @@ internal sealed class TestGame : IDisposable
     public InventoryManager AddInventory(double woodInCoins = 2, string name = "Inventory")
     {
         var inventory = World.CreateObject(name).AddComponent<InventoryManager>();
+        inventory.debugKeys = Session.Options.DebugKeys;
         inventory.availableResources =
         [
             new ResourceData { resourceType = ResourceType.Coins, resourceValueInCoins = 1 },

@@ -10,8 +10,8 @@ public class HubShopTests
     public void PricesByEachResourcesWorthInCoins()
     {
         using var game = new TestGame();
-        game.AddInventory(woodInCoins: 2);
-        var shop = game.World.CreateObject("hub").AddComponent<HubShop>();
+        var inventory = game.AddInventory(woodInCoins: 2);
+        var shop = game.World.CreateObject("hub").AddComponent(new HubShop { inventory = inventory });
         game.Step();
 
         Assert.Equal(new AlphabeticNotation(20), shop.ExchangeForCurrency(ResourceType.Wood, new AlphabeticNotation(10)));
@@ -37,8 +37,8 @@ public class HubShopTests
     public void AUnitWorthLessThanACoinBuysNothing()
     {
         using var game = new TestGame();
-        game.AddInventory(woodInCoins: 0.5);
-        var shop = game.World.CreateObject("hub").AddComponent<HubShop>();
+        var inventory = game.AddInventory(woodInCoins: 0.5);
+        var shop = game.World.CreateObject("hub").AddComponent(new HubShop { inventory = inventory });
         game.Step();
 
         Assert.Equal(AlphabeticNotation.zero, shop.ExchangeForResource(ResourceType.Coins, new AlphabeticNotation(25), ResourceType.Wood, out var remainder));

@@ -124,8 +124,8 @@ public class BoxSaveTests
         Assert.Equal(expected, boxes.Count);
 
         // a box whose tile is gone, locked or not for animals lands on an animal tile
-        Assert.All(boxes, b => Assert.Equal(TileType.Animal, b.ownerTile!.tileType));
-        Assert.All(boxes, b => Assert.True(b.ownerTile!.isUnlocked));
+        Assert.All(boxes, b => Assert.Equal(TileType.Animal, Assert.IsType<Tile>(b.ownerTile).tileType));
+        Assert.All(boxes, b => Assert.True(Assert.IsType<Tile>(b.ownerTile).isUnlocked));
         Assert.Equal(expected, game.Merge.currentAnimals);
         Assert.Equal(expected, store.GetInt(BoxShelf.CountKey));
         Assert.False(store.HasKey(BoxShelf.LevelKeyPrefix + expected), "no box key is left past the count");

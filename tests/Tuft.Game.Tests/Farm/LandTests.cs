@@ -37,7 +37,7 @@ public class LandTests
         game.Tiles.AddTile(newTile);
         Assert.True(surface.IsWalkable(newTile.Transform.Position));
         var landed = new HashSet<Tile>();
-        game.Tiles.OnBoxSpawned.Add(b => landed.Add(b.ownerTile!));
+        game.Tiles.OnBoxSpawned.Add(b => landed.Add(Assert.IsType<Tile>(b.ownerTile)));
         for (var i = 0; i < 12; i++)
         {
             game.Tiles.SpawnBox(1);

@@ -69,7 +69,7 @@ public class IdleBuildingTests
     {
         var obj = f.World.CreateObject("Mill");
         f.World.CreateObject("Model", obj.Transform);
-        var building = new IdleBuilding { resourceType = type, farmInterval = 3f, rewardAmount = reward, random = new FixedRandom(draw), merge = merge, inventory = f.Inventory };
+        var building = new IdleBuilding { resourceType = type, farmInterval = 3f, rewardAmount = reward, random = new FixedRandom(draw), herd = merge, inventory = f.Inventory };
         obj.AddComponent(building);
         return building;
     }

@@ -26,7 +26,10 @@ public class ShredderTests
         Assert.Equal(Vector3.Zero, shredder.Transform.LocalPosition);
 
         var copy = f.World.Instantiate(VoxelTemplate(f), new Vector3(2f, 1f, 0f), Quaternion.Identity);
-        copy.GetComponent<ShreaderTree>()!.Init(12.34);
+        var sinking = copy.GetComponent<ShreaderTree>()!;
+        sinking.shredder = shredder;
+        sinking.group = input.ShredderGroup;
+        sinking.Init(12.34);
         input.isHoldingTree = false;
         Assert.Same(input.ShredderGroup, copy.Transform.Parent);
         Assert.Contains(copy, shredder.treesToShred);
@@ -123,6 +126,9 @@ public class ShredderTests
         trigger.Center = new Vector3(0f, -0.5f, 0f);
         trigger.Size = Vector3.One;
         var shredder = obj.AddComponent<ShrederManager>();
+        shredder.hand = input;
+        shredder.events = EventManager.Instance;
+        shredder.inventory = f.Inventory;
         shredder.ShredPosition = mouth.Transform;
         shredder.targetPos = Hidden;
         shredder.logObj = ChunkTemplate("Log");

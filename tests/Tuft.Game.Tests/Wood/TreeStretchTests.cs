@@ -185,6 +185,7 @@ public class TreeStretchTests
         using var f = new WoodFixture();
         var (input, shredder) = ShredderTests.AddShredder(f);
         var (tree, _) = AddTree(f, input);
+        tree.shredder = shredder;
         tree.voxelizedObject = ShredderTests.VoxelTemplate(f);
         tree.treeReward = new Tuft.Game.Core.AlphabeticNotation(30);
         var shredded = new List<TreeStretch>();
@@ -279,6 +280,7 @@ public class TreeStretchTests
         handle.Transform.LocalPosition = RestHandle;
         var tree = obj.AddComponent<TreeStretch>();
         tree.currentObjectTracker = handle.Transform;
+        tree.hand = input;
         tree.defMats = [new Material()];
         tree.outlineMats = [new Material { Outlined = true }];
         tree.Init(tile);
