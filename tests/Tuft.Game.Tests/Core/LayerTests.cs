@@ -29,10 +29,6 @@ public class LayerTests
         "animals → input: MergeAnimal → InputManager",
         "animals → input: MergeManager → InputManager",
 
-        // the shop's labels and the language flag
-        "animals → ui: ShopUIItem → HudText",
-        "animals → ui: ShopUIItem → LocalizationManager",
-
         // animals live on tiles, and boxes land through the tile manager
         "animals → land: AnimalAI → Tile",
         "animals → land: AnimalBoxContainer → Tile",
@@ -77,7 +73,6 @@ public class LayerTests
         "ads ↔ ui",
         "animals ↔ input",
         "animals ↔ land",
-        "animals ↔ ui",
         "boot ↔ core",
         "input ↔ land",
     ];
