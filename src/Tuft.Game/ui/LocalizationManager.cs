@@ -6,6 +6,7 @@ namespace Tuft.Game.Ui;
 
 /// <summary>
 /// Holds the run's language flag; it is set when the scene is built and never changes during the run.
+/// Its builder publishes it, once a run, and keeps it across scene loads.
 /// </summary>
 public sealed class LocalizationManager : Component, ILanguage
 {
@@ -49,6 +50,4 @@ public sealed class LocalizationManager : Component, ILanguage
             targetImg.Sprite = isChinese ? spriteData.chinesizeSprite : spriteData.englishSprite;
         }
     }
-
-    protected override void OnCreate() => GameSession.Claim(this);
 }
