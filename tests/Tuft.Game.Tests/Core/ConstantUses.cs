@@ -11,17 +11,6 @@ namespace Tuft.Game.Tests.Core;
 /// </summary>
 internal static class ConstantUses
 {
-    // what the projects' implicit usings bring in
-    private const string ImplicitUsings = """
-        global using System;
-        global using System.Collections.Generic;
-        global using System.IO;
-        global using System.Linq;
-        global using System.Net.Http;
-        global using System.Threading;
-        global using System.Threading.Tasks;
-        """;
-
     private static readonly Lazy<(CSharpCompilation Compilation, IReadOnlyList<SyntaxTree> Trees)> Sources = new(Load);
 
     /// <summary>Every use of a constant of another folder unit, as "user → used" pairs of outermost type names, with their units.</summary>
@@ -79,9 +68,12 @@ internal static class ConstantUses
             .Where(path => !Path.GetFileName(path).StartsWith("Tuft.", StringComparison.Ordinal))
             .Append(typeof(Engine.World).Assembly.Location)
             .Select(path => (MetadataReference)MetadataReference.CreateFromFile(path));
+        // the implicit usings, as the build wrote them for the game
+        var implicitUsings = Directory.EnumerateFiles(Path.Combine(Root, "obj"), "Tuft.Game.GlobalUsings.g.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault()
+            ?? throw new InvalidOperationException("the game's implicit usings are not under src/Tuft.Game/obj: build the game first");
         var compilation = CSharpCompilation.Create(
             "Tuft.Game",
-            [.. trees, CSharpSyntaxTree.ParseText(ImplicitUsings, options)],
+            [.. trees, CSharpSyntaxTree.ParseText(File.ReadAllText(implicitUsings), options)],
             references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         return (compilation, trees);
