@@ -7,7 +7,6 @@ using Tuft.Engine.UI;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Animals;
 
@@ -34,6 +33,10 @@ public sealed class ShopUIItem : Component
     public MergeManager? merge;
     public InventoryManager? inventory;
     public TileManager? tiles;
+
+    // also handed in: the name's language and the price's writer
+    public ILanguage? language;
+    public IAmountText? costWriter;
 
     private static readonly FrozenDictionary<string, string> ChineseNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -94,7 +97,6 @@ public sealed class ShopUIItem : Component
         ["animal-39"] = "Crystal Tortoise",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private readonly char[] costBuffer = new char[HudText.BufferLength];
     private string key = KeyPrefix + "0";
 
     /// <summary>The Chinese name of an animal's English name; empty for a name outside the table.</summary>
@@ -105,6 +107,11 @@ public sealed class ShopUIItem : Component
 
     public void Init(int animalIndex)
     {
+        if (language == null || costWriter == null)
+        {
+            throw new InvalidOperationException("shop row " + animalIndex.ToString(CultureInfo.InvariantCulture) + " was built without its language and price writer");
+        }
+
         animalId = animalIndex;
         key = KeyPrefix + animalId.ToString(CultureInfo.InvariantCulture);
         if (animalIndexText != null)
@@ -117,7 +124,7 @@ public sealed class ShopUIItem : Component
             : "";
         if (animalName != null)
         {
-            animalName.Text = LocalizationManager.IsChineseNow ? GetAnimalName(english) : GetEnglishName(english);
+            animalName.Text = language.IsChinese ? GetAnimalName(english) : GetEnglishName(english);
         }
 
         if (animalImage != null && merge != null && animalId >= 0 && animalId < merge.animalIconDatabase.Length)
@@ -140,15 +147,15 @@ public sealed class ShopUIItem : Component
 
     public void Buy()
     {
-        if (merge == null || inventory == null || tiles == null)
+        if (merge == null || inventory == null || tiles == null || language == null)
         {
-            throw new InvalidOperationException("shop row " + key + " was built without its merge manager, inventory and tile manager");
+            throw new InvalidOperationException("shop row " + key + " was built without its merge manager, inventory, tile manager and language");
         }
 
         // a full farm is the one refusal the row cannot show by itself: the toast says it
         if (merge.currentAnimals >= merge.animalCapacity)
         {
-            GameToasts.Show(LocalizationManager.IsChineseNow ? FullFarmChinese : FullFarm);
+            GameToasts.Show(language.IsChinese ? FullFarmChinese : FullFarm);
             return;
         }
 
@@ -158,7 +165,7 @@ public sealed class ShopUIItem : Component
         }
 
         tiles.SpawnBox(animalId + 1);
-        GameSession.RequireCurrent.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info("animalId:" + animalId.ToString(CultureInfo.InvariantCulture));
         buyIndex++;
         curCost *= new AlphabeticNotation(multiplier);
         Save();
@@ -168,16 +175,16 @@ public sealed class ShopUIItem : Component
     {
         // each purchase costs a quarter more: nobody buys a row a thousand times, and a damaged count
         // must not price the row in a loop of billions
-        buyIndex = Math.Clamp(GameSession.RequireCurrent.Store.GetInt(key, 0), 0, MaxPurchases);
-        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        buyIndex = Math.Clamp(World.Store.GetInt(key, 0), 0, MaxPurchases);
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Loading : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     /// <summary>Written without a flush: it reaches storage with the store's next save.</summary>
     public void Save()
     {
-        GameSession.RequireCurrent.Store.SetInt(key, buyIndex);
-        GameSession.RequireCurrent.Store.Save();
-        GameSession.RequireCurrent.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
+        World.Store.SetInt(key, buyIndex);
+        World.Store.Save();
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Saving : {0}{1}, {2}", KeyPrefix, animalId, buyIndex));
     }
 
     protected override void OnFrame() => Refresh();
@@ -209,7 +216,6 @@ public sealed class ShopUIItem : Component
                 && coins.CurrentResourceCount >= curCost;
         }
 
-        var n = HudText.Write(costBuffer, CostPrefix, curCost);
-        HudText.Set(costText, costBuffer.AsSpan(0, n));
+        costWriter?.Show(costText, CostPrefix, curCost);
     }
 }

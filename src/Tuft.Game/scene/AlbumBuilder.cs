@@ -42,7 +42,8 @@ public static class AlbumBuilder
         var state = world.CreateObject("Ledger");
         var ledger = state.AddComponent<Ledger>();
         var album = state.AddComponent(new Album { merge = merge });
-        var texts = AlbumTexts.For(LocalizationManager.IsChineseNow);
+        var language = SettingsPanelBuilder.LanguageFor("album");
+        var texts = AlbumTexts.For(language.IsChinese);
         var icons = new Sprite?[] { atlas[IconAtlas.Coin], atlas[IconAtlas.Wood] };
 
         var button = Image(world, "AlbumButton", hud, TopRight, TopRight, ButtonPosition, HudValues.SettingsSize, atlas[IconAtlas.Book]);
@@ -98,6 +99,7 @@ public static class AlbumBuilder
             album = album,
             ledger = ledger,
             merge = merge,
+            language = language,
             cards = cards,
             ledgerValues = values,
             albumPage = albumPage.SceneObject,

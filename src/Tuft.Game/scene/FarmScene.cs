@@ -33,8 +33,9 @@ public static class FarmScene
         var hudRoot = world.CreateObject(S.HudName);
         var sprites = HudSprites.From(atlas);
         var icons = art.AnimalIcons;
-        var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin), icons.Sprites);
-        var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, new ShopPeers(farm.Merge, farm.Inventory, farm.Tiles), hudRoot);
+        var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin, modals), icons.Sprites);
+        ModalsBuilder.WatchInput(modals, farm.Input);
+        var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, new ShopPeers(farm.Merge, farm.Inventory, farm.Tiles, settings.Language), hudRoot);
         var notices = StoreNoticeBuilder.BuildCanvas(world);
         var notice = StoreNoticeBuilder.Build(world, notices, sprites.Pill);
         StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);

@@ -62,8 +62,14 @@ public static class HudBuilder
         return new HudParts(canvas, hud, spawnButton, shopButton, window, close, pager, newAnimalClose, display);
     }
 
-    /// <summary>The pooled "+ coin amount" text that animals and buildings raise when they yield.</summary>
-    public static Template FloatingTextTemplate(Sprite coin) => new(V.FloatingTextName, world =>
+    /// <summary>The pooled "+ coin amount" text that animals and buildings raise when they yield; it hides under <paramref name="modals"/>' panels.</summary>
+    public static Template FloatingTextTemplate(Sprite coin, ModalStack modals)
+    {
+        ArgumentNullException.ThrowIfNull(modals);
+        return new(V.FloatingTextName, world => FloatingText(world, coin, modals));
+    }
+
+    private static SceneObject FloatingText(World world, Sprite coin, ModalStack modals)
     {
         var obj = world.CreateObject(V.FloatingTextName);
         world.CreateObject("Coin", obj.Transform);
@@ -92,8 +98,9 @@ public static class HudBuilder
         var controller = obj.AddComponent<TextParticleController>();
         controller.textParticleSystem = system;
         controller.coinSprite = coin;
+        controller.modals = modals;
         return obj;
-    });
+    }
 
     /// <summary>One row of the animal shop, carrying its <see cref="ShopUIItem"/>.</summary>
     public static Template ShopRowTemplate(HudSprites sprites, ShopPeers shop) => new(V.ShopRowName, world =>

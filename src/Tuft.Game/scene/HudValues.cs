@@ -108,11 +108,6 @@ public static class HudValues
     public const float FloatingTextDampening = 0.08f;
     public const float FloatingTextFadeFrom = 0.45f;
 
-    // at most this many at once; one setting off within the window and distance of another adds to it
-    public const int FloatingTextMaxLive = 24;
-    public const float FloatingTextMergeWindow = 0.3f;
-    public const float FloatingTextMergeDistance = 1.2f;
-
     public const string CanvasName = "HUD";
     public const string NewAnimalCanvasName = "UiCanvas_NewAnimal";
     public const string ShopCanvasName = "UiCanvas_Shop";

@@ -4,6 +4,7 @@ using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
+using Tuft.Game.Input;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Scene;
@@ -21,6 +22,10 @@ public static class ModalsBuilder
     /// <summary>The stack, before the panels are built (a panel shown at its build is taken in when it joins).</summary>
     public static ModalStack Build(World world) =>
         world.CreateObject(ObjectName).AddComponent(new ModalStack { BaseSortingOrder = PanelOrder.Modals });
+
+    /// <summary>Hands the stack the farm's input: what a finger holds keeps the game's own panels back.</summary>
+    public static void WatchInput(ModalStack stack, InputManager? input) =>
+        stack.input = input ?? throw new InvalidOperationException("the modal stack needs the input manager, to wait while a finger holds something, and there is none");
 
     /// <summary>Joins every panel of the farm.</summary>
     public static KeepOut JoinAll(ModalStack stack, SettingsParts settings, DevicePanelsParts device, HudParts hud, AdPanelParts ads)

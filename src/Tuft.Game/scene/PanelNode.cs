@@ -35,6 +35,7 @@ internal readonly record struct PanelNode(SceneObject Obj)
             mytype = MyType.Text,
             selectType = FuncType.Switch,
             _chinesizeStringGroup = new ChinesizeStringGroup(zh, en),
+            language = SettingsPanelBuilder.LanguageFor("label " + Obj.Name),
         });
     }
 }

@@ -62,8 +62,32 @@ public static class SettingsPanelBuilder
 
         var chinese = LanguageChoice.Resolve(GameSession.RequireCurrent.Options.Language, world.Store.GetString(LanguageChoice.Key, ""), systemLanguage);
         world.Log.Info("language: " + (chinese ? "Chinese" : "English"));
-        return world.CreateObject(LocalizationName).AddComponent(new LocalizationManager { isChinese = chinese });
+        return PublishLanguage(world, chinese);
     }
+
+    /// <summary>
+    /// The run's one language manager in <paramref name="chinese"/> or not, published and kept across
+    /// scene loads: a later scene's builder finds it live and uses it instead of making a second.
+    /// </summary>
+    public static LocalizationManager PublishLanguage(World world, bool chinese)
+    {
+        if (ActiveReference.IsLive(LocalizationManager.Instance))
+        {
+            throw new InvalidOperationException("the run has its language already; a second would not be the one the panels show");
+        }
+
+        var holder = world.CreateObject(LocalizationName);
+        holder.KeepAcrossSceneLoads();
+        var manager = holder.AddComponent(new LocalizationManager { isChinese = chinese });
+        GameSession.Publish(manager);
+        return manager;
+    }
+
+    /// <summary>The run's language for a part being built; <paramref name="part"/> names it in the error when there is none yet.</summary>
+    public static ILanguage LanguageFor(string part) =>
+        ActiveReference.IsLive(LocalizationManager.Instance)
+            ? LocalizationManager.Instance
+            : throw new InvalidOperationException("the " + part + " needs the run's language, and there is none: build it first (BuildLanguage)");
 
     /// <summary>The pulse gate, and on the desktop the camera shake that stands in for the motor.</summary>
     public static VibrationManager BuildVibration(World world)

@@ -41,6 +41,7 @@ public static class StoreNoticeBuilder
         var panel = Banner(world, world.CreateObject("StoreNotice", canvas.Transform), TopCentre, Position, panelSprite, out var label);
         var notice = panel.AddComponent<StoreRecoveryNotice>();
         notice.label = label;
+        notice.language = SettingsPanelBuilder.LanguageFor("store notice");
         return notice;
     }
 
@@ -52,6 +53,7 @@ public static class StoreNoticeBuilder
         var notice = holder.AddComponent<StoreWriteNotice>();
         notice.panel = panel;
         notice.label = label;
+        notice.language = SettingsPanelBuilder.LanguageFor("store write notice");
         return notice;
     }
 

@@ -17,6 +17,7 @@ public sealed class AlbumPanel : Component
     public Album? album;
     public Ledger? ledger;
     public MergeManager? merge;
+    public ILanguage? language;
     public AlbumCard[] cards = [];
     public UiLabel[] ledgerValues = [];
     public SceneObject? albumPage;
@@ -87,7 +88,8 @@ public sealed class AlbumPanel : Component
     public string NameOf(int level)
     {
         var english = englishName(level);
-        return LocalizationManager.IsChineseNow ? ShopUIItem.GetAnimalName(english) : english;
+        var chinese = (language ?? throw new InvalidOperationException("the album was built without the run's language")).IsChinese;
+        return chinese ? ShopUIItem.GetAnimalName(english) : english;
     }
 
     protected override void OnCreate()

@@ -1,5 +1,6 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
@@ -24,6 +25,9 @@ public sealed class LocalizationCompent : Component
     public bool update;
     public float intervalSeconds = 1f;
     public float counter;
+
+    /// <summary>The run's language, handed in by the widget's builder.</summary>
+    public ILanguage? language;
 
     /// <summary>The plain (not rich) text label on <paramref name="obj"/>, if any.</summary>
     internal static UiLabel? PlainLabelOn(SceneObject obj) => obj.GetComponent<UiLabel>() is { } label and not UiRichLabel ? label : null;
@@ -51,7 +55,7 @@ public sealed class LocalizationCompent : Component
 
         if (selectType == FuncType.Switch)
         {
-            var chinese = LocalizationManager.IsChineseNow;
+            var chinese = Language.IsChinese;
             var text = chinese ? _chinesizeStringGroup.chinesizeStr : _chinesizeStringGroup.englishStr;
             if (useSwitchLine)
             {
@@ -84,7 +88,7 @@ public sealed class LocalizationCompent : Component
 
         if (selectType == FuncType.Switch)
         {
-            image.Sprite = LocalizationManager.IsChineseNow ? _chinesizeSpriteGroup.chinesizeSprite : _chinesizeSpriteGroup.englishSprite;
+            image.Sprite = Language.IsChinese ? _chinesizeSpriteGroup.chinesizeSprite : _chinesizeSpriteGroup.englishSprite;
         }
         else
         {
@@ -95,7 +99,7 @@ public sealed class LocalizationCompent : Component
     /// <summary>Hides the object in the language its flags name; nothing here shows it again.</summary>
     public void ctrlSelfActState()
     {
-        var chinese = LocalizationManager.IsChineseNow;
+        var chinese = Language.IsChinese;
         if ((disableSelfInChinese && chinese) || (disableSelfInEnglish && !chinese))
         {
             SceneObject.SetActive(false);
@@ -103,6 +107,8 @@ public sealed class LocalizationCompent : Component
     }
 
     protected override void OnStart() => UpdateChinesize();
+
+    private ILanguage Language => language ?? throw new InvalidOperationException("the localised widget " + SceneObject.Name + " was built without the run's language");
 
     protected override void OnFrame()
     {

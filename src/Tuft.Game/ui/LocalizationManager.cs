@@ -4,12 +4,17 @@ using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
-/// <summary>Holds the run's language flag; it is set when the scene is built and never changes during the run.</summary>
-public sealed class LocalizationManager : Component
+/// <summary>
+/// Holds the run's language flag; it is set when the scene is built and never changes during the run.
+/// Its builder publishes it, once a run, and keeps it across scene loads.
+/// </summary>
+public sealed class LocalizationManager : Component, ILanguage
 {
     public static LocalizationManager? Instance => GameSession.Get<LocalizationManager>();
 
     public bool isChinese = true;
+
+    public bool IsChinese => isChinese;
 
     /// <summary>The live instance's flag; before there is one, the scene's default (Chinese).</summary>
     public static bool IsChineseNow => ActiveReference.IsLive(Instance) ? Instance.isChinese : true;
@@ -45,6 +50,4 @@ public sealed class LocalizationManager : Component
             targetImg.Sprite = isChinese ? spriteData.chinesizeSprite : spriteData.englishSprite;
         }
     }
-
-    protected override void OnCreate() => GameSession.Claim(this);
 }

@@ -23,6 +23,9 @@ public sealed class ModalStack : Component
 
     public int SortingStep = 10;
 
+    /// <summary>Whose held animal, tree or land keeps the game's own panels back; handed in once the farm's input is built.</summary>
+    public InputManager? input;
+
     private readonly List<ModalPanel> members = [];
     private readonly List<ModalPanel> shown = [];
     private readonly List<ModalPanel> queued = [];
@@ -199,7 +202,7 @@ public sealed class ModalStack : Component
             return true;
         }
 
-        return InputManager.Active is { } input && (input.isHoldingAnimal || input.isHoldingTree || input.currentInteractable != null);
+        return input != null && (input.isHoldingAnimal || input.isHoldingTree || input.currentInteractable != null);
     }
 
     // the first in line that may open does, one a frame; one no longer wanted leaves the line

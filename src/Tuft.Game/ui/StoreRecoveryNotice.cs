@@ -15,6 +15,7 @@ public sealed class StoreRecoveryNotice : Component
     public const float ShowSeconds = 6f;
 
     public UiLabel? label;
+    public ILanguage? language;
     private float shownFor;
 
     public static string TextFor(StoreRecovery recovery, bool chinese) => recovery switch
@@ -43,7 +44,8 @@ public sealed class StoreRecoveryNotice : Component
         }
 
         // a restored file is the larger news; its own values were mended too, which it covers
-        label.Text = recovery != StoreRecovery.None ? TextFor(recovery, LocalizationManager.IsChineseNow) : MendedText(LocalizationManager.IsChineseNow);
+        var chinese = (language ?? throw new InvalidOperationException("the store notice was built without the run's language")).IsChinese;
+        label.Text = recovery != StoreRecovery.None ? TextFor(recovery, chinese) : MendedText(chinese);
         World.Store.AcknowledgeRecoveryNotice();
         World.Log.Info("store notice shown: " + (recovery != StoreRecovery.None ? recovery.ToString() : "mended " + repairs.Changes.Count + " values"));
     }

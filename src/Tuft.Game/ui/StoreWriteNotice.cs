@@ -1,6 +1,7 @@
 using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
 using Tuft.Engine.UI;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
@@ -12,6 +13,7 @@ public sealed class StoreWriteNotice : Component
 {
     public SceneObject? panel;
     public UiLabel? label;
+    public ILanguage? language;
     private StoreWriteProblem shown;
     private bool shownChinese;
 
@@ -34,7 +36,7 @@ public sealed class StoreWriteNotice : Component
     private void Refresh()
     {
         var problem = World.Store.WriteProblem;
-        var chinese = LocalizationManager.IsChineseNow;
+        var chinese = (language ?? throw new InvalidOperationException("the store write notice was built without the run's language")).IsChinese;
         if (problem == shown && chinese == shownChinese)
         {
             return;

@@ -3,7 +3,6 @@ using Tuft.Engine.Particles;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Core;
-using V = Tuft.Game.Scene.HudValues;
 
 namespace Tuft.Game.Ui;
 
@@ -16,6 +15,11 @@ namespace Tuft.Game.Ui;
 public sealed class TextParticleController : Component, IFloatingText
 {
     public const string Prefix = "+ <sprite=0> ";
+
+    // at most this many at once; one setting off within the window and distance of another adds to it
+    public const int MaxLive = 24;
+    public const float MergeWindow = 0.3f;
+    public const float MergeDistance = 1.2f;
 
     // the line as drawn: the plus, a gap the coin stands in, the number
     private const string DrawnPrefix = "+    ";
@@ -37,6 +41,9 @@ public sealed class TextParticleController : Component, IFloatingText
 
     /// <summary>The coin the sprite tag stands for.</summary>
     public Sprite? coinSprite;
+
+    /// <summary>The panels a text must not draw over; handed in by the HUD's builder (none: a farm without panels).</summary>
+    public ModalStack? modals;
 
     // the amounts repeat (one per animal level), but a pooled copy shows a different one each time:
     // the copies share one string per line instead of making a new one per yield
@@ -78,7 +85,7 @@ public sealed class TextParticleController : Component, IFloatingText
 
         foreach (var other in live)
         {
-            if (now - other.startedAt <= V.FloatingTextMergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= V.FloatingTextMergeDistance * V.FloatingTextMergeDistance)
+            if (now - other.startedAt <= MergeWindow && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) <= MergeDistance * MergeDistance)
             {
                 other.Show(other.amount + displayAmount);
                 Hide();
@@ -86,7 +93,7 @@ public sealed class TextParticleController : Component, IFloatingText
             }
         }
 
-        if (live.Count >= V.FloatingTextMaxLive)
+        if (live.Count >= MaxLive)
         {
             Hide();
             return;
@@ -113,7 +120,7 @@ public sealed class TextParticleController : Component, IFloatingText
         }
     }
 
-    private static bool UnderPanel() => ModalStack.Active is { IsDestroyed: false, ShownPanels.Count: > 0 };
+    private bool UnderPanel() => modals is { IsDestroyed: false, ShownPanels.Count: > 0 };
 
     private bool StillShowing(double now) => !IsDestroyed && SceneObject.ActiveInHierarchy && now - startedAt < shownFor;
 
@@ -196,7 +203,7 @@ public sealed class TextParticleController : Component, IFloatingText
     // the run's texts showing now, oldest first
     private sealed class LiveTexts
     {
-        public List<TextParticleController> Showing { get; } = new(V.FloatingTextMaxLive);
+        public List<TextParticleController> Showing { get; } = new(MaxLive);
     }
 
     private sealed class SharedLineSet

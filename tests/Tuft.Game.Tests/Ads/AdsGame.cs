@@ -6,7 +6,6 @@ using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Ads;
 
@@ -23,7 +22,7 @@ internal sealed class AdsGame : IDisposable
         var world = Game.World;
         world.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
         BootBuilder.BuildAdManager(world);
-        world.CreateObject("LocalizationManager").AddComponent(new LocalizationManager { isChinese = chinese });
+        SettingsPanelBuilder.PublishLanguage(world, chinese);
         var panel = world.CreateObject("Toast");
         ToastText = panel.AddComponent<UiLabel>();
         Toast = world.CreateObject("ToastMgr").AddComponent(new ToastMgr { toastText = ToastText, panel = panel });

@@ -24,6 +24,7 @@ public class OfflineRewardTests
             BootBuilder.BuildAdManager(Game.World);
             Game.AddInventory();
             Ledger = Game.World.CreateObject("Ledger").AddComponent<Ledger>();
+            SettingsPanelBuilder.PublishLanguage(Game.World, chinese: true);
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
             Ads = BusRecorder.Listen(ClientEventType.OpenInters, ClientEventType.OpenBigNative, ClientEventType.OpenBanner, ClientEventType.OpenRewardVideo);
             Game.Step();

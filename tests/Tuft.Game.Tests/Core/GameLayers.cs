@@ -6,7 +6,7 @@ namespace Tuft.Game.Tests.Core;
 /// <summary>
 /// The game's folders, their namespaces and their layers: a folder may use its own and lower layers
 /// only, never a higher one nor another folder of its own layer (those meet through interfaces below
-/// them). Found in the compiled game, so a constant (copied into the user at build) is no use.
+/// them). Found in the compiled game, and for constants (copied into the user at build) in the sources.
 /// </summary>
 internal static class GameLayers
 {
@@ -53,8 +53,10 @@ internal static class GameLayers
 
     public static int LayerOf(string folder) => Folders.First(f => f.Folder == folder).Layer;
 
-    /// <summary>Every use of a type of another folder unit, as "user → used" pairs of type names, with their units.</summary>
-    public static IReadOnlyList<(string FromUnit, string ToUnit, string User, string Used)> CrossUses()
+    /// <summary>Every use of a type or a constant of another folder unit, as "user → used" pairs of type names, with their units.</summary>
+    public static IReadOnlyList<(string FromUnit, string ToUnit, string User, string Used)> CrossUses() => [.. CompiledUses().Union(ConstantUses.Find())];
+
+    private static HashSet<(string FromUnit, string ToUnit, string User, string Used)> CompiledUses()
     {
         var types = Types.InAssembly(typeof(GameSession).Assembly);
         var found = new HashSet<(string, string, string, string)>();
@@ -71,7 +73,7 @@ internal static class GameLayers
             }
         }
 
-        return [.. found];
+        return found;
     }
 
     private static Type Outermost(Type type) => type.DeclaringType is { } outer ? Outermost(outer) : type;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Tuft.Game.Core;
@@ -23,10 +24,6 @@ public class LayerTests
         "animals → ads: AnimalPopup → SDKManager",
         "animals → ads: ShopWindow → SDKManager",
 
-        // the shop's labels and the language flag
-        "animals → ui: ShopUIItem → HudText",
-        "animals → ui: ShopUIItem → LocalizationManager",
-
         // a bought box is delivered through the tile manager
         "animals → land: ShopUIItem → TileManager",
 
@@ -39,7 +36,8 @@ public class LayerTests
         // the buff and sign toggles' channel rules read the boot's channel setting
         "core → boot: GameTool → GameSetting",
 
-        // HUD buttons ask for ads and analytics directly
+        // HUD buttons ask for ads and analytics directly, by the analytics' event names
+        "ui → ads: GameButtons → CustomeEventName",
         "ui → ads: GameButtons → SDKManager",
         "ui → ads: InGameUiManager → SDKManager",
 
@@ -54,7 +52,6 @@ public class LayerTests
         "ads ↔ boot",
         "ads ↔ ui",
         "animals ↔ land",
-        "animals ↔ ui",
         "boot ↔ core",
     ];
 
@@ -91,6 +88,18 @@ public class LayerTests
 
         Assert.True(mutual.SequenceEqual(KnownMutual), "folders that use each other, now:\n" + string.Join("\n", mutual));
         Assert.True(cycles.SequenceEqual(KnownCycles), "folders that reach each other, now:\n" + string.Join("\n", cycles));
+    }
+
+    // a name the source reader cannot bind is a constant use it misses; only the JSON context's
+    // generated half (written by the JSON generator at build) is missing there
+    [Fact]
+    public void TheSourceReaderBindsEveryNameButTheGeneratedJsonContext()
+    {
+        var unbound = ConstantUses.Errors()
+            .Where(e => Path.GetFileName(e.Location.SourceTree?.FilePath) != "BridgeJson.cs" && !e.GetMessage(CultureInfo.InvariantCulture).Contains("'BridgeJson'", StringComparison.Ordinal))
+            .Select(e => e.ToString())
+            .ToList();
+        Assert.True(unbound is [], "names the source reader cannot bind:\n" + string.Join("\n", unbound));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class IdCardPanelTests
     public void F3OpensItEmptyAndReadyForTypingEnterChecksAndEscapeCloses()
     {
         using var game = new TestGame();
+        SettingsPanelBuilder.PublishLanguage(game.World, chinese: true);
         var panel = DevicePanelsBuilder.BuildIdCard(game.World, Atlas.Value);
         game.Step();
         Assert.False(panel.IsShown);

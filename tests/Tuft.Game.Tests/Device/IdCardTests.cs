@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tuft.Engine.UI;
 using Tuft.Game.Device;
+using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
-using Tuft.Game.Ui;
 
 namespace Tuft.Game.Tests.Device;
 
@@ -102,7 +102,7 @@ public class IdCardTests
     public void TheMessagesFollowTheRunsLanguage()
     {
         using var game = new TestGame();
-        game.World.CreateObject("Localization").AddComponent(new LocalizationManager { isChinese = false });
+        SettingsPanelBuilder.PublishLanguage(game.World, chinese: false);
         var card = Build(game);
         string[] inputs = ["12345678901234560X", "12345678901234567X", "123"];
         var shown = inputs.Select(id =>

@@ -74,7 +74,7 @@ public class FloatingTextTests
     public void APooledTextKeepsItsCoinSystemAndRisesAgainFromTheStart()
     {
         using var game = new TestGame();
-        var template = HudBuilder.FloatingTextTemplate(Coin);
+        var template = HudBuilder.FloatingTextTemplate(Coin, ModalsBuilder.Build(game.World));
         var first = game.World.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<TextParticleController>()!;
         first.Init(new AlphabeticNotation(1));
         var coinSystem = first.childTextParticleSystem;
@@ -140,10 +140,10 @@ public class FloatingTextTests
     public void NoMoreThanTheBoundShowAtOnceAndNewOnesShowAgainOnceTheOldHaveGone()
     {
         using var game = new TestGame();
-        var template = HudBuilder.FloatingTextTemplate(Coin);
+        var template = HudBuilder.FloatingTextTemplate(Coin, ModalsBuilder.Build(game.World));
         TextParticleController Take(Vector3 at) => game.World.Pool.Spawn(template, at, Quaternion.Identity).GetComponent<TextParticleController>()!;
         var texts = new List<TextParticleController>();
-        for (var i = 0; i < HudValues.FloatingTextMaxLive + 5; i++)
+        for (var i = 0; i < TextParticleController.MaxLive + 5; i++)
         {
             var t = Take(new Vector3(i * 5f, 0f, 0f));
             t.Init(new AlphabeticNotation(i + 1));
@@ -151,8 +151,8 @@ public class FloatingTextTests
         }
 
         game.Step();
-        Assert.Equal(HudValues.FloatingTextMaxLive, texts.Count(t => t.Showing));
-        Assert.All(texts.Skip(HudValues.FloatingTextMaxLive), t => Assert.False(t.rendererSystem!.Visible || t.rendererChildSystem!.Visible));
+        Assert.Equal(TextParticleController.MaxLive, texts.Count(t => t.Showing));
+        Assert.All(texts.Skip(TextParticleController.MaxLive), t => Assert.False(t.rendererSystem!.Visible || t.rendererChildSystem!.Visible));
 
         // the first ones end; a new text, even a hidden copy used again, shows
         game.Step((int)(HudValues.FloatingTextLifetime * 60f) + 5);
@@ -168,9 +168,40 @@ public class FloatingTextTests
         Assert.Equal(1, again.textParticleSystem!.ParticleCount);
     }
 
+    // a yield under an open panel still pays, but its text would draw over the panel
+    [Fact]
+    public void ATextHidesWhileAPanelOfItsStackIsShownAndShowsAgainAfter()
+    {
+        using var game = new TestGame();
+        var stack = ModalsBuilder.Build(game.World);
+        var template = HudBuilder.FloatingTextTemplate(Coin, stack);
+        var panel = game.World.CreateObject("Panel");
+        panel.SetActive(false);
+        var entry = stack.Join(panel, 10, ModalKind.Player);
+        var before = game.World.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<TextParticleController>()!;
+        before.Init(new AlphabeticNotation(5));
+        game.Step();
+        Assert.True(before.Showing);
+
+        entry.Open();
+        game.Step();
+        Assert.Same(stack, before.modals);
+        Assert.False(before.rendererSystem!.Visible, "a text showing when the panel opens goes");
+        var under = game.World.Pool.Spawn(template, new Vector3(9f, 0f, 0f), Quaternion.Identity).GetComponent<TextParticleController>()!;
+        under.Init(new AlphabeticNotation(6));
+        Assert.False(under.Showing);
+        Assert.False(under.rendererSystem!.Visible);
+
+        panel.SetActive(false);
+        game.Step();
+        var after = game.World.Pool.Spawn(template, new Vector3(18f, 0f, 0f), Quaternion.Identity).GetComponent<TextParticleController>()!;
+        after.Init(new AlphabeticNotation(7));
+        Assert.True(after.Showing);
+    }
+
     internal static TextParticleController Spawn(TestGame game, Vector3 at)
     {
-        var obj = game.World.Pool.Spawn(HudBuilder.FloatingTextTemplate(Coin), at, Quaternion.Identity);
+        var obj = game.World.Pool.Spawn(HudBuilder.FloatingTextTemplate(Coin, ModalsBuilder.Build(game.World)), at, Quaternion.Identity);
         return obj.GetComponent<TextParticleController>()!;
     }
 }

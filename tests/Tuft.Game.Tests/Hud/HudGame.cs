@@ -55,7 +55,7 @@ internal sealed class HudGame : IDisposable
 
         var camera = World.CreateObject("Main Camera").AddComponent<Camera>();
         World.MainCamera = camera;
-        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels, new ShopPeers(Merge, Inventory, Tiles));
+        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels, new ShopPeers(Merge, Inventory, Tiles, Localization));
         Game.Step();
     }
 

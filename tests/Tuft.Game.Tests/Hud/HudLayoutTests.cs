@@ -21,7 +21,7 @@ public class HudLayoutTests
         var camera = game.World.CreateObject("Main Camera").AddComponent<Engine.Cameras.Camera>();
         var dormant = game.World.CreateObject("Managers");
         dormant.SetActive(false);
-        var peers = new ShopPeers(dormant.AddComponent<Animals.MergeManager>(), game.AddInventory(), dormant.AddComponent<Land.TileManager>());
+        var peers = new ShopPeers(dormant.AddComponent<Animals.MergeManager>(), game.AddInventory(), dormant.AddComponent<Land.TileManager>(), SettingsPanelBuilder.PublishLanguage(game.World, chinese: false));
         var hud = HudBuilder.Build(game.World, HudSprites.From(Atlas.Value), camera.Transform, (level, parent) => AnimalModels.Spawn(game.World, level, parent), AnimalModels.Count, peers);
         game.Step();
         var m = hud.Manager;

@@ -48,14 +48,15 @@ public class ShopTests
 
     // the shop takes coins before the box comes: without land to deliver on the purchase is lost
     [Theory]
-    [InlineData(false, true, true, "merge manager")]
-    [InlineData(true, false, true, "inventory")]
-    [InlineData(true, true, false, "tile manager")]
-    public void TheShopIsNotBuiltWithoutAPeerItSellsThrough(bool merge, bool inventory, bool tiles, string missing)
+    [InlineData(false, true, true, true, "merge manager to sell boxes")]
+    [InlineData(true, false, true, true, "inventory to sell boxes")]
+    [InlineData(true, true, false, true, "tile manager to sell boxes")]
+    [InlineData(true, true, true, false, "language to name its animals")]
+    public void TheShopIsNotBuiltWithoutAPeerItSellsThrough(bool merge, bool inventory, bool tiles, bool language, string missing)
     {
         using var game = new HudGame();
-        var error = Assert.Throws<InvalidOperationException>(() => new ShopPeers(merge ? game.Merge : null, inventory ? game.Inventory : null, tiles ? game.Tiles : null));
-        Assert.Equal("the animal shop needs a " + missing + " to sell boxes, and there is none", error.Message);
+        var error = Assert.Throws<InvalidOperationException>(() => new ShopPeers(merge ? game.Merge : null, inventory ? game.Inventory : null, tiles ? game.Tiles : null, language ? game.Localization : null));
+        Assert.Equal("the animal shop needs a " + missing + ", and there is none", error.Message);
     }
 
     [Fact]
@@ -69,6 +70,7 @@ public class ShopTests
             Assert.Same(game.Merge, row.merge);
             Assert.Same(game.Inventory, row.inventory);
             Assert.Same(game.Tiles, row.tiles);
+            Assert.Same(game.Localization, row.language);
         });
     }
 

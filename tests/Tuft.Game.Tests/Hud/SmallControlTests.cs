@@ -42,7 +42,7 @@ public class SmallControlTests
         using var game = new PanelGame();
         var heard = BusRecorder.Listen(ClientEventType.ShowHelperPanel);
         var obj = game.World.CreateObject("Helper");
-        obj.AddComponent<ButtonManager>().OnClickCloseBtn();
+        obj.AddComponent(new ButtonManager { events = EventManager.Instance }).OnClickCloseBtn();
         Assert.Equal([ClientEventType.ShowHelperPanel], heard.Heard);
         Assert.Contains("OnClickCloseBtn", game.Infos);
 

@@ -1,6 +1,10 @@
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
+using Tuft.Game.Art;
+using Tuft.Game.Core;
+using Tuft.Game.Device;
+using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
 using Tuft.Game.Ui;
 
@@ -9,6 +13,7 @@ namespace Tuft.Game.Tests.Localization;
 public class LocalizationTests
 {
     private static readonly ImageData Picture = new("test", 4, 4);
+    private static readonly Lazy<IconAtlas> Atlas = new(IconAtlas.Build);
 
     [Theory]
     [InlineData(true, "第一行|第二行|第三行", "first|second", "第一行\n第二行\n第三行")]
@@ -18,9 +23,10 @@ public class LocalizationTests
     public void SwitchLineBreaksAtEverySwitchChar(bool chinese, string zh, string en, string expected)
     {
         using var game = new TestGame();
-        AddLanguage(game, chinese);
+        var language = AddLanguage(game, chinese);
         var (_, label, loc) = LabelWith(game, new LocalizationCompent
         {
+            language = language,
             mytype = MyType.Text,
             selectType = FuncType.Switch,
             _chinesizeStringGroup = new ChinesizeStringGroup(zh, en),
@@ -51,7 +57,7 @@ public class LocalizationTests
     public void DisableHidesTheObjectOnlyInTheLanguageItsFlagNames(bool inChinese, bool inEnglish, bool chinese, bool staysActive)
     {
         using var game = new TestGame();
-        AddLanguage(game, chinese);
+        var language = AddLanguage(game, chinese);
         foreach (var kind in new[] { MyType.Text, MyType.Image })
         {
             var obj = game.World.CreateObject("widget " + kind);
@@ -64,7 +70,7 @@ public class LocalizationTests
                 obj.AddComponent<UiImage>();
             }
 
-            obj.AddComponent(new LocalizationCompent { mytype = kind, selectType = FuncType.Disable, disableSelfInChinese = inChinese, disableSelfInEnglish = inEnglish });
+            obj.AddComponent(new LocalizationCompent { language = language, mytype = kind, selectType = FuncType.Disable, disableSelfInChinese = inChinese, disableSelfInEnglish = inEnglish });
             game.Step();
             Assert.Equal(staysActive, obj.ActiveSelf);
             if (kind == MyType.Text && staysActive)
@@ -78,20 +84,20 @@ public class LocalizationTests
     public void WithoutTheMatchingWidgetNothingHappens()
     {
         using var game = new TestGame();
-        AddLanguage(game, chinese: true);
+        var language = AddLanguage(game, chinese: true);
 
         // a text localiser on an image, an image localiser on a label, a text localiser on a rich label
         var onImage = game.World.CreateObject("image");
         var image = onImage.AddComponent(new UiImage { Sprite = null });
-        onImage.AddComponent(new LocalizationCompent { mytype = MyType.Text, selectType = FuncType.Disable, disableSelfInChinese = true });
+        onImage.AddComponent(new LocalizationCompent { language = language, mytype = MyType.Text, selectType = FuncType.Disable, disableSelfInChinese = true });
 
         var onLabel = game.World.CreateObject("label");
         var label = onLabel.AddComponent(new UiLabel { Text = "plain" });
-        onLabel.AddComponent(new LocalizationCompent { mytype = MyType.Image, selectType = FuncType.Disable, disableSelfInChinese = true });
+        onLabel.AddComponent(new LocalizationCompent { language = language, mytype = MyType.Image, selectType = FuncType.Disable, disableSelfInChinese = true });
 
         var onRich = game.World.CreateObject("rich");
         var rich = onRich.AddComponent(new UiRichLabel { Text = "rich" });
-        onRich.AddComponent(new LocalizationCompent { mytype = MyType.Text, selectType = FuncType.Switch, _chinesizeStringGroup = new ChinesizeStringGroup("中", "en") });
+        onRich.AddComponent(new LocalizationCompent { language = language, mytype = MyType.Text, selectType = FuncType.Switch, _chinesizeStringGroup = new ChinesizeStringGroup("中", "en") });
 
         game.Step(3);
 
@@ -111,17 +117,19 @@ public class LocalizationTests
         foreach (var chinese in new[] { true, false })
         {
             using var game = new TestGame();
-            AddLanguage(game, chinese);
+            var language = AddLanguage(game, chinese);
             var pic = game.World.CreateObject("pic");
             var image = pic.AddComponent<UiImage>();
             pic.AddComponent(new LocalizationCompent
             {
+                language = language,
                 mytype = MyType.Image,
                 selectType = FuncType.Switch,
                 _chinesizeSpriteGroup = new ChinesizeSpriteGroup { chinesizeSprite = zhSprite, englishSprite = enSprite },
             });
             var (_, label, _) = LabelWith(game, new LocalizationCompent
             {
+                language = language,
                 selectType = FuncType.Switch,
                 _chinesizeStringGroup = new ChinesizeStringGroup("红", "red"),
                 switchTextColor = true,
@@ -140,10 +148,10 @@ public class LocalizationTests
     public void WithUpdateAnOverwrittenTextComesBackWithinOneInterval()
     {
         using var game = new TestGame();
-        AddLanguage(game, chinese: false);
+        var language = AddLanguage(game, chinese: false);
         var group = new ChinesizeStringGroup("金币", "Coins");
-        var (_, kept, _) = LabelWith(game, new LocalizationCompent { selectType = FuncType.Switch, _chinesizeStringGroup = group, update = true, intervalSeconds = 1f });
-        var (_, once, _) = LabelWith(game, new LocalizationCompent { selectType = FuncType.Switch, _chinesizeStringGroup = group });
+        var (_, kept, _) = LabelWith(game, new LocalizationCompent { language = language, selectType = FuncType.Switch, _chinesizeStringGroup = group, update = true, intervalSeconds = 1f });
+        var (_, once, _) = LabelWith(game, new LocalizationCompent { language = language, selectType = FuncType.Switch, _chinesizeStringGroup = group });
         game.Step();
         Assert.Equal("Coins", kept.Text);
 
@@ -178,23 +186,65 @@ public class LocalizationTests
         Assert.Equal("later\\n", label.Text);
     }
 
+    // the boot scene's manager serves the farm scene: a later build finds it, and the stored choice
+    // made in between waits for the next run
     [Fact]
-    public void ASecondManagerRemovesItsWholeObjectAndTheFirstSurvivesSceneLoads()
+    public void TheRunsLanguageIsBuiltOnceAndSurvivesSceneLoads()
     {
-        using var game = new TestGame();
-        var first = AddLanguage(game, chinese: false);
-        var secondObject = game.World.CreateObject("later scene");
-        var keep = game.World.CreateObject("child", secondObject.Transform);
-        secondObject.AddComponent(new LocalizationManager { isChinese = true });
+        using var game = new TestGame(options: new GameOptions { Language = null });
+        game.Store.SetString(LanguageChoice.Key, LanguageChoice.English);
+        var first = SettingsPanelBuilder.BuildLanguage(game.World, "zh_CN.UTF-8");
+        Assert.False(first.isChinese);
+        Assert.Same(first, LocalizationManager.Instance);
 
-        Assert.True(secondObject.IsDestroyed);
-        Assert.True(keep.IsDestroyed);
+        game.Store.SetString(LanguageChoice.Key, LanguageChoice.Chinese);
+        game.World.LoadScene(_ => { });
+        var again = SettingsPanelBuilder.BuildLanguage(game.World, "zh_CN.UTF-8");
+
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, again);
         Assert.Same(first, LocalizationManager.Instance);
         Assert.False(LocalizationManager.IsChineseNow);
+        Assert.Single(game.World.Roots, r => r.GetComponent<LocalizationManager>() != null);
+        Assert.Single(game.Log.Infos, l => l.StartsWith("language: ", StringComparison.Ordinal));
 
-        game.World.LoadScene(_ => { });
-        Assert.False(first.IsDestroyed);
-        Assert.Same(first, LocalizationManager.Instance);
+        // a second language for the same run is refused, not left beside the first
+        var error = Assert.Throws<InvalidOperationException>(() => SettingsPanelBuilder.PublishLanguage(game.World, chinese: true));
+        Assert.Contains("language already", error.Message, StringComparison.Ordinal);
+        Assert.Single(game.World.Roots, r => r.GetComponent<LocalizationManager>() != null);
+    }
+
+    // a widget without its language is a fault of its builder, not a default to guess
+    [Fact]
+    public void ALocalisedWidgetWithoutTheRunsLanguageFailsLoudly()
+    {
+        using var game = new TestGame();
+        AddLanguage(game, chinese: false);
+        var (_, _, loc) = LabelWith(game, new LocalizationCompent { selectType = FuncType.Switch, _chinesizeStringGroup = new ChinesizeStringGroup("中", "en") });
+
+        var error = Assert.Throws<InvalidOperationException>(loc.UpdateChinesize);
+        Assert.Contains("without the run's language", error.Message, StringComparison.Ordinal);
+    }
+
+    // built before the language, a part would have to guess it: its build fails and names it
+    [Theory]
+    [InlineData("store notice")]
+    [InlineData("store write notice")]
+    [InlineData("label Title")]
+    public void APartBuiltBeforeTheRunsLanguageFailsAtItsBuild(string part)
+    {
+        using var game = new TestGame();
+        var canvas = StoreNoticeBuilder.BuildCanvas(game.World);
+        var sprite = new Sprite("pill", Picture, 0, 0, 4, 4);
+        Action build = part switch
+        {
+            "store notice" => () => StoreNoticeBuilder.Build(game.World, canvas, sprite),
+            "store write notice" => () => StoreNoticeBuilder.BuildWriteNotice(game.World, canvas, sprite),
+            _ => () => DevicePanelsBuilder.BuildIdCard(game.World, Atlas.Value),
+        };
+
+        var error = Assert.Throws<InvalidOperationException>(build);
+        Assert.Equal("the " + part + " needs the run's language, and there is none: build it first (BuildLanguage)", error.Message);
     }
 
     [Fact]
@@ -214,8 +264,7 @@ public class LocalizationTests
         Assert.Empty(game.Log.Errors);
     }
 
-    private static LocalizationManager AddLanguage(TestGame game, bool chinese) =>
-        game.World.CreateObject("LocalizationManager").AddComponent(new LocalizationManager { isChinese = chinese });
+    private static LocalizationManager AddLanguage(TestGame game, bool chinese) => SettingsPanelBuilder.PublishLanguage(game.World, chinese);
 
     private static (SceneObject Obj, UiLabel Label, LocalizationCompent Loc) LabelWith(TestGame game, LocalizationCompent loc)
     {
