@@ -6,7 +6,6 @@ using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
-using Tuft.Game.Land;
 
 namespace Tuft.Game.Animals;
 
@@ -32,7 +31,7 @@ public sealed class ShopUIItem : Component
     // handed in by the row's builder; a purchase without them would take coins for nothing
     public MergeManager? merge;
     public InventoryManager? inventory;
-    public TileManager? tiles;
+    public IFarmLand? tiles;
 
     // also handed in: the name's language and the price's writer
     public ILanguage? language;

@@ -24,9 +24,6 @@ public class LayerTests
         "animals → ads: AnimalPopup → SDKManager",
         "animals → ads: ShopWindow → SDKManager",
 
-        // a bought box is delivered through the tile manager
-        "animals → land: ShopUIItem → TileManager",
-
         // the boot asks the channel for login and the splash ad; the offline panel for its video
         "boot → ads: FirstIn → KorbSDKCallback",
         "boot → ads: FirstIn → KorbSDKInterface",
@@ -51,7 +48,6 @@ public class LayerTests
     [
         "ads ↔ boot",
         "ads ↔ ui",
-        "animals ↔ land",
         "boot ↔ core",
     ];
 
