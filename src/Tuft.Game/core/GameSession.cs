@@ -43,6 +43,8 @@ public sealed class GameSession : IDisposable
         Options = options ?? new GameOptions();
         Flags = new GameFlags();
         Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        Bus = new EventManager();
+        SlotOf<EventManager>() = Bus;
         world.Stepping += MakeCurrentFor;
         world.Disposing += End;
         MakeCurrent();
@@ -61,6 +63,9 @@ public sealed class GameSession : IDisposable
     public GameOptions Options { get; }
 
     public GameFlags Flags { get; }
+
+    /// <summary>The run's event bus, made with it; <see cref="EventManager.Instance"/> names it.</summary>
+    public EventManager Bus { get; }
 
     public IPreferenceStore Store => World.Store;
 

@@ -81,7 +81,7 @@ public static class AdPanelsBuilder
 
         if (Core.GameSession.RequireCurrent.Options.DebugKeys)
         {
-            world.CreateObject(nameof(OfferHotkey)).AddComponent<OfferHotkey>();
+            world.CreateObject(nameof(OfferHotkey)).AddComponent(new OfferHotkey { ads = SDKManager.Instance });
         }
 
         // the simulated channel plays its ads on these panels from now on
@@ -242,7 +242,15 @@ public static class AdPanelsBuilder
         panel.BtnClose = corner;
 
         // added once the panel has hidden itself, so it first counts a showing when the player sees one
-        var toggle = root.AddComponent(new ToogleHelper { BtnClaim = enter.SceneObject, BtnClose = close.SceneObject, BtnToggle = toggleButton, ObjSign = sign.Obj });
+        var toggle = root.AddComponent(new ToogleHelper
+        {
+            BtnClaim = enter.SceneObject,
+            BtnClose = close.SceneObject,
+            BtnToggle = toggleButton,
+            ObjSign = sign.Obj,
+            channel = Boot.GameSetting.Instance,
+            bus = Core.GameSession.RequireCurrent.Bus,
+        });
         return (panel, toggle, close);
     }
 

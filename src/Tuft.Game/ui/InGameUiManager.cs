@@ -3,7 +3,6 @@ using System.Numerics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
@@ -31,6 +30,10 @@ public sealed class InGameUiManager : Component, IResourceHud
     private const float DisplayTurnDegreesPerSecond = 45f;
 
     public static InGameUiManager? Active => GameSession.Get<InGameUiManager>();
+
+    /// <summary>The ads the HUD asks for, and the bus its settings button raises on; handed in by the builder.</summary>
+    public IAdShows? ads;
+    public EventManager? bus;
 
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;
@@ -185,7 +188,7 @@ public sealed class InGameUiManager : Component, IResourceHud
             CreateAnimalShopItem(m.lastUnlockedAnimalIndex);
         }
 
-        SDKManager.Instance.ShowBanner("0");
+        (ads ?? throw Missing("ad manager")).ShowBanner("0");
     }
 
     protected override void OnFrame()
@@ -283,7 +286,9 @@ public sealed class InGameUiManager : Component, IResourceHud
     }
 
     private void OnClickSetting() =>
-        EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+        (bus ?? throw Missing("event bus")).DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+
+    private static InvalidOperationException Missing(string peer) => new("the HUD was built without its " + peer);
 
     private void RefreshSpawnButton()
     {

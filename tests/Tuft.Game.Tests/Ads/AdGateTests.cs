@@ -1,6 +1,7 @@
 using Tuft.Engine.Input;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
@@ -261,14 +262,14 @@ public class AdGateTests
 
         // a rebuilt scene keeps the one that survived, with its gates as they were
         ads.ShowBanner("0");
-        Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World));
+        Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World, GameSetting.Instance, game.Toast));
         Assert.Single(game.Game.World.Roots, root => root.GetComponent<SDKManager>() != null);
         Assert.False(ads.mCanShowBanner);
 
         // once it is gone the next scene's builder makes a fresh one
         game.Game.World.Destroy(ads.SceneObject);
         game.Step();
-        var next = BootBuilder.BuildAdManager(game.Game.World);
+        var next = BootBuilder.BuildAdManager(game.Game.World, GameSetting.Instance, game.Toast);
         Assert.NotSame(ads, next);
         Assert.Same(next, SDKManager.Instance);
         Assert.True(next.mCanShowBanner);

@@ -15,14 +15,6 @@ public class LayerTests
     // "from → to: User → Used", one line a pair of types, grouped by folder pair
     private static readonly string[] KnownAgainstTheLayers =
     [
-        // the channel setting lives with the boot; the ad manager and the channel interface read it
-        "ads → boot: KorbSDKInterface → GameSetting",
-        "ads → boot: SDKManager → GameSetting",
-
-        // the shop and the new-animal popup ask for ads and analytics directly
-        "animals → ads: AnimalPopup → SDKManager",
-        "animals → ads: ShopWindow → SDKManager",
-
         // animals read the held object and the camera from the input manager
         "animals → input: AnimalAI → InputManager",
         "animals → input: AnimalsParents → InputManager",
@@ -43,19 +35,6 @@ public class LayerTests
         "animals → land: MergeManager → TileManager",
         "animals → land: ShopUIItem → TileManager",
 
-        // the boot asks the channel for login and the splash ad; the offline panel for its video
-        "boot → ads: FirstIn → KorbSDKCallback",
-        "boot → ads: FirstIn → KorbSDKInterface",
-        "boot → ads: FirstIn → SDKManager",
-        "boot → ads: UiCanvas_OfflineReward → SDKManager",
-
-        // the buff and sign toggles' channel rules read the boot's channel setting
-        "core → boot: GameTool → GameSetting",
-
-        // HUD buttons ask for ads and analytics directly
-        "ui → ads: GameButtons → SDKManager",
-        "ui → ads: InGameUiManager → SDKManager",
-
         // the tile manager delivers boxes and restores animals; buildings read the merge manager
         "land → animals: IdleBuilding → MergeManager",
         "land → animals: TileManager → AnimalBoxContainer",
@@ -73,20 +52,17 @@ public class LayerTests
     // folder pairs that use each other directly today
     private static readonly string[] KnownMutual =
     [
-        "ads ↔ boot",
-        "ads ↔ ui",
         "animals ↔ input",
         "animals ↔ land",
         "animals ↔ ui",
-        "boot ↔ core",
         "input ↔ land",
     ];
 
     // groups of folders that reach each other through their uses today
     private static readonly string[] KnownCycles =
     [
-        // all but art, device and scene: core's back-edge to boot closes a loop through nearly everything
-        "ads, animals, boot, core, economy, input, land, ui",
+        // what is left of the loop core's back-edge to boot closed: animals and land read the input manager, ui reads all three
+        "animals, input, land, ui",
     ];
 
     [Fact]
