@@ -245,7 +245,7 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
 
     protected override void OnCreate()
     {
-        KorbSDKCallback.InitCallback();
+        KorbSDKCallback.InitCallback().sdk = Sdk;
         var built = (channel ?? throw Missing("build channel")).Channel;
         if (built == ChannelType.TikTaok)
         {

@@ -102,7 +102,7 @@ public static class BootBuilder
         if (sdk == null)
         {
             // one per run: a rebuilt ad manager talks to the same channel SDK
-            sdk = KorbSDKInterface.Create(channel.Channel, session.Options.Native, world.Log);
+            sdk = KorbSDKInterface.Create(channel.Channel, session.Options.Native, world, session.Bus);
             GameSession.Publish(sdk);
         }
 

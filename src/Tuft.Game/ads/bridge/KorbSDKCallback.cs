@@ -23,6 +23,9 @@ public sealed class KorbSDKCallback : Component
     public bool IsLogin;
     public bool IsShowLogin;
 
+    /// <summary>The interface whose callbacks the messages call; the ad manager hands it in at its creation.</summary>
+    public KorbSDKInterface? sdk;
+
     /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
     public static KorbSDKCallback InitCallback()
     {
@@ -47,7 +50,12 @@ public sealed class KorbSDKCallback : Component
 
         // tokens travel here: the type and the length, never the text (an archive's own line shows its start)
         World.Log.Info("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " (" + msg.Length + " chars)");
-        var sdk = KorbSDKInterface.Instance;
+        if (sdk == null)
+        {
+            World.Log.Error("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " dropped, no channel SDK to answer");
+            return;
+        }
+
         try
         {
             Act(sdk, type, msg);

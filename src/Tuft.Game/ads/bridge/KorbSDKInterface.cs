@@ -23,14 +23,14 @@ public abstract class KorbSDKInterface
         ?? throw new InvalidOperationException("no channel SDK: the boot builder makes it with the ad manager");
 
     /// <summary>The ad-free one on NoAd, the native bridge where a native side exists, the simulated one everywhere else (the desktop).</summary>
-    public static KorbSDKInterface Create(ChannelType channel, INativeBridge native, Tuft.Engine.Diagnostics.Log log)
+    public static KorbSDKInterface Create(ChannelType channel, INativeBridge native, Tuft.Engine.World world, EventManager bus)
     {
         if (channel == ChannelType.NoAd)
         {
             return new SDKInterfaceNoAd();
         }
 
-        return native.IsAndroid ? new SDKInterfaceAndroid(native, log) : new SDKInterfaceDefault();
+        return native.IsAndroid ? new SDKInterfaceAndroid(native, world.Log) : new SDKInterfaceDefault(world, bus);
     }
 
     public abstract void Login();
