@@ -32,7 +32,7 @@ public sealed class FirstIn : Component
     protected override void OnCreate()
     {
         // the builder published the one boot; any other goes with its whole object
-        if (!ReferenceEquals(Instance, this) || !ActiveReference.IsLive(this))
+        if (!ReferenceEquals(GameSession.Get<FirstIn>(), this))
         {
             World.Destroy(SceneObject);
             return;
