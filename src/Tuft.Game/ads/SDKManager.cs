@@ -44,6 +44,9 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
     /// <summary>The bus the offers go out on; handed in by the builder.</summary>
     public EventManager? bus;
 
+    /// <summary>The platform's native side, whose back and home keys leave the game; handed in by the builder.</summary>
+    public INativeBridge? native;
+
     // real seconds of the world's clock when the play-time count (re)started; null before the first
     private double? countingSince;
 
@@ -264,7 +267,7 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
     protected override void OnFrame()
     {
         var dt = World.Time.DeltaTime;
-        if (GameSession.RequireCurrent.Options.Native.IsAndroid)
+        if (native is { IsAndroid: true })
         {
             if (World.Keyboard.WentDown(Key.Escape))
             {

@@ -106,7 +106,7 @@ public static class BootBuilder
             GameSession.Publish(sdk);
         }
 
-        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent(new SDKManager { sdk = sdk, channel = channel, toasts = toasts, bus = session.Bus });
+        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent(new SDKManager { sdk = sdk, channel = channel, toasts = toasts, bus = session.Bus, native = session.Options.Native });
         GameSession.Publish(ads);
         return ads;
     }
