@@ -44,10 +44,12 @@ public sealed class GameSession : IDisposable
         Flags = new GameFlags();
         Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         Bus = new EventManager();
-        SlotOf<EventManager>() = Bus;
         world.Stepping += MakeCurrentFor;
         world.Disposing += End;
         MakeCurrent();
+
+        // the run makes its bus as a builder makes a manager, and publishes it for EventManager.Instance
+        Publish(Bus);
     }
 
     /// <summary>Begins a run on <paramref name="world"/> and makes it current. Call it before building the scene.</summary>
