@@ -34,8 +34,9 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
     /// <summary>Draws the offer; tests seed it.</summary>
     public Random random = GameRandom.For("offers");
 
-    /// <summary>The channel SDK this manager talks to, and the build's channel; both handed in by its builder.</summary>
+    /// <summary>The channel SDK this manager talks to, its messages' receiver and the build's channel; handed in by its builder.</summary>
     public KorbSDKInterface? sdk;
+    public KorbSDKCallback? receiver;
     public IBuildChannel? channel;
 
     /// <summary>Where a video's refusal is told; handed in by the builder.</summary>
@@ -65,6 +66,8 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
     private KorbSDKInterface Sdk => sdk ?? throw Missing("channel SDK");
 
     private EventManager Bus => bus ?? throw Missing("event bus");
+
+    private KorbSDKCallback Receiver => receiver ?? throw Missing("message receiver");
 
     public void ShowBanner(string msg)
     {
@@ -187,7 +190,7 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
 
     public void Login()
     {
-        if (KorbSDKCallback.InitCallback().IsLogin)
+        if (Receiver.IsLogin)
         {
             World.Log.Info("玩家已经登录");
             return;
@@ -200,20 +203,20 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
     {
         var log = World.Log;
         var channelSdk = Sdk;
+        var messages = Receiver;
         channelSdk.OnLoginSuccess = () =>
         {
             log.Info("登录成功,进入游戏...");
-            KorbSDKCallback.InitCallback().IsLogin = true;
+            messages.IsLogin = true;
         };
         channelSdk.OnLoginFail = () => log.Error("登录失败！");
         channelSdk.OnInitSDKSuccessful = () => log.Info("初始化成功，登录游戏");
         channelSdk.OnInitSDKFail = () => log.Info("SDK初始化失败！");
 
-        var receiver = KorbSDKCallback.InitCallback();
-        if (!receiver.IsLogin && !receiver.IsShowLogin)
+        if (!messages.IsLogin && !messages.IsShowLogin)
         {
             Login();
-            receiver.IsShowLogin = true;
+            messages.IsShowLogin = true;
             ShowSplash();
         }
     }
@@ -248,7 +251,8 @@ public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChann
 
     protected override void OnCreate()
     {
-        KorbSDKCallback.InitCallback().sdk = Sdk;
+        // required: the channel's answers come back through it
+        _ = Receiver;
         var built = (channel ?? throw Missing("build channel")).Channel;
         if (built == ChannelType.TikTaok)
         {

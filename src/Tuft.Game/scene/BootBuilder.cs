@@ -106,9 +106,24 @@ public static class BootBuilder
             GameSession.Publish(sdk);
         }
 
-        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent(new SDKManager { sdk = sdk, channel = channel, toasts = toasts, bus = session.Bus, native = session.Options.Native });
+        var receiver = BuildReceiver(world, sdk);
+        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent(new SDKManager { sdk = sdk, receiver = receiver, channel = channel, toasts = toasts, bus = session.Bus, native = session.Options.Native });
         GameSession.Publish(ads);
         return ads;
+    }
+
+    /// <summary>The object "MarReceive" the native side sends its messages to; one that survived a scene load stays the one.</summary>
+    public static KorbSDKCallback BuildReceiver(World world, KorbSDKInterface sdk)
+    {
+        if (GameSession.Get<KorbSDKCallback>() is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
+        var receiver = world.CreateObject(KorbSDKCallback.ObjectName).AddComponent(new KorbSDKCallback { sdk = sdk });
+        receiver.SceneObject.KeepAcrossSceneLoads();
+        GameSession.Publish(receiver);
+        return receiver;
     }
 
     /// <summary>The boot component, published before it is created so it knows itself the one; a live one stays.</summary>

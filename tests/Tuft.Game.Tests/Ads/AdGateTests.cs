@@ -254,6 +254,8 @@ public class AdGateTests
         using (var bare = new TestGame())
         {
             Assert.Throws<InvalidOperationException>(() => SDKManager.Instance);
+            Assert.Throws<InvalidOperationException>(() => KorbSDKInterface.Instance);
+            Assert.Throws<InvalidOperationException>(KorbSDKCallback.InitCallback);
         }
 
         using var game = new AdsGame(ChannelType.TikTaok);
@@ -264,6 +266,7 @@ public class AdGateTests
         ads.ShowBanner("0");
         Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World, GameSetting.Instance, game.Toast));
         Assert.Single(game.Game.World.Roots, root => root.GetComponent<SDKManager>() != null);
+        Assert.Single(game.Game.World.Roots, root => root.GetComponent<KorbSDKCallback>() != null);
         Assert.False(ads.mCanShowBanner);
 
         // once it is gone the next scene's builder makes a fresh one

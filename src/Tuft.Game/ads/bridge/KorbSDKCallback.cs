@@ -23,22 +23,13 @@ public sealed class KorbSDKCallback : Component
     public bool IsLogin;
     public bool IsShowLogin;
 
-    /// <summary>The interface whose callbacks the messages call; the ad manager hands it in at its creation.</summary>
+    /// <summary>The interface whose callbacks the messages call; handed in by the builder.</summary>
     public KorbSDKInterface? sdk;
 
-    /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
-    public static KorbSDKCallback InitCallback()
-    {
-        ref var instance = ref GameSession.RequireCurrent.SlotOf<KorbSDKCallback>();
-        if (instance == null || instance.IsDestroyed)
-        {
-            var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
-            instance = obj.AddComponent<KorbSDKCallback>();
-            obj.KeepAcrossSceneLoads();
-        }
-
-        return instance;
-    }
+    /// <summary>The receiver the boot builder made with the ad manager, on its own object that survives scene loads; asking before that is an error.</summary>
+    public static KorbSDKCallback InitCallback() => GameSession.Get<KorbSDKCallback>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no receiver for the channel's messages: the boot builder makes it with the ad manager");
 
     public void recieveMessageFromAndroid(string data)
     {
