@@ -47,6 +47,9 @@ public static class HudBuilder
         {
             ads = ads ?? throw new InvalidOperationException("the HUD needs the ad manager, and there is none"),
             bus = GameSession.RequireCurrent.Bus,
+            merge = shop.Merge,
+            inventory = shop.Inventory,
+            tiles = shop.Tiles,
         });
 
         BuildCounters(world, canvas.Rect, sprites, coinSet, hud);

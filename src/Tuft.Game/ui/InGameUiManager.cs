@@ -35,6 +35,11 @@ public sealed class InGameUiManager : Component, IResourceHud
     public IAdShows? ads;
     public EventManager? bus;
 
+    /// <summary>The managers whose counts it shows; handed in by the builder, each optional.</summary>
+    public MergeManager? merge;
+    public InventoryManager? inventory;
+    public TileManager? tiles;
+
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;
     public UiRect? coinIcon;
@@ -86,7 +91,6 @@ public sealed class InGameUiManager : Component, IResourceHud
     /// <summary>Shows "count / capacity", the count no higher than the capacity.</summary>
     public void UpdateAnimals()
     {
-        var merge = MergeManager.Active;
         if (merge == null)
         {
             return;
@@ -155,13 +159,13 @@ public sealed class InGameUiManager : Component, IResourceHud
 
     protected override void OnStart()
     {
-        if (InventoryManager.Active is { } inventory)
+        if (inventory != null)
         {
             inventory.OnResourceChanged.Add(updateResource);
             subscribedInventory = inventory;
         }
 
-        if (MergeManager.Active is { } merge)
+        if (merge != null)
         {
             merge.OnAnimalSpawned.Add(animalSpawned);
             merge.OnNewAnimalUnlocked.Add(checkForNewAnimal);
@@ -182,7 +186,7 @@ public sealed class InGameUiManager : Component, IResourceHud
         UpdateResource(ResourceType.Wood);
 
         // a saved game rebuilds its shop rows without showing the new-animal panel
-        if (MergeManager.Active is { } m)
+        if (merge is { } m)
         {
             UnlockShop(m.lastUnlockedAnimalIndex);
             CreateAnimalShopItem(m.lastUnlockedAnimalIndex);
@@ -221,7 +225,6 @@ public sealed class InGameUiManager : Component, IResourceHud
 
     private void UpdateResource(ResourceType resourceType)
     {
-        var inventory = InventoryManager.Active;
         if (inventory == null || !inventory.resources.TryGetValue(resourceType, out var data))
         {
             return;
@@ -292,7 +295,6 @@ public sealed class InGameUiManager : Component, IResourceHud
 
     private void RefreshSpawnButton()
     {
-        var merge = MergeManager.Active;
         if (merge == null)
         {
             return;
@@ -300,7 +302,6 @@ public sealed class InGameUiManager : Component, IResourceHud
 
         if (merge.currentAnimals < merge.animalCapacity)
         {
-            var tiles = TileManager.Active;
             if (tiles == null)
             {
                 return;

@@ -37,6 +37,9 @@ public class AdPeerTests
         Assert.Same(bus, p.Boot.bus);
         Assert.Same(ads, p.Hud.Manager.ads);
         Assert.Same(bus, p.Hud.Manager.bus);
+        Assert.Same(p.Farm.Merge, p.Hud.Manager.merge);
+        Assert.Same(p.Farm.Inventory, p.Hud.Manager.inventory);
+        Assert.Same(p.Farm.Tiles, p.Hud.Manager.tiles);
         Assert.Same(ads, p.Hud.ShopWindow.ads);
         Assert.Same(ads, Hidden<AnimalPopup>(game).ads);
 
