@@ -74,6 +74,21 @@ public class AdPeerTests
         Assert.Same(bus, Hidden<SoundEffects>(game).bus);
     }
 
+    [Fact]
+    public void TheBootsObjectsOutliveASceneLoadAndStayTheRunsOwn()
+    {
+        using var game = new AdsGame();
+        var world = game.Game.World;
+        var boot = BootBuilder.BuildBoot(world, new FirstIn { login = game.Ads, bus = EventManager.Instance });
+        var kept = new object[] { GameSetting.Instance, ToastMgr.Instance, SDKManager.Instance, KorbSDKCallback.InitCallback(), boot };
+
+        world.LoadScene(_ => { });
+        game.Step();
+
+        Assert.Equal(kept, new object[] { GameSetting.Instance, ToastMgr.Instance, SDKManager.Instance, KorbSDKCallback.InitCallback(), FirstIn.Instance! });
+        Assert.All(kept, k => Assert.False(((Engine.Scene.Component)k).IsDestroyed));
+    }
+
     public static TheoryData<string, string> Missing => new()
     {
         { "ad manager's channel", "the ad manager needs the build's channel" },
