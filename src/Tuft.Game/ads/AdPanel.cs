@@ -15,6 +15,9 @@ public abstract class AdPanel : CanvasPanel, IClientEventListener
 
     public UiButton? BtnClose;
 
+    /// <summary>The bus its opening and closing events come on; handed in by the builder.</summary>
+    public EventManager? bus;
+
     protected abstract ClientEventType OpenKind { get; }
 
     /// <summary>The bus kind that closes it, if any.</summary>
@@ -46,11 +49,11 @@ public abstract class AdPanel : CanvasPanel, IClientEventListener
 
     protected override void OnCreate()
     {
-        var bus = EventManager.Instance;
-        bus.RegisterClientEventListener(OpenKind, this);
+        var events = bus ?? throw new InvalidOperationException(GetType().Name + " was built without its event bus");
+        events.RegisterClientEventListener(OpenKind, this);
         if (CloseKind is { } close)
         {
-            bus.RegisterClientEventListener(close, this);
+            events.RegisterClientEventListener(close, this);
         }
 
         BtnClose ??= FindClose();
@@ -71,14 +74,10 @@ public abstract class AdPanel : CanvasPanel, IClientEventListener
     protected override void OnDestroyed()
     {
         BtnClose?.onClick.RemoveListener(OnClickClose);
-        if (GameSession.Current is { IsDisposed: false })
+        bus?.UnRegisterClientEventListener(OpenKind, this);
+        if (CloseKind is { } close)
         {
-            var bus = EventManager.Instance;
-            bus.UnRegisterClientEventListener(OpenKind, this);
-            if (CloseKind is { } close)
-            {
-                bus.UnRegisterClientEventListener(close, this);
-            }
+            bus?.UnRegisterClientEventListener(close, this);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Tuft.Game.Ads;
 /// The simulated channel's screen once the ad panels are in the scene: every ad becomes its opening
 /// or closing event on the bus, and the panels do the rest. A video pays when its panel is closed.
 /// </summary>
-public sealed class BusAdScreen : ISimulatedAdScreen
+public sealed class BusAdScreen(EventManager bus) : ISimulatedAdScreen
 {
     public void OpenBanner(string msg) => Raise(ClientEventType.OpenBanner);
 
@@ -21,5 +21,5 @@ public sealed class BusAdScreen : ISimulatedAdScreen
 
     public void OpenRewardVideo() => Raise(ClientEventType.OpenRewardVideo);
 
-    private static void Raise(ClientEventType type) => EventManager.Instance.DispatchClientEvent(type, EventManager.NoParams);
+    private void Raise(ClientEventType type) => bus.DispatchClientEvent(type, EventManager.NoParams);
 }

@@ -29,6 +29,11 @@ public sealed class ChestWindow : Component
     /// <summary>Draws the chests' amounts; tests seed it.</summary>
     public Random random = GameRandom.For("chests");
 
+    /// <summary>The ads, the toast and the bus; handed in by the builder.</summary>
+    public IAdShows? ads;
+    public IToasts? toasts;
+    public EventManager? bus;
+
     private ChestSlot[]? chests;
 
     /// <summary>The caption of a chest's button in the run's language.</summary>
@@ -46,7 +51,7 @@ public sealed class ChestWindow : Component
 
     public static string CountText(int count) => "[" + count.ToString(CultureInfo.InvariantCulture) + "/5]";
 
-    public void OnClickBtn1() => SDKManager.Instance.ShowReward(() =>
+    public void OnClickBtn1() => Ads.ShowReward(() =>
         // the count is read again when the video pays: a late or repeated result never opens a sixth chest
         Open(Chests[0], () =>
         {
@@ -59,7 +64,7 @@ public sealed class ChestWindow : Component
         // the coins first: the wood comes only if they could be paid
         if (!GameTool.SpendCoin(Chest2Price))
         {
-            ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? "金币不足！" : "Coins Not Enough！", null);
+            (toasts ?? throw Missing("toast")).Show(LocalizationManager.IsChineseNow ? "金币不足！" : "Coins Not Enough！");
             return false;
         }
 
@@ -67,7 +72,7 @@ public sealed class ChestWindow : Component
         return true;
     }, ClientEventType.ShowWoodAnimation);
 
-    public void OnClickBtn3() => SDKManager.Instance.ShowReward(() => Open(Chests[2], () =>
+    public void OnClickBtn3() => Ads.ShowReward(() => Open(Chests[2], () =>
     {
         var coins = random.Next(1_000_000, 2_000_000);
         var wood = random.Next(3_000_000, 5_000_000);
@@ -110,9 +115,8 @@ public sealed class ChestWindow : Component
     protected override void OnEnabled()
     {
         ShowItem();
-        var ads = SDKManager.Instance;
-        ads.ShowBanner("0");
-        ads.ShowInters2();
+        Ads.ShowBanner("0");
+        Ads.ShowInters2();
     }
 
     protected override void OnDestroyed()
@@ -122,7 +126,11 @@ public sealed class ChestWindow : Component
         Btn3?.onClick.RemoveListener(OnClickBtn3);
     }
 
-    private static void Raise(ClientEventType type) => EventManager.Instance.DispatchClientEvent(type, EventManager.NoParams);
+    private IAdShows Ads => ads ?? throw Missing("ad manager");
+
+    private static InvalidOperationException Missing(string peer) => new("the chest window was built without its " + peer);
+
+    private void Raise(ClientEventType type) => (bus ?? throw Missing("event bus")).DispatchClientEvent(type, EventManager.NoParams);
 
     // a chest done for today pays nothing; one that could not be paid for is not counted
     private void Open(ChestSlot chest, Func<bool> pay, params ReadOnlySpan<ClientEventType> raise)

@@ -18,6 +18,10 @@ public abstract class OfferPanel : CanvasPanel, IClientEventListener
     public UiButton? BtnClose;
     public UiButton? BtnReward;
 
+    /// <summary>The ad manager and the bus; handed in by the builder.</summary>
+    public SDKManager? ads;
+    public EventManager? bus;
+
     private readonly WaitRealSeconds closeDelay = new(CloseDelay);
 
     protected abstract ClientEventType OpenKind { get; }
@@ -44,9 +48,9 @@ public abstract class OfferPanel : CanvasPanel, IClientEventListener
         }
     }
 
-    public void OnClickBtnReward() => SDKManager.Instance.ShowReward(() =>
+    public void OnClickBtnReward() => Ads.ShowReward(() =>
     {
-        EventManager.Instance.DispatchClientEvent(SuccessKind, EventManager.NoParams);
+        Bus.DispatchClientEvent(SuccessKind, EventManager.NoParams);
         SceneObject.SetActive(false);
     });
 
@@ -55,7 +59,7 @@ public abstract class OfferPanel : CanvasPanel, IClientEventListener
 
     protected override void OnCreate()
     {
-        EventManager.Instance.RegisterClientEventListener(OpenKind, this);
+        Bus.RegisterClientEventListener(OpenKind, this);
         BtnClose?.onClick.AddListener(OnClickClose);
         BtnReward?.onClick.AddListener(OnClickBtnReward);
         SetUpHidden();
@@ -68,14 +72,15 @@ public abstract class OfferPanel : CanvasPanel, IClientEventListener
 
         // a routine of the panel: hiding the panel stops it, so a reopened offer waits its full delay again
         StartRoutine(ShowCloseLater());
-        AskForAds(SDKManager.Instance);
+        AskForAds(Ads);
     }
 
     protected override void OnDisabled()
     {
-        if (GameSession.Current is { IsDisposed: false })
+        // a panel going with its world asks for nothing
+        if (ads is { IsDestroyed: false })
         {
-            SDKManager.Instance.ShowBanner("0");
+            ads.ShowBanner("0");
         }
     }
 
@@ -83,11 +88,14 @@ public abstract class OfferPanel : CanvasPanel, IClientEventListener
     {
         BtnClose?.onClick.RemoveListener(OnClickClose);
         BtnReward?.onClick.RemoveListener(OnClickBtnReward);
-        if (GameSession.Current is { IsDisposed: false })
-        {
-            EventManager.Instance.UnRegisterClientEventListener(OpenKind, this);
-        }
+        bus?.UnRegisterClientEventListener(OpenKind, this);
     }
+
+    private SDKManager Ads => ads ?? throw Missing("ad manager");
+
+    private EventManager Bus => bus ?? throw Missing("event bus");
+
+    private InvalidOperationException Missing(string peer) => new(GetType().Name + " was built without its " + peer);
 
     private IEnumerator ShowCloseLater()
     {

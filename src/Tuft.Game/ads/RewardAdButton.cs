@@ -17,6 +17,10 @@ public abstract class RewardAdButton : Component, IClientEventListener
     public SceneObject? ObjRed;
     public SceneObject? ObjAd;
 
+    /// <summary>The ads its video comes from and the bus its boost starts on; handed in by the builder.</summary>
+    public IAdShows? ads;
+    public EventManager? bus;
+
     public float timer;
     public bool CanTimer;
     public int ADTime;
@@ -44,7 +48,7 @@ public abstract class RewardAdButton : Component, IClientEventListener
             return;
         }
 
-        SDKManager.Instance.ShowReward(StartPeriod);
+        (ads ?? throw Missing("ad manager")).ShowReward(StartPeriod);
     }
 
     protected abstract void OnPeriodStart();
@@ -53,7 +57,7 @@ public abstract class RewardAdButton : Component, IClientEventListener
 
     protected override void OnCreate()
     {
-        EventManager.Instance.RegisterClientEventListener(StartKind, this);
+        (bus ?? throw Missing("event bus")).RegisterClientEventListener(StartKind, this);
         texts = GameSession.Local<ClockTexts>();
         texts.Prepare(Length);
         TxtTimer?.SceneObject.SetActive(false);
@@ -96,11 +100,10 @@ public abstract class RewardAdButton : Component, IClientEventListener
     protected override void OnDestroyed()
     {
         Btn?.onClick.RemoveListener(OnClickBtn);
-        if (GameSession.Current is { IsDisposed: false })
-        {
-            EventManager.Instance.UnRegisterClientEventListener(StartKind, this);
-        }
+        bus?.UnRegisterClientEventListener(StartKind, this);
     }
+
+    private InvalidOperationException Missing(string peer) => new(GetType().Name + " was built without its " + peer);
 
     private void StartPeriod()
     {

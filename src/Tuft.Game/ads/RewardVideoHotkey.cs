@@ -8,12 +8,15 @@ public sealed class RewardVideoHotkey : Component
 {
     public const string PaidLine = "debug: rewarded video paid";
 
+    /// <summary>The ad manager, handed in by the builder.</summary>
+    public SDKManager? ads;
+
     protected override void OnFrame()
     {
         if (World.Keyboard.WentDown(Key.F2))
         {
             var log = World.Log;
-            SDKManager.Instance.ShowReward(() => log.Info(PaidLine));
+            (ads ?? throw new InvalidOperationException("the video key was built without the ad manager")).ShowReward(() => log.Info(PaidLine));
         }
     }
 }

@@ -3,7 +3,6 @@ using Tuft.Engine.Input;
 using Tuft.Engine.Scene;
 using Tuft.Engine.Services;
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Ui;
 
@@ -14,7 +13,7 @@ namespace Tuft.Game.Ads;
 /// with per-channel cooldowns for banners and interstitials, the network check and messages for
 /// rewarded videos, the splash once per process, and a reward offer every 180 s.
 /// </summary>
-public sealed partial class SDKManager : Component
+public sealed partial class SDKManager : Component, IAdShows, IAnalytics, IChannelLogin
 {
     public const string ObjectName = "SDKManager";
     public const float OfferInterval = 180f;
@@ -35,6 +34,20 @@ public sealed partial class SDKManager : Component
     /// <summary>Draws the offer; tests seed it.</summary>
     public Random random = GameRandom.For("offers");
 
+    /// <summary>The channel SDK this manager talks to, its messages' receiver and the build's channel; handed in by its builder.</summary>
+    public KorbSDKInterface? sdk;
+    public KorbSDKCallback? receiver;
+    public IBuildChannel? channel;
+
+    /// <summary>Where a video's refusal is told; handed in by the builder.</summary>
+    public IToasts? toasts;
+
+    /// <summary>The bus the offers go out on; handed in by the builder.</summary>
+    public EventManager? bus;
+
+    /// <summary>The platform's native side, whose back and home keys leave the game; handed in by the builder.</summary>
+    public INativeBridge? native;
+
     // real seconds of the world's clock when the play-time count (re)started; null before the first
     private double? countingSince;
 
@@ -50,7 +63,11 @@ public sealed partial class SDKManager : Component
     /// <summary>Whether a rewarded video has been asked for and its result has not come back yet.</summary>
     public bool HasPendingReward => pending != null;
 
-    private static KorbSDKInterface Sdk => KorbSDKInterface.Instance;
+    private KorbSDKInterface Sdk => sdk ?? throw Missing("channel SDK");
+
+    private EventManager Bus => bus ?? throw Missing("event bus");
+
+    private KorbSDKCallback Receiver => receiver ?? throw Missing("message receiver");
 
     public void ShowBanner(string msg)
     {
@@ -141,9 +158,8 @@ public sealed partial class SDKManager : Component
             return;
         }
 
-        var bus = EventManager.Instance;
-        bus.DispatchClientEvent(ClientEventType.ReturnGame, EventManager.NoParams);
-        bus.DispatchClientEvent(ClientEventType.PauseGame, EventManager.NoParams);
+        Bus.DispatchClientEvent(ClientEventType.ReturnGame, EventManager.NoParams);
+        Bus.DispatchClientEvent(ClientEventType.PauseGame, EventManager.NoParams);
 
         // before the call: the ad-free channel answers inside it
         Await(sdk, success, fail);
@@ -174,13 +190,35 @@ public sealed partial class SDKManager : Component
 
     public void Login()
     {
-        if (KorbSDKCallback.InitCallback().IsLogin)
+        if (Receiver.IsLogin)
         {
             World.Log.Info("玩家已经登录");
             return;
         }
 
         Sdk.Login();
+    }
+
+    public void LogInOnce()
+    {
+        var log = World.Log;
+        var channelSdk = Sdk;
+        var messages = Receiver;
+        channelSdk.OnLoginSuccess = () =>
+        {
+            log.Info("登录成功,进入游戏...");
+            messages.IsLogin = true;
+        };
+        channelSdk.OnLoginFail = () => log.Error("登录失败！");
+        channelSdk.OnInitSDKSuccessful = () => log.Info("初始化成功，登录游戏");
+        channelSdk.OnInitSDKFail = () => log.Info("SDK初始化失败！");
+
+        if (!messages.IsLogin && !messages.IsShowLogin)
+        {
+            Login();
+            messages.IsShowLogin = true;
+            ShowSplash();
+        }
     }
 
     public void Exit() => Sdk.Exit();
@@ -213,14 +251,15 @@ public sealed partial class SDKManager : Component
 
     protected override void OnCreate()
     {
-        KorbSDKCallback.InitCallback();
-        var channel = GameSetting.Instance;
-        if (channel.IsTiTaok())
+        // required: the channel's answers come back through it
+        _ = Receiver;
+        var built = (channel ?? throw Missing("build channel")).Channel;
+        if (built == ChannelType.TikTaok)
         {
             mShowBannerOffestTime = 15f;
             mShowIntersOffestTime = 15f;
         }
-        else if (channel.IsXiaoMi() || channel.IsVivo() || channel.IsOppo())
+        else if (built is ChannelType.XiaoMi or ChannelType.Vivo or ChannelType.Oppo)
         {
             mShowBannerOffestTime = 0f;
             mShowIntersOffestTime = 0f;
@@ -232,7 +271,7 @@ public sealed partial class SDKManager : Component
     protected override void OnFrame()
     {
         var dt = World.Time.DeltaTime;
-        if (GameSession.RequireCurrent.Options.Native.IsAndroid)
+        if (native is { IsAndroid: true })
         {
             if (World.Keyboard.WentDown(Key.Escape))
             {
@@ -276,7 +315,7 @@ public sealed partial class SDKManager : Component
                 : ClientEventType.OpenSpecialChestPanel,
             _ => ClientEventType.OpenSpecialChestPanel,
         };
-        EventManager.Instance.DispatchClientEvent(offer, EventManager.NoParams);
+        Bus.DispatchClientEvent(offer, EventManager.NoParams);
     }
 
     private bool CanShowHiddenVideo() => HasNetwork() && Sdk.getHiddenVideoFlag();
@@ -314,7 +353,9 @@ public sealed partial class SDKManager : Component
 
     private bool HasNetwork() => World.Reachability.Reachability is NetworkReachability.ReachableViaLocalArea or NetworkReachability.ReachableViaCarrier;
 
-    private static void Toast(string chinese, string english) => ToastMgr.Instance.Show(LocalizationManager.IsChineseNow ? chinese : english, null);
+    private void Toast(string chinese, string english) => (toasts ?? throw Missing("toast")).Show(LocalizationManager.IsChineseNow ? chinese : english);
+
+    private static InvalidOperationException Missing(string peer) => new("the ad manager was built without its " + peer);
 
     private sealed record PendingReward(Action? Success, Action? Fail);
 }

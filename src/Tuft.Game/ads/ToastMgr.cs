@@ -6,9 +6,10 @@ namespace Tuft.Game.Ads;
 
 /// <summary>
 /// A short message to the player on a small panel that fades out by itself; a new message replaces the
-/// one showing. Any thread may call <see cref="Show"/>: the panel changes on the main thread.
+/// one showing. Any thread may call <see cref="Show"/>: the panel changes on the main thread. The boot
+/// builder makes and publishes it.
 /// </summary>
-public sealed class ToastMgr : SceneSingleton<ToastMgr>, IToasts
+public sealed class ToastMgr : Component, IToasts
 {
     public const float HoldSeconds = 1.7f;
     public const float FadeSeconds = 0.3f;
@@ -21,6 +22,11 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>, IToasts
 
     private float shownFor = -1f;
     private float builtHeight = -1f;
+
+    /// <summary>The one the boot builder published, while it lives; asking before that is an error.</summary>
+    public static ToastMgr Instance => GameSession.Get<ToastMgr>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no toast: the boot builder makes and publishes it before anything shows a message");
 
     public bool IsShowing => shownFor >= 0f;
 
@@ -50,12 +56,6 @@ public sealed class ToastMgr : SceneSingleton<ToastMgr>, IToasts
             FitPanel();
             shownFor = 0f;
         });
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        GameSession.Publish<IToasts>(this);
     }
 
     protected override void OnFrame()

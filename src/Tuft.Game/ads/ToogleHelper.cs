@@ -17,24 +17,30 @@ public sealed class ToogleHelper : Component
     public SceneObject? ObjSign;
     public bool IsSelected;
 
+    /// <summary>The build's channel and the bus the choice goes out on; handed in by the builder.</summary>
+    public IBuildChannel? channel;
+    public EventManager? bus;
+
     public bool GetIsSelected() => IsSelected;
 
     public void Toggle()
     {
         IsSelected = !IsSelected;
         ShowState();
-        EventManager.Instance.DispatchClientEvent(IsSelected ? ClientEventType.SelectVideo : ClientEventType.SelectNoVideo, EventManager.NoParams);
+        (bus ?? throw Missing("event bus")).DispatchClientEvent(IsSelected ? ClientEventType.SelectVideo : ClientEventType.SelectNoVideo, EventManager.NoParams);
     }
 
     protected override void OnStart() => BtnToggle?.onClick.AddListener(Toggle);
 
     protected override void OnEnabled()
     {
-        IsSelected = GameTool.SetTryBuffSelected();
+        IsSelected = GameTool.SetTryBuffSelected((channel ?? throw Missing("build channel")).Channel);
         ShowState();
     }
 
     protected override void OnDestroyed() => BtnToggle?.onClick.RemoveListener(Toggle);
+
+    private static InvalidOperationException Missing(string peer) => new("the video choice was built without its " + peer);
 
     private void ShowState()
     {

@@ -17,6 +17,9 @@ public sealed class UiCanvas_RewardVideo : AdPanel
     /// <summary>Shows the seconds left until the video may be closed; optional.</summary>
     public UiLabel? TxtCountdown;
 
+    /// <summary>The ad manager its close reports to; handed in by the builder.</summary>
+    public SDKManager? ads;
+
     protected override ClientEventType OpenKind => ClientEventType.OpenRewardVideo;
 
     /// <summary>"Close in n s" in the run's language.</summary>
@@ -35,7 +38,7 @@ public sealed class UiCanvas_RewardVideo : AdPanel
         StartRoutine(Countdown());
     }
 
-    protected override void OnClosing() => SDKManager.Instance.RewardVideoCallBack();
+    protected override void OnClosing() => (ads ?? throw new InvalidOperationException("the video panel was built without the ad manager")).RewardVideoCallBack();
 
     private IEnumerator Countdown()
     {

@@ -14,6 +14,10 @@ public sealed class UiCanvas_SpecialChest : CanvasPanel, IClientEventListener
     /// <summary>The corner's close, there whichever button the tick box offers.</summary>
     public UiButton? BtnClose;
 
+    /// <summary>The ads it asks for and the bus it opens on; handed in by the builder.</summary>
+    public IAdShows? ads;
+    public EventManager? bus;
+
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
         if (type == ClientEventType.OpenSpecialChestPanel)
@@ -32,7 +36,7 @@ public sealed class UiCanvas_SpecialChest : CanvasPanel, IClientEventListener
 
     protected override void OnCreate()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
+        (bus ?? throw Missing("event bus")).RegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
         BtnEnter?.onClick.AddListener(OnClickBtnEnter);
         SetUpHidden();
     }
@@ -40,17 +44,16 @@ public sealed class UiCanvas_SpecialChest : CanvasPanel, IClientEventListener
     protected override void OnEnabled()
     {
         World.Log.Info("show");
-        var ads = SDKManager.Instance;
-        ads.ShowBigNative();
-        ads.ShowInters2();
+        var shows = ads ?? throw Missing("ad manager");
+        shows.ShowBigNative();
+        shows.ShowInters2();
     }
 
     protected override void OnDestroyed()
     {
         BtnEnter?.onClick.RemoveListener(OnClickBtnEnter);
-        if (GameSession.Current is { IsDisposed: false })
-        {
-            EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
-        }
+        bus?.UnRegisterClientEventListener(ClientEventType.OpenSpecialChestPanel, this);
     }
+
+    private static InvalidOperationException Missing(string peer) => new("the special chest panel was built without its " + peer);
 }

@@ -1,8 +1,6 @@
 using System.Collections;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
-using Tuft.Game.Ads;
-using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Boot;
@@ -10,7 +8,7 @@ namespace Tuft.Game.Boot;
 /// <summary>
 /// Starts the game: wires the channel SDK's start-up answers, asks once per process for the login and
 /// the splash ad, shows the splash picture before the music, and samples the balances at 20 s and 24 s
-/// for the offline earnings.
+/// for the offline earnings. The boot builder makes and publishes it; it survives scene loads.
 /// </summary>
 public sealed class FirstIn : Component
 {
@@ -21,6 +19,10 @@ public sealed class FirstIn : Component
 
     public static FirstIn? Instance => GameSession.Get<FirstIn>();
 
+    /// <summary>The channel's login and the bus the offline panel is called on; handed in by the builder.</summary>
+    public IChannelLogin? login;
+    public EventManager? bus;
+
     public SceneObject? ObjSplash;
     public SceneObject? ObjSoundManager;
     public float timer;
@@ -29,30 +31,15 @@ public sealed class FirstIn : Component
 
     protected override void OnCreate()
     {
-        if (!GameSession.Claim(this))
+        // the builder published the one boot; any other goes with its whole object
+        if (!ReferenceEquals(GameSession.Get<FirstIn>(), this))
         {
+            World.Destroy(SceneObject);
             return;
         }
 
-        var log = World.Log;
-        var sdk = KorbSDKInterface.Instance;
-        sdk.OnLoginSuccess = () =>
-        {
-            log.Info("登录成功,进入游戏...");
-            KorbSDKCallback.InitCallback().IsLogin = true;
-        };
-        sdk.OnLoginFail = () => log.Error("登录失败！");
-        sdk.OnInitSDKSuccessful = () => log.Info("初始化成功，登录游戏");
-        sdk.OnInitSDKFail = () => log.Info("SDK初始化失败！");
-
-        var receiver = KorbSDKCallback.InitCallback();
-        if (!receiver.IsLogin && !receiver.IsShowLogin)
-        {
-            SDKManager.Instance.Login();
-            receiver.IsShowLogin = true;
-            SDKManager.Instance.ShowSplash();
-        }
-
+        SceneObject.KeepAcrossSceneLoads();
+        (login ?? throw Missing("channel login")).LogInOnce();
         ObjSplash?.SetActive(true);
         ObjSoundManager?.SetActive(false);
         StartRoutine(EndSplash());
@@ -74,9 +61,11 @@ public sealed class FirstIn : Component
             GameTool.EndCoin = GameTool.GetCoin();
             GameTool.EndWood = GameTool.GetWood();
             World.Log.Info("调用离线面板");
-            EventManager.Instance.DispatchClientEvent(ClientEventType.OfflineReward, EventManager.NoParams);
+            (bus ?? throw Missing("event bus")).DispatchClientEvent(ClientEventType.OfflineReward, EventManager.NoParams);
         }
     }
+
+    private static InvalidOperationException Missing(string peer) => new("the boot was built without its " + peer);
 
     private IEnumerator EndSplash()
     {

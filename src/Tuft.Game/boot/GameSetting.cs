@@ -1,11 +1,19 @@
+using Tuft.Engine.Scene;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Boot;
 
-/// <summary>Holds the build's channel; every channel-dependent choice reads it.</summary>
-public sealed class GameSetting : SceneSingleton<GameSetting>
+/// <summary>Holds the build's channel; every channel-dependent choice reads it. The boot builder makes and publishes it.</summary>
+public sealed class GameSetting : Component, IBuildChannel
 {
     public ChannelType appChannelType = ChannelType.XiaoMi;
+
+    /// <summary>The one the boot builder published, while it lives; asking before that is an error.</summary>
+    public static GameSetting Instance => GameSession.Get<GameSetting>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no channel setting: the boot builder makes and publishes it before anything reads the channel");
+
+    public ChannelType Channel => appChannelType;
 
     public bool IsXiaoMi() => appChannelType == ChannelType.XiaoMi;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 using Tuft.Game.Land;
@@ -36,6 +35,16 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
     public int OfficalCoin;
     public int OfficalWood;
     public UiLabel? TxtOfficalTime;
+
+    /// <summary>Peers handed in by the builder: the channel, the ads, the bus, the time-away measure.</summary>
+    public IBuildChannel? channel;
+    public IAdShows? ads;
+    public EventManager? bus;
+    public OfflineMgr? offline;
+
+    /// <summary>Where a claim's coins fly from and what counts it; optional, handed in by the builder.</summary>
+    public ShrederManager? shredder;
+    public Ledger? ledger;
 
     // open while the amounts on show may still be paid; the first claim or close ends it
     private bool offerOpen;
@@ -94,7 +103,7 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
             return;
         }
 
-        SDKManager.Instance.ShowReward(
+        Ads.ShowReward(
             () =>
             {
                 // a video that ends after the offer was claimed or closed pays nothing
@@ -127,7 +136,7 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
 
     protected override void OnCreate()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OfflineReward, this);
+        (bus ?? throw Missing("event bus")).RegisterClientEventListener(ClientEventType.OfflineReward, this);
         BtnClaim?.onClick.AddListener(OnClickClaim);
         BtnReward3?.onClick.AddListener(OnClickReward3);
         BtnToggle?.onClick.AddListener(OnClickToggle);
@@ -143,10 +152,10 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
         }
 
         World.Log.Info("show");
-        Issign = GameTool.SetSignSelected();
+        Issign = GameTool.SetSignSelected((channel ?? throw Missing("build channel")).Channel);
         ShowSignState();
 
-        var seconds = OfflineMgr.Instance?.GetOfflineTime() ?? 0;
+        var seconds = offline is { IsDestroyed: false } ? offline.GetOfflineTime() : 0;
         OfficalCoin = Estimate(seconds, GameTool.StartCoin, GameTool.EndCoin);
         OfficalWood = Estimate(seconds, GameTool.StartWood, GameTool.EndWood);
         if (TxtCoin != null)
@@ -160,14 +169,14 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
         }
 
         offerOpen = true;
-        SDKManager.Instance.ShowInters2();
-        SDKManager.Instance.ShowBigNative();
+        Ads.ShowInters2();
+        Ads.ShowBigNative();
     }
 
     protected override void OnDisabled()
     {
         offerOpen = false;
-        SDKManager.Instance.ShowBanner("0");
+        Ads.ShowBanner("0");
     }
 
     protected override void OnDestroyed()
@@ -176,14 +185,14 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
         BtnReward3?.onClick.RemoveListener(OnClickReward3);
         BtnToggle?.onClick.RemoveListener(OnClickToggle);
         BtnClose?.onClick.RemoveListener(OnClickClose);
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
+        bus?.UnRegisterClientEventListener(ClientEventType.OfflineReward, this);
     }
 
     // paid at once, so a quit cannot lose it; the chunks only show it coming in, from the panel's middle
     private void ShowArrival()
     {
         var camera = World.MainCamera;
-        if (ShrederManager.Active is not { } shredder || camera == null)
+        if (shredder is not { IsDestroyed: false } || camera == null)
         {
             return;
         }
@@ -202,9 +211,13 @@ public sealed class UiCanvas_OfflineReward : CanvasPanel, IClientEventListener
         }
 
         offerOpen = false;
-        Ledger.Active?.Add(LedgerCount.OfflineClaims);
+        ledger?.Add(LedgerCount.OfflineClaims);
         return true;
     }
+
+    private IAdShows Ads => ads ?? throw Missing("ad manager");
+
+    private static InvalidOperationException Missing(string peer) => new("the offline panel was built without its " + peer);
 
     private void ShowSignState()
     {

@@ -2,11 +2,15 @@ namespace Tuft.Game.Core;
 
 /// <summary>
 /// The one event bus, keyed by kind. Dispatch is synchronous and runs from the latest listener to the
-/// earliest, so a listener may remove itself while it is being called.
+/// earliest, so a listener may remove itself while it is being called. The run makes one as it begins
+/// (<see cref="GameSession.Bus"/>); the builders hand it to what listens and raises.
 /// </summary>
-public sealed class EventManager : GlobalObject<EventManager>
+public sealed class EventManager
 {
     private readonly Dictionary<ClientEventType, List<IClientEventListener>> listeners = [];
+
+    /// <summary>The current run's bus.</summary>
+    public static EventManager Instance => GameSession.Get<EventManager>() ?? throw new InvalidOperationException("no event bus: the run makes one as it begins");
 
     /// <summary>The shared payload of every dispatch that carries nothing.</summary>
     public static object[] NoParams => [];

@@ -43,9 +43,13 @@ public sealed class GameSession : IDisposable
         Options = options ?? new GameOptions();
         Flags = new GameFlags();
         Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        Bus = new EventManager();
         world.Stepping += MakeCurrentFor;
         world.Disposing += End;
         MakeCurrent();
+
+        // the run makes its bus as a builder makes a manager, and publishes it for EventManager.Instance
+        Publish(Bus);
     }
 
     /// <summary>Begins a run on <paramref name="world"/> and makes it current. Call it before building the scene.</summary>
@@ -61,6 +65,9 @@ public sealed class GameSession : IDisposable
     public GameOptions Options { get; }
 
     public GameFlags Flags { get; }
+
+    /// <summary>The run's event bus, made with it; <see cref="EventManager.Instance"/> names it.</summary>
+    public EventManager Bus { get; }
 
     public IPreferenceStore Store => World.Store;
 

@@ -1,5 +1,3 @@
-using Tuft.Game.Boot;
-
 namespace Tuft.Game.Core;
 
 /// <summary>The game-wide run-time flags (fresh each run) and a few persisted switches and counters.</summary>
@@ -78,13 +76,12 @@ public static class GameTool
 
     public static void SetGuideComplete() => SetInt(GuideCompleteKey, 1);
 
-    /// <summary>On XiaoMi: false for the first three calls, true after. Elsewhere: whether the channel is 233.</summary>
-    public static bool SetTryBuffSelected()
+    /// <summary>On XiaoMi: false for the first three calls, true after. Elsewhere: whether the channel is 233. The caller's peer names the build's channel.</summary>
+    public static bool SetTryBuffSelected(ChannelType channel)
     {
-        var setting = GameSetting.Instance;
-        if (!setting.IsXiaoMi())
+        if (channel != ChannelType.XiaoMi)
         {
-            return setting.Is_233();
+            return channel == ChannelType._233;
         }
 
         var n = GetInt(TryBuffSelectedKey);
@@ -98,12 +95,11 @@ public static class GameTool
     }
 
     /// <summary>On XiaoMi: false the first time, true after. Elsewhere: whether the channel is 233.</summary>
-    public static bool SetSignSelected()
+    public static bool SetSignSelected(ChannelType channel)
     {
-        var setting = GameSetting.Instance;
-        if (!setting.IsXiaoMi())
+        if (channel != ChannelType.XiaoMi)
         {
-            return setting.Is_233();
+            return channel == ChannelType._233;
         }
 
         if (GetInt(SignSelectedKey) != 0)

@@ -9,6 +9,9 @@ public sealed class MySoundManager : Component, IClientEventListener
 {
     public AudioSource? audio;
 
+    /// <summary>The bus the sound switch is heard on; handed in by the builder.</summary>
+    public EventManager? bus;
+
     public void OnClientEventHandler(ClientEventType type, object[] param)
     {
         switch (type)
@@ -25,16 +28,15 @@ public sealed class MySoundManager : Component, IClientEventListener
     protected override void OnStart()
     {
         SetMute(!GameTool.IsOpenSound());
-        var bus = EventManager.Instance;
-        bus.RegisterClientEventListener(ClientEventType.CloseSound, this);
-        bus.RegisterClientEventListener(ClientEventType.OpenSound, this);
+        var events = bus ?? throw new InvalidOperationException("the music's mute switch was built without the event bus");
+        events.RegisterClientEventListener(ClientEventType.CloseSound, this);
+        events.RegisterClientEventListener(ClientEventType.OpenSound, this);
     }
 
     protected override void OnDestroyed()
     {
-        var bus = EventManager.Instance;
-        bus.UnRegisterClientEventListener(ClientEventType.CloseSound, this);
-        bus.UnRegisterClientEventListener(ClientEventType.OpenSound, this);
+        bus?.UnRegisterClientEventListener(ClientEventType.CloseSound, this);
+        bus?.UnRegisterClientEventListener(ClientEventType.OpenSound, this);
     }
 
     private void SetMute(bool mute)

@@ -9,13 +9,16 @@ public sealed class SettingsHotkey : Component
 {
     public UiCanvas_Setting? panel;
 
+    /// <summary>The bus the panel opens on; handed in by the builder.</summary>
+    public EventManager? bus;
+
     protected override void OnFrame()
     {
         var keyboard = World.Keyboard;
         var shown = panel is { IsDestroyed: false, IsShown: true };
         if (keyboard.WentDown(Key.F1) && !shown)
         {
-            EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+            (bus ?? throw new InvalidOperationException("the settings key was built without the event bus")).DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
             return;
         }
 

@@ -32,6 +32,9 @@ public sealed class SoundEffects : Component, IClientEventListener, IGameSounds
     /// <summary>Effect e's voices are [e * VoicesPerEffect, (e + 1) * VoicesPerEffect); set by the scene.</summary>
     public AudioSource[] voices = [];
 
+    /// <summary>The bus the sound switch is heard on; handed in by the builder.</summary>
+    public EventManager? bus;
+
     /// <summary>False until the clips are in the bank: a voice started before would sound late.</summary>
     public bool ready;
 
@@ -78,12 +81,12 @@ public sealed class SoundEffects : Component, IClientEventListener, IGameSounds
         GameSession.Publish<IGameSounds>(this);
         onButton = _ => Play(SoundEffect.Button);
         UiSystem.Of(World).ButtonPressed += onButton;
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.CloseSound, this);
+        (bus ?? throw new InvalidOperationException("the sound effects were built without the event bus")).RegisterClientEventListener(ClientEventType.CloseSound, this);
     }
 
     protected override void OnDestroyed()
     {
         UiSystem.Of(World).ButtonPressed -= onButton;
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.CloseSound, this);
+        bus?.UnRegisterClientEventListener(ClientEventType.CloseSound, this);
     }
 }

@@ -31,6 +31,10 @@ public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
     public SceneObject? ObjLangEnglishSign;
     public UiLabel? TxtLangNotice;
 
+    /// <summary>The bus the panel opens on and the sound switch goes out on, and the language the command line asked for; handed in by the builder.</summary>
+    public EventManager? bus;
+    public string? commandLanguage;
+
     /// <summary>The notice under the language row for a choice, given the run's language and the command line's.</summary>
     public static string LangNotice(bool chosenChinese, bool runningChinese, bool? cliChinese)
     {
@@ -58,13 +62,13 @@ public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
         {
             GameTool.SetSound(false);
             ShowSoundState();
-            EventManager.Instance.DispatchClientEvent(ClientEventType.CloseSound, EventManager.NoParams);
+            Bus.DispatchClientEvent(ClientEventType.CloseSound, EventManager.NoParams);
         }
         else
         {
             GameTool.SetSound(true);
             ShowSoundState();
-            EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSound, EventManager.NoParams);
+            Bus.DispatchClientEvent(ClientEventType.OpenSound, EventManager.NoParams);
         }
     }
 
@@ -86,7 +90,7 @@ public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
 
     protected override void OnCreate()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
+        Bus.RegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
         BtnClose?.onClick.AddListener(OnClickClose);
         BtnToggleSound?.onClick.AddListener(OnClickToggleSound);
         BtnToggleVertial?.onClick.AddListener(OnClickToggleVertial);
@@ -110,8 +114,10 @@ public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
         BtnToggleVertial?.onClick.RemoveListener(OnClickToggleVertial);
         BtnLangChinese?.onClick.RemoveListener(OnClickLangChinese);
         BtnLangEnglish?.onClick.RemoveListener(OnClickLangEnglish);
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
+        bus?.UnRegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
     }
+
+    private EventManager Bus => bus ?? throw new InvalidOperationException("the settings panel was built without the event bus");
 
     private void ShowSoundState() => ShowSwitch(GameTool.IsOpenSound(), ObjSoundSign, Imgsound, 0);
 
@@ -134,7 +140,7 @@ public sealed class UiCanvas_Setting : CanvasPanel, IClientEventListener
         ObjLangEnglishSign?.SetActive(!chosen);
         if (TxtLangNotice != null)
         {
-            TxtLangNotice.Text = LangNotice(chosen, running, LanguageChoice.Parse(GameSession.RequireCurrent.Options.Language));
+            TxtLangNotice.Text = LangNotice(chosen, running, LanguageChoice.Parse(commandLanguage));
         }
     }
 

@@ -58,6 +58,11 @@ public static class AdPanelsBuilder
     private static readonly Rgba Boost1Color = Rgba.Hex(0xF2B233);
     private static readonly Rgba Boost2Color = Rgba.Hex(0x4C9BE8);
 
+    // what every panel here is handed: the run's bus and the ad manager the boot built
+    private static Core.EventManager Bus => Core.GameSession.RequireCurrent.Bus;
+
+    private static SDKManager Ads => SDKManager.Instance;
+
     /// <summary>Everything above. <paramref name="hud"/> is the HUD's canvas, where the boost buttons go.</summary>
     public static AdPanelParts Build(World world, IconAtlas atlas, UiRect hud)
     {
@@ -81,13 +86,13 @@ public static class AdPanelsBuilder
 
         if (Core.GameSession.RequireCurrent.Options.DebugKeys)
         {
-            world.CreateObject(nameof(OfferHotkey)).AddComponent<OfferHotkey>();
+            world.CreateObject(nameof(OfferHotkey)).AddComponent(new OfferHotkey { ads = SDKManager.Instance });
         }
 
         // the simulated channel plays its ads on these panels from now on
         if (KorbSDKInterface.Instance is SDKInterfaceDefault simulated)
         {
-            simulated.AttachScreen(new BusAdScreen());
+            simulated.AttachScreen(new BusAdScreen(Bus));
         }
 
         return parts;
@@ -108,7 +113,7 @@ public static class AdPanelsBuilder
         text.Rect.Stretch();
         Label(text, chinese ? "广告 · 模拟横幅" : "AD · simulated banner", 36f, Rgba.White, UiTextAlignment.MiddleCenter);
         var close = CloseButton(ad, atlas, Right, new Vector2(-12f - ((BannerHeight - 12f) * 0.5f), 0f), BannerHeight - 12f);
-        return root.AddComponent(new UiCanvas_Banner { BtnClose = close });
+        return root.AddComponent(new UiCanvas_Banner { BtnClose = close, bus = Bus });
     }
 
     private static UiCanvas_BigNative BuildBigNative(World world, IconAtlas atlas, bool chinese)
@@ -135,7 +140,7 @@ public static class AdPanelsBuilder
         moreText.Rect.Stretch();
         Label(moreText, chinese ? "了解更多" : "Learn more", 48f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         var close = CloseButton(ad, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
-        return root.AddComponent(new UiCanvas_BigNative { BtnClose = close, Card = panel.Rect, CardBottom = NativeCardBottom });
+        return root.AddComponent(new UiCanvas_BigNative { BtnClose = close, Card = panel.Rect, CardBottom = NativeCardBottom, bus = Bus });
     }
 
     // a canvas covered edge to edge, its "Panel/AD" ready for the ad's own parts
@@ -160,7 +165,7 @@ public static class AdPanelsBuilder
         Place(text.Rect, Centre, Centre, new Vector2(0f, -120f), new Vector2(960f, 120f));
         Label(text, chinese ? "插屏广告（模拟）" : "Interstitial ad (simulated)", 64f, Rgba.White, UiTextAlignment.MiddleCenter, bold: true);
         var close = CloseButton(ad, atlas, TopRight, FullScreenClose, CloseSize);
-        return root.AddComponent(new UiCanvas_Inters { BtnClose = close });
+        return root.AddComponent(new UiCanvas_Inters { BtnClose = close, bus = Bus });
     }
 
     private static UiCanvas_RewardVideo BuildRewardVideo(World world, IconAtlas atlas, bool chinese)
@@ -179,7 +184,7 @@ public static class AdPanelsBuilder
         Place(countdown.Rect, TopRight, new Vector2(1f, 0.5f), new Vector2(-40f, FullScreenClose.Y), new Vector2(520f, 80f));
         var countdownLabel = Label(countdown, "", 44f, Rgba.White, UiTextAlignment.MiddleRight);
         var close = CloseButton(ad, atlas, TopRight, FullScreenClose, CloseSize);
-        return root.AddComponent(new UiCanvas_RewardVideo { BtnClose = close, TxtCountdown = countdownLabel });
+        return root.AddComponent(new UiCanvas_RewardVideo { BtnClose = close, TxtCountdown = countdownLabel, bus = Bus, ads = Ads });
     }
 
     private static T BuildOffer<T>(World world, IconAtlas atlas, bool chinese, string name, string zhTitle, string enTitle, string zhText, string enText, Sprite icon, string badge)
@@ -198,7 +203,7 @@ public static class AdPanelsBuilder
         Label(text, chinese ? zhText : enText, 44f, Ink, UiTextAlignment.MiddleCenter).Wrap = true;
         var reward = WideButton(card, atlas, "BtnReward", new Vector2(0f, 80f), IconAtlas.ButtonGreen, chinese ? "看视频领取" : "Watch to get", atlas[IconAtlas.Video]);
         var close = CloseButton(card, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
-        return root.AddComponent(new T { BtnClose = close, BtnReward = reward });
+        return root.AddComponent(new T { BtnClose = close, BtnReward = reward, ads = Ads, bus = Bus });
     }
 
     private static (UiCanvas_SpecialChest Panel, ToogleHelper Toggle, UiButton Close) BuildSpecialChest(World world, IconAtlas atlas, bool chinese, SceneObject chestWindow)
@@ -234,7 +239,7 @@ public static class AdPanelsBuilder
         Place(toggleText.Rect, Left, Left, new Vector2(90f, 0f), new Vector2(470f, 70f));
         Label(toggleText, chinese ? "去开宝箱" : "Take me to the chests", 40f, Ink, UiTextAlignment.MiddleLeft);
 
-        var panel = root.AddComponent(new UiCanvas_SpecialChest { BtnEnter = enter, ObjChestWindow = chestWindow });
+        var panel = root.AddComponent(new UiCanvas_SpecialChest { BtnEnter = enter, ObjChestWindow = chestWindow, ads = Ads, bus = Bus });
 
         // a way out whichever button the tick box offers
         var corner = CloseButton(card, atlas, TopRight, new Vector2(-20f - (CloseSize * 0.5f), -20f - (CloseSize * 0.5f)), CloseSize);
@@ -242,7 +247,15 @@ public static class AdPanelsBuilder
         panel.BtnClose = corner;
 
         // added once the panel has hidden itself, so it first counts a showing when the player sees one
-        var toggle = root.AddComponent(new ToogleHelper { BtnClaim = enter.SceneObject, BtnClose = close.SceneObject, BtnToggle = toggleButton, ObjSign = sign.Obj });
+        var toggle = root.AddComponent(new ToogleHelper
+        {
+            BtnClaim = enter.SceneObject,
+            BtnClose = close.SceneObject,
+            BtnToggle = toggleButton,
+            ObjSign = sign.Obj,
+            channel = Boot.GameSetting.Instance,
+            bus = Bus,
+        });
         return (panel, toggle, close);
     }
 
@@ -274,6 +287,9 @@ public static class AdPanelsBuilder
             BtnText1 = rows[0].Caption,
             BtnText2 = rows[1].Caption,
             BtnText3 = rows[2].Caption,
+            ads = Ads,
+            toasts = ToastMgr.Instance,
+            bus = Bus,
         });
     }
 
@@ -362,7 +378,7 @@ public static class AdPanelsBuilder
         Place(red.Rect, TopRight, Centre, new Vector2(-10f, -10f), new Vector2(40f, 40f));
         Icon(red, atlas[IconAtlas.Badge]);
 
-        return obj.AddComponent(new T { Btn = button, ImgMask = maskImage, TxtTimer = timerLabel, ObjRed = red.Obj, ObjAd = video.Obj });
+        return obj.AddComponent(new T { Btn = button, ImgMask = maskImage, TxtTimer = timerLabel, ObjRed = red.Obj, ObjAd = video.Obj, ads = Ads, bus = Bus });
     }
 
     // a dimmed screen that takes the presses around a framed card with a title

@@ -5,6 +5,7 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
+using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Art;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
@@ -55,35 +56,96 @@ public static class BootBuilder
     /// <summary>Everything above; <paramref name="music"/> is the background audio object the splash holds back.</summary>
     public static FirstIn Build(World world, IconAtlas atlas, SceneObject? music)
     {
-        var channel = GameSession.RequireCurrent.Options.Channel ?? ChannelType.XiaoMi;
-        world.CreateObject(SettingName).AddComponent(new GameSetting { appChannelType = channel });
-        world.Log.Info("channel: " + channel);
-        BuildAdManager(world);
-        BuildToast(world, atlas);
+        var session = GameSession.RequireCurrent;
+        var setting = BuildSetting(world, session.Options.Channel ?? ChannelType.XiaoMi);
+        world.Log.Info("channel: " + setting.appChannelType);
+        var toast = BuildToast(world, atlas);
+        var ads = BuildAdManager(world, setting, toast);
         var splash = BuildSplash(world, atlas);
-        if (GameSession.RequireCurrent.Options.DebugKeys)
+        if (session.Options.DebugKeys)
         {
-            world.CreateObject(nameof(RewardVideoHotkey)).AddComponent<RewardVideoHotkey>();
+            world.CreateObject(nameof(RewardVideoHotkey)).AddComponent(new RewardVideoHotkey { ads = ads });
         }
 
-        return world.CreateObject(BootName).AddComponent(new FirstIn { ObjSplash = splash, ObjSoundManager = music });
+        return BuildBoot(world, new FirstIn { ObjSplash = splash, ObjSoundManager = music, login = ads, bus = session.Bus });
     }
 
-    /// <summary>The ad manager, after the channel it reads; one that survived a scene load stays the one.</summary>
-    public static SDKManager BuildAdManager(World world)
+    /// <summary>The build's channel; one that survived a scene load stays the one.</summary>
+    public static GameSetting BuildSetting(World world, ChannelType channel)
     {
+        if (GameSession.Get<GameSetting>() is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
+        var setting = world.CreateObject(SettingName).AddComponent(new GameSetting { appChannelType = channel });
+        setting.SceneObject.KeepAcrossSceneLoads();
+        GameSession.Publish(setting);
+        return setting;
+    }
+
+    /// <summary>
+    /// The ad manager and the channel SDK it talks to, chosen by the channel; one that survived a scene
+    /// load stays the one. <paramref name="toasts"/> tells a refused video.
+    /// </summary>
+    public static SDKManager BuildAdManager(World world, IBuildChannel channel, IToasts toasts)
+    {
+        _ = channel ?? throw new InvalidOperationException("the ad manager needs the build's channel, and there is none");
+        _ = toasts ?? throw new InvalidOperationException("the ad manager needs a toast for its messages, and there is none");
         if (GameSession.Get<SDKManager>() is { } kept && ActiveReference.IsLive(kept))
         {
             return kept;
         }
 
-        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent<SDKManager>();
+        var session = GameSession.RequireCurrent;
+        var sdk = session.HolderOf<KorbSDKInterface>();
+        if (sdk == null)
+        {
+            // one per run: a rebuilt ad manager talks to the same channel SDK
+            sdk = KorbSDKInterface.Create(channel.Channel, session.Options.Native, world, session.Bus);
+            GameSession.Publish(sdk);
+        }
+
+        var receiver = BuildReceiver(world, sdk);
+        var ads = world.CreateObject(SDKManager.ObjectName).AddComponent(new SDKManager { sdk = sdk, receiver = receiver, channel = channel, toasts = toasts, bus = session.Bus, native = session.Options.Native });
         GameSession.Publish(ads);
         return ads;
     }
 
+    /// <summary>The object "MarReceive" the native side sends its messages to; one that survived a scene load stays the one.</summary>
+    public static KorbSDKCallback BuildReceiver(World world, KorbSDKInterface sdk)
+    {
+        if (GameSession.Get<KorbSDKCallback>() is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
+        var receiver = world.CreateObject(KorbSDKCallback.ObjectName).AddComponent(new KorbSDKCallback { sdk = sdk });
+        receiver.SceneObject.KeepAcrossSceneLoads();
+        GameSession.Publish(receiver);
+        return receiver;
+    }
+
+    /// <summary>The boot component, published before it is created so it knows itself the one; a live one stays.</summary>
+    public static FirstIn BuildBoot(World world, FirstIn boot)
+    {
+        if (FirstIn.Instance is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
+        GameSession.Publish(boot);
+        return world.CreateObject(BootName).AddComponent(boot);
+    }
+
+    /// <summary>The message panel; one that survived a scene load stays the one.</summary>
     public static ToastMgr BuildToast(World world, IconAtlas atlas)
     {
+        if (GameSession.Get<ToastMgr>() is { } kept && ActiveReference.IsLive(kept))
+        {
+            return kept;
+        }
+
         var root = world.CreateObject(ToastName);
         var canvas = root.AddComponent(new UiCanvas { SortingOrder = ToastSortingOrder });
         canvas.ReferenceResolution = HudValues.ReferenceResolution;
@@ -106,7 +168,16 @@ public static class BootBuilder
         label.Alignment = UiTextAlignment.MiddleCenter;
         panel.SetActive(false);
 
-        return root.AddComponent(new ToastMgr { toastText = label, panel = panel, group = group });
+        return PublishToast(root.AddComponent(new ToastMgr { toastText = label, panel = panel, group = group }));
+    }
+
+    /// <summary>Makes <paramref name="toast"/> the run's toast, under both its names, kept across scene loads.</summary>
+    public static ToastMgr PublishToast(ToastMgr toast)
+    {
+        toast.SceneObject.KeepAcrossSceneLoads();
+        GameSession.Publish(toast);
+        GameSession.Publish<IToasts>(toast);
+        return toast;
     }
 
     /// <summary>The game's name over its sky and hills; it takes every press while it shows.</summary>

@@ -8,6 +8,7 @@ using Tuft.Game.Art;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Device;
+using Tuft.Game.Land;
 using Tuft.Game.Ui;
 
 namespace Tuft.Game.Scene;
@@ -41,9 +42,10 @@ public static class DevicePanelsBuilder
     private static readonly Rgba BoxColor = Rgba.Hex(0xD9BF95);
     private static readonly Rgba VignetteInk = Rgba.Hex(0x2A1A0E);
 
-    public static DevicePanelsParts Build(World world, IconAtlas atlas)
+    /// <param name="shredder">where the offline claim's coins fly from; none, they only land</param>
+    public static DevicePanelsParts Build(World world, IconAtlas atlas, ShrederManager? shredder = null)
     {
-        var offline = BuildOffline(world, atlas);
+        var offline = BuildOffline(world, atlas, shredder);
         var idCard = BuildIdCard(world, atlas);
         var share = BuildShare(world);
 
@@ -53,10 +55,11 @@ public static class DevicePanelsBuilder
     }
 
     /// <summary>The object named "OfflineMgr" and the panel; the panel hides itself until the boot's event.</summary>
-    public static UiCanvas_OfflineReward BuildOffline(World world, IconAtlas atlas)
+    public static UiCanvas_OfflineReward BuildOffline(World world, IconAtlas atlas, ShrederManager? shredder = null)
     {
         // the one the static name reaches: published here, never looked up by name
-        GameSession.Publish(world.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>());
+        var measure = world.CreateObject(OfflineMgr.ObjectName).AddComponent<OfflineMgr>();
+        GameSession.Publish(measure);
         var chinese = LocalizationManager.IsChineseNow;
         var root = Root(world, atlas, OfflinePanelName, OfflineSortingOrder);
         var panel = Panel(root, atlas, chinese, "离线收益", "Offline earnings", PanelSize);
@@ -103,6 +106,11 @@ public static class DevicePanelsBuilder
             TxtCoin = coin,
             TxtWood = wood,
             TxtOfficalTime = awayLabel,
+            channel = GameSetting.Instance,
+            ads = SDKManager.Instance,
+            bus = GameSession.RequireCurrent.Bus,
+            offline = measure,
+            shredder = shredder,
         });
     }
 

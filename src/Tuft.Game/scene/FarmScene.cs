@@ -3,6 +3,7 @@ using Tuft.Engine;
 using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
+using Tuft.Game.Ads;
 using Tuft.Game.Art;
 using Tuft.Game.Core;
 using S = Tuft.Game.Scene.FarmSceneSettings;
@@ -35,19 +36,20 @@ public static class FarmScene
         var icons = art.AnimalIcons;
         var farm = FarmWorldBuilder.Build(world, land, AnimalModels.Spawn, HudBuilder.FloatingTextTemplate(sprites.Coin, modals), icons.Sprites);
         ModalsBuilder.WatchInput(modals, farm.Input);
-        var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, new ShopPeers(farm.Merge, farm.Inventory, farm.Tiles, settings.Language), hudRoot);
+        var hud = HudBuilder.Build(world, sprites, world.MainCamera?.Transform, (level, parent) => AnimalModels.Spawn(world, level, parent), AnimalModels.Count, new ShopPeers(farm.Merge, farm.Inventory, farm.Tiles, settings.Language), SDKManager.Instance, hudRoot);
         var notices = StoreNoticeBuilder.BuildCanvas(world);
         var notice = StoreNoticeBuilder.Build(world, notices, sprites.Pill);
         StoreNoticeBuilder.BuildWriteNotice(world, notices, sprites.Pill);
         var wood = WoodBuilder.Build(world, land, farm, sprites.Wood);
         GuideBuilder.Build(world, atlas, hud, land, farm, wood);
-        var device = DevicePanelsBuilder.Build(world, atlas);
+        var device = DevicePanelsBuilder.Build(world, atlas, wood.Shredder);
         var import = SaveTransferBuilder.BuildImportPanel(world, atlas);
         var ads = AdPanelsBuilder.Build(world, atlas, hud.Canvas.Rect);
 
         // last on the HUD's canvas, so its panel covers the boost buttons
         var album = AlbumBuilder.Build(world, atlas, hud.Canvas.Rect, farm.Merge, level => AnimalModels.Names[level]);
         FarmWorldBuilder.HandLedger(farm, wood, album.Ledger);
+        device.OfflinePanel.ledger = album.Ledger;
         var keepOut = ModalsBuilder.JoinAll(modals, settings, device, hud, ads);
         ModalsBuilder.JoinLate(modals, keepOut, import, album);
         return new FarmSceneParts(camera, light, land, settings, boot, hudRoot, hud, farm, notice, wood, ads, album, device, modals);

@@ -5,6 +5,7 @@ using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
 using Tuft.Game.Animals;
+using Tuft.Game.Core;
 using Tuft.Game.Ui;
 using static Tuft.Game.Scene.UiPlace;
 using V = Tuft.Game.Scene.HudValues;
@@ -30,6 +31,7 @@ public static class HudBuilder
         Func<int, Transform, SceneObject>? displayModel,
         int levelCount,
         ShopPeers shop,
+        IAdShows ads,
         SceneObject? root = null)
     {
         root ??= world.CreateObject(V.CanvasName);
@@ -41,7 +43,14 @@ public static class HudBuilder
         // the manager is added last, once every widget it is given exists
         var holder = world.CreateObject("HudManager", root.Transform);
         holder.SetActive(false);
-        var hud = holder.AddComponent<InGameUiManager>();
+        var hud = holder.AddComponent(new InGameUiManager
+        {
+            ads = ads ?? throw new InvalidOperationException("the HUD needs the ad manager, and there is none"),
+            bus = GameSession.RequireCurrent.Bus,
+            merge = shop.Merge,
+            inventory = shop.Inventory,
+            tiles = shop.Tiles,
+        });
 
         BuildCounters(world, canvas.Rect, sprites, coinSet, hud);
         var spawnButton = BuildSpawnButton(world, canvas.Rect, sprites, hud);
@@ -254,7 +263,7 @@ public static class HudBuilder
         close.onClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         panel.AddComponent<LinkedActivation>().target = display;
-        panel.AddComponent<AnimalPopup>();
+        panel.AddComponent(new AnimalPopup { ads = hud.ads });
         hud.newAnimalRoot = screen;
         return close;
     }
@@ -293,7 +302,7 @@ public static class HudBuilder
 
         hud.animalShopContainer = list.Transform;
         hud.animalUiPrefab = ShopRowTemplate(sprites, shop);
-        return (screen.AddComponent<ShopWindow>(), close, pager);
+        return (screen.AddComponent(new ShopWindow { ads = hud.ads }), close, pager);
     }
 
     private static void PageLabel(World world, UiRect parent, string text, Sprite?[] sprites)

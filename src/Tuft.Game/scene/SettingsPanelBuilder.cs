@@ -47,8 +47,7 @@ public static class SettingsPanelBuilder
         var vibration = BuildVibration(world);
         var music = BuildMusic(world, startActive: true, synthesiseInBackground: true);
         var panel = BuildPanel(world, atlas);
-        var hotkey = world.CreateObject(HotkeyName).AddComponent<SettingsHotkey>();
-        hotkey.panel = panel;
+        var hotkey = world.CreateObject(HotkeyName).AddComponent(new SettingsHotkey { panel = panel, bus = GameSession.RequireCurrent.Bus });
         return new SettingsParts(panel, music, language, vibration, hotkey);
     }
 
@@ -112,7 +111,7 @@ public static class SettingsPanelBuilder
         audioObject.SetActive(startActive);
         var bank = world.FindComponent<AudioClipBank>() ?? audioObject.AddComponent<AudioClipBank>();
         var source = audioObject.AddComponent(new AudioSource { Loop = true, Volume = MusicVolume, PlayOnStart = true });
-        audioObject.AddComponent(new MySoundManager { audio = source });
+        audioObject.AddComponent(new MySoundManager { audio = source, bus = GameSession.RequireCurrent.Bus });
         if (bank.Find(MusicTune.ClipName) != null)
         {
             source.Clip = MusicTune.ClipName;
@@ -213,6 +212,8 @@ public static class SettingsPanelBuilder
             ObjLangChineseSign = zh.Sign,
             ObjLangEnglishSign = en.Sign,
             TxtLangNotice = noticeLabel,
+            bus = GameSession.RequireCurrent.Bus,
+            commandLanguage = GameSession.RequireCurrent.Options.Language,
         });
     }
 

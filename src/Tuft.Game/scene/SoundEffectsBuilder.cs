@@ -41,7 +41,7 @@ public static class SoundEffectsBuilder
             }
         }
 
-        var sounds = obj.AddComponent(new SoundEffects { voices = voices });
+        var sounds = obj.AddComponent(new SoundEffects { voices = voices, bus = GameSession.RequireCurrent.Bus });
         Install(bank, sounds, effects.Select(SoundEffectClips.Build).ToArray());
         return sounds;
     }

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
+using Tuft.Game.Core;
 
 namespace Tuft.Game.Ui;
 
@@ -17,6 +17,9 @@ public sealed class GameButtons : Component
         ("TiShi_Bt", CustomeEventName.promote_Vclick),
         ("GetAnswerTip_Bt", CustomeEventName.video_promote_Vclick),
     ];
+
+    /// <summary>Where the events go; handed in by what builds the button.</summary>
+    public IAnalytics? analytics;
 
     /// <summary>The event a button of this name sends, or null for none.</summary>
     public static string? EventFor(string objectName)
@@ -36,7 +39,7 @@ public sealed class GameButtons : Component
     {
         if (EventFor(Name) is { } eventName)
         {
-            SDKManager.Instance.UmCustomeEvent(eventName);
+            (analytics ?? throw new InvalidOperationException("the button " + Name + " was built without its analytics")).UmCustomeEvent(eventName);
         }
     }
 

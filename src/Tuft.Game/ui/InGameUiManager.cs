@@ -3,7 +3,6 @@ using System.Numerics;
 using Tuft.Engine.Routines;
 using Tuft.Engine.Scene;
 using Tuft.Engine.UI;
-using Tuft.Game.Ads;
 using Tuft.Game.Animals;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
@@ -31,6 +30,15 @@ public sealed class InGameUiManager : Component, IResourceHud
     private const float DisplayTurnDegreesPerSecond = 45f;
 
     public static InGameUiManager? Active => GameSession.Get<InGameUiManager>();
+
+    /// <summary>The ads the HUD asks for, and the bus its settings button raises on; handed in by the builder.</summary>
+    public IAdShows? ads;
+    public EventManager? bus;
+
+    /// <summary>The managers whose counts it shows; handed in by the builder, each optional.</summary>
+    public MergeManager? merge;
+    public InventoryManager? inventory;
+    public TileManager? tiles;
 
     public UiButton? BtnSetting;
     public UiRect? coinIconRectTransform;
@@ -83,7 +91,6 @@ public sealed class InGameUiManager : Component, IResourceHud
     /// <summary>Shows "count / capacity", the count no higher than the capacity.</summary>
     public void UpdateAnimals()
     {
-        var merge = MergeManager.Active;
         if (merge == null)
         {
             return;
@@ -152,13 +159,13 @@ public sealed class InGameUiManager : Component, IResourceHud
 
     protected override void OnStart()
     {
-        if (InventoryManager.Active is { } inventory)
+        if (inventory != null)
         {
             inventory.OnResourceChanged.Add(updateResource);
             subscribedInventory = inventory;
         }
 
-        if (MergeManager.Active is { } merge)
+        if (merge != null)
         {
             merge.OnAnimalSpawned.Add(animalSpawned);
             merge.OnNewAnimalUnlocked.Add(checkForNewAnimal);
@@ -179,13 +186,13 @@ public sealed class InGameUiManager : Component, IResourceHud
         UpdateResource(ResourceType.Wood);
 
         // a saved game rebuilds its shop rows without showing the new-animal panel
-        if (MergeManager.Active is { } m)
+        if (merge is { } m)
         {
             UnlockShop(m.lastUnlockedAnimalIndex);
             CreateAnimalShopItem(m.lastUnlockedAnimalIndex);
         }
 
-        SDKManager.Instance.ShowBanner("0");
+        (ads ?? throw Missing("ad manager")).ShowBanner("0");
     }
 
     protected override void OnFrame()
@@ -218,7 +225,6 @@ public sealed class InGameUiManager : Component, IResourceHud
 
     private void UpdateResource(ResourceType resourceType)
     {
-        var inventory = InventoryManager.Active;
         if (inventory == null || !inventory.resources.TryGetValue(resourceType, out var data))
         {
             return;
@@ -283,11 +289,12 @@ public sealed class InGameUiManager : Component, IResourceHud
     }
 
     private void OnClickSetting() =>
-        EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+        (bus ?? throw Missing("event bus")).DispatchClientEvent(ClientEventType.OpenSettingPanel, EventManager.NoParams);
+
+    private static InvalidOperationException Missing(string peer) => new("the HUD was built without its " + peer);
 
     private void RefreshSpawnButton()
     {
-        var merge = MergeManager.Active;
         if (merge == null)
         {
             return;
@@ -295,7 +302,6 @@ public sealed class InGameUiManager : Component, IResourceHud
 
         if (merge.currentAnimals < merge.animalCapacity)
         {
-            var tiles = TileManager.Active;
             if (tiles == null)
             {
                 return;

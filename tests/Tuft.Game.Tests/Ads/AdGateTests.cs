@@ -1,6 +1,7 @@
 using Tuft.Engine.Input;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
+using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
@@ -253,6 +254,8 @@ public class AdGateTests
         using (var bare = new TestGame())
         {
             Assert.Throws<InvalidOperationException>(() => SDKManager.Instance);
+            Assert.Throws<InvalidOperationException>(() => KorbSDKInterface.Instance);
+            Assert.Throws<InvalidOperationException>(KorbSDKCallback.InitCallback);
         }
 
         using var game = new AdsGame(ChannelType.TikTaok);
@@ -261,14 +264,15 @@ public class AdGateTests
 
         // a rebuilt scene keeps the one that survived, with its gates as they were
         ads.ShowBanner("0");
-        Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World));
+        Assert.Same(ads, BootBuilder.BuildAdManager(game.Game.World, GameSetting.Instance, game.Toast));
         Assert.Single(game.Game.World.Roots, root => root.GetComponent<SDKManager>() != null);
+        Assert.Single(game.Game.World.Roots, root => root.GetComponent<KorbSDKCallback>() != null);
         Assert.False(ads.mCanShowBanner);
 
         // once it is gone the next scene's builder makes a fresh one
         game.Game.World.Destroy(ads.SceneObject);
         game.Step();
-        var next = BootBuilder.BuildAdManager(game.Game.World);
+        var next = BootBuilder.BuildAdManager(game.Game.World, GameSetting.Instance, game.Toast);
         Assert.NotSame(ads, next);
         Assert.Same(next, SDKManager.Instance);
         Assert.True(next.mCanShowBanner);

@@ -2,7 +2,6 @@ using Tuft.Engine.Services;
 using Tuft.Engine.UI;
 using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Scene;
 using Tuft.Game.Tests.Core;
@@ -20,13 +19,13 @@ internal sealed class AdsGame : IDisposable
         Native = native ? new RecordingNativeBridge() : null;
         Game = new TestGame(options: new GameOptions { Channel = channel, Native = Native ?? (INativeBridge)NoNativeBridge.Instance }, reachability: Network);
         var world = Game.World;
-        world.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
-        BootBuilder.BuildAdManager(world);
+        var setting = BootBuilder.BuildSetting(world, channel);
         SettingsPanelBuilder.PublishLanguage(world, chinese);
         var panel = world.CreateObject("Toast");
         ToastText = panel.AddComponent<UiLabel>();
-        Toast = world.CreateObject("ToastMgr").AddComponent(new ToastMgr { toastText = ToastText, panel = panel });
+        Toast = BootBuilder.PublishToast(world.CreateObject("ToastMgr").AddComponent(new ToastMgr { toastText = ToastText, panel = panel }));
         panel.SetActive(false);
+        BootBuilder.BuildAdManager(world, setting, Toast);
     }
 
     public TestGame Game { get; }

@@ -158,7 +158,7 @@ public class RewardVideoTests
     public void TheDeveloperKeyAsksForAVideoThatPaysWhenItEnds()
     {
         using var game = new AdsGame();
-        game.Game.World.CreateObject("hotkey").AddComponent<RewardVideoHotkey>();
+        game.Game.World.CreateObject("hotkey").AddComponent(new RewardVideoHotkey { ads = game.Ads });
 
         game.Game.World.Keyboard.Set(Key.F2, true);
         game.Step();

@@ -97,7 +97,7 @@ public class WireTests
         var native = new RecordingNativeBridge { ActivityMissing = true };
         using var game = new TestGame();
 
-        var sdk = KorbSDKInterface.Create(ChannelType.XiaoMi, native);
+        var sdk = KorbSDKInterface.Create(ChannelType.XiaoMi, native, game.World, EventManager.Instance);
         sdk.ShowBanner("0");
 
         Assert.False(sdk.getVideoFlag());

@@ -3,6 +3,7 @@ using Tuft.Game.Ads;
 using Tuft.Game.Ads.Bridge;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
+using Tuft.Game.Scene;
 using Tuft.Game.Tests.Ads;
 
 namespace Tuft.Game.Tests.Boot;
@@ -45,6 +46,10 @@ public class FirstInTests
 
         Assert.True(other.IsDestroyed);
         Assert.Same(first, FirstIn.Instance);
+        Assert.Equal(asked, game.Infos.Count());
+
+        // a rebuilt scene keeps the boot it has
+        Assert.Same(first, BootBuilder.BuildBoot(game.Game.World, new FirstIn { login = game.Ads, bus = EventManager.Instance }));
         Assert.Equal(asked, game.Infos.Count());
     }
 
@@ -134,7 +139,7 @@ public class FirstInTests
         var splash = world.CreateObject("Splash");
         splash.SetActive(false);
         var music = world.CreateObject("Music");
-        var boot = world.CreateObject("FirstIn").AddComponent(new FirstIn { ObjSplash = splash, ObjSoundManager = music });
+        var boot = BootBuilder.BuildBoot(world, new FirstIn { ObjSplash = splash, ObjSoundManager = music, login = game.Ads, bus = EventManager.Instance });
         return (boot, splash, music);
     }
 }

@@ -20,12 +20,12 @@ public class OfflineRewardTests
         public Run(MemoryPreferenceStore store, ITamperResistantClock? clock = null, ChannelType channel = ChannelType.Oppo, DateTime? now = null)
         {
             Game = new TestGame(store, now: now, trustedClock: clock);
-            Game.World.CreateObject("GameSetting").AddComponent(new GameSetting { appChannelType = channel });
-            BootBuilder.BuildAdManager(Game.World);
+            BootBuilder.BuildAdManager(Game.World, BootBuilder.BuildSetting(Game.World, channel), BootBuilder.BuildToast(Game.World, Atlas.Value));
             Game.AddInventory();
             Ledger = Game.World.CreateObject("Ledger").AddComponent<Ledger>();
             SettingsPanelBuilder.PublishLanguage(Game.World, chinese: true);
             Panel = DevicePanelsBuilder.BuildOffline(Game.World, Atlas.Value);
+            Panel.ledger = Ledger;
             Ads = BusRecorder.Listen(ClientEventType.OpenInters, ClientEventType.OpenBigNative, ClientEventType.OpenBanner, ClientEventType.OpenRewardVideo);
             Game.Step();
         }

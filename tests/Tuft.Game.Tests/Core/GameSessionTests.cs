@@ -146,7 +146,8 @@ public class GameSessionTests
         GameTool.RewardRate = 5;
         GameTool.AddCoin(3);
         _ = EventManager.Instance;
-        _ = Tuft.Game.Scene.BootBuilder.BuildAdManager(game.World);
+        var toast = game.World.CreateObject("toast").AddComponent<Tuft.Game.Ads.ToastMgr>();
+        _ = Tuft.Game.Scene.BootBuilder.BuildAdManager(game.World, Tuft.Game.Scene.BootBuilder.BuildSetting(game.World, ChannelType.XiaoMi), toast);
         Assert.Same(inventory, InventoryManager.Active);
         game.Dispose();
         return (new WeakReference(game.World), new WeakReference(inventory));

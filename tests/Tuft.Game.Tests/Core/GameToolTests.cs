@@ -1,4 +1,3 @@
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
 
@@ -66,16 +65,15 @@ public class GameToolTests
     public void OnXiaoMiTheVideoChoiceFlipsAfterThreeAsks()
     {
         using var game = new TestGame();
-        game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = ChannelType.XiaoMi });
 
-        var answers = Enumerable.Range(0, 5).Select(_ => GameTool.SetTryBuffSelected()).ToArray();
+        var answers = Enumerable.Range(0, 5).Select(_ => GameTool.SetTryBuffSelected(ChannelType.XiaoMi)).ToArray();
 
         Assert.Equal([false, false, false, true, true], answers);
         Assert.Equal(3, game.Store.GetInt("SetTryBuffSelected"));
 
-        Assert.False(GameTool.SetSignSelected());
+        Assert.False(GameTool.SetSignSelected(ChannelType.XiaoMi));
         Assert.Equal(1, game.Store.GetInt("SetSignSelected"));
-        Assert.True(GameTool.SetSignSelected());
+        Assert.True(GameTool.SetSignSelected(ChannelType.XiaoMi));
     }
 
     [Theory]
@@ -85,10 +83,9 @@ public class GameToolTests
     public void OtherChannelsAnswerWhetherTheyAre233(ChannelType channel, bool expected)
     {
         using var game = new TestGame();
-        game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = channel });
 
-        Assert.Equal(expected, GameTool.SetTryBuffSelected());
-        Assert.Equal(expected, GameTool.SetSignSelected());
+        Assert.Equal(expected, GameTool.SetTryBuffSelected(channel));
+        Assert.Equal(expected, GameTool.SetSignSelected(channel));
         Assert.False(game.Store.HasKey("SetTryBuffSelected"));
         Assert.False(game.Store.HasKey("SetSignSelected"));
     }

@@ -16,28 +16,6 @@ public class LayerTests
     // "from → to: User → Used", one line a pair of types, grouped by folder pair
     private static readonly string[] KnownAgainstTheLayers =
     [
-        // the channel setting lives with the boot; the ad manager and the channel interface read it
-        "ads → boot: KorbSDKInterface → GameSetting",
-        "ads → boot: SDKManager → GameSetting",
-
-        // the shop and the new-animal popup ask for ads and analytics directly
-        "animals → ads: AnimalPopup → SDKManager",
-        "animals → ads: ShopWindow → SDKManager",
-
-        // the boot asks the channel for login and the splash ad; the offline panel for its video
-        "boot → ads: FirstIn → KorbSDKCallback",
-        "boot → ads: FirstIn → KorbSDKInterface",
-        "boot → ads: FirstIn → SDKManager",
-        "boot → ads: UiCanvas_OfflineReward → SDKManager",
-
-        // the buff and sign toggles' channel rules read the boot's channel setting
-        "core → boot: GameTool → GameSetting",
-
-        // HUD buttons ask for ads and analytics directly, by the analytics' event names
-        "ui → ads: GameButtons → CustomeEventName",
-        "ui → ads: GameButtons → SDKManager",
-        "ui → ads: InGameUiManager → SDKManager",
-
         // the tile manager's new boxes and its saved ones, which the guide and the desktop's probe read as boxes
         "land → animals: TileManager → AnimalBoxContainer",
         "land → animals: TileManager → BoxShelf",
@@ -46,16 +24,11 @@ public class LayerTests
     // folder pairs that use each other directly today
     private static readonly string[] KnownMutual =
     [
-        "ads ↔ boot",
-        "ads ↔ ui",
-        "boot ↔ core",
     ];
 
     // groups of folders that reach each other through their uses today
     private static readonly string[] KnownCycles =
     [
-        // all but art, device and scene: core's back-edge to boot closes a loop through nearly everything
-        "ads, animals, boot, core, economy, input, land, ui",
     ];
 
     [Fact]

@@ -1,7 +1,9 @@
 using Tuft.Engine.Scene;
+using Tuft.Game.Ads;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
 using Tuft.Game.Economy;
+using Tuft.Game.Scene;
 
 namespace Tuft.Game.Tests.Core;
 
@@ -58,13 +60,13 @@ public class SingleInstanceTests
     {
         using var game = new TestGame();
 
-        var setting = GameSetting.Instance;
+        var made = SceneProbe.Instance;
 
-        Assert.Equal(["Tuft.Game.Boot.GameSettingis nothing"], game.Log.Errors);
-        Assert.Equal("Tuft.Game.Boot.GameSetting", setting.SceneObject.Name);
-        Assert.True(setting.IsXiaoMi());
-        Assert.True(setting.SceneObject.SurvivesSceneLoad);
-        Assert.Same(setting, GameSetting.Instance);
+        var name = typeof(SceneProbe).FullName!;
+        Assert.Equal([name + "is nothing"], game.Log.Errors);
+        Assert.Equal(name, made.SceneObject.Name);
+        Assert.True(made.SceneObject.SurvivesSceneLoad);
+        Assert.Same(made, SceneProbe.Instance);
         Assert.Single(game.Log.Errors);
     }
 
@@ -72,15 +74,36 @@ public class SingleInstanceTests
     public void ASecondSceneSingletonRemovesOnlyItself()
     {
         using var game = new TestGame();
-        var first = game.World.CreateObject("settings").AddComponent(new GameSetting { appChannelType = ChannelType.Oppo });
-        var otherObject = game.World.CreateObject("more settings");
-        var second = otherObject.AddComponent(new GameSetting { appChannelType = ChannelType.NoAd });
+        var first = game.World.CreateObject("probe").AddComponent(new SceneProbe { Tag = 1 });
+        var otherObject = game.World.CreateObject("more probes");
+        var second = otherObject.AddComponent(new SceneProbe { Tag = 2 });
 
-        Assert.Same(first, GameSetting.Instance);
-        Assert.True(GameSetting.Instance.IsOppo());
+        Assert.Same(first, SceneProbe.Instance);
+        Assert.Equal(1, SceneProbe.Instance.Tag);
         Assert.True(second.IsDestroyed);
         Assert.True(otherObject.IsAlive);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void TheBuildersSingletonsAreTheOnesTheyPublishedAndAskingBeforeThatIsAnError()
+    {
+        using var game = new TestGame();
+        Assert.Throws<InvalidOperationException>(() => GameSetting.Instance);
+        Assert.Throws<InvalidOperationException>(() => ToastMgr.Instance);
+
+        // one made by hand is not the run's until a builder publishes it
+        game.World.CreateObject("stray").AddComponent(new GameSetting { appChannelType = ChannelType.NoAd });
+        Assert.Throws<InvalidOperationException>(() => GameSetting.Instance);
+
+        var setting = BootBuilder.BuildSetting(game.World, ChannelType.Oppo);
+        Assert.Same(setting, GameSetting.Instance);
+        Assert.True(setting.SceneObject.SurvivesSceneLoad);
+
+        // a rebuilt scene keeps the one that survived; once it is gone the next build makes its own
+        Assert.Same(setting, BootBuilder.BuildSetting(game.World, ChannelType.NoAd));
+        game.World.Destroy(setting.SceneObject);
+        Assert.True(BootBuilder.BuildSetting(game.World, ChannelType.NoAd).IsNoAd());
     }
 
     [Fact]
@@ -122,7 +145,7 @@ public class SingleInstanceTests
         {
             game.AddInventory();
             game.Step();
-            _ = GameSetting.Instance;
+            BootBuilder.BuildSetting(game.World, ChannelType.Oppo);
             GameTool.RewardRate = 2;
             GameTool.CanCheckMerge = true;
             GameTool.CanOpenAutoCreatePanel = false;
@@ -146,9 +169,14 @@ public class SingleInstanceTests
             Assert.Equal(0, GameTool.EndWood);
             Assert.Equal(0, GameTool.OfficalTime);
 
-            // the old run's setting is gone with its world: this run makes its own
-            Assert.Same(game.World, GameSetting.Instance.World);
+            // the old run's setting is gone with its world: this run has none until its builder makes one
+            Assert.Throws<InvalidOperationException>(() => GameSetting.Instance);
         }
+    }
+
+    private sealed class SceneProbe : SceneSingleton<SceneProbe>
+    {
+        public int Tag;
     }
 
     private sealed class SelfRegistering : Component

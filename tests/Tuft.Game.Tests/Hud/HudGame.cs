@@ -51,11 +51,11 @@ internal sealed class HudGame : IDisposable
         GameSession.Publish(Localization);
 
         // the farm always has its toast; the shop's refusals go there
-        World.CreateObject("Toast").AddComponent<ToastMgr>();
+        BootBuilder.PublishToast(World.CreateObject("Toast").AddComponent<ToastMgr>());
 
         var camera = World.CreateObject("Main Camera").AddComponent<Camera>();
         World.MainCamera = camera;
-        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels, new ShopPeers(Merge, Inventory, Tiles, Localization));
+        Hud = HudBuilder.Build(World, Sprites(), camera.Transform, DisplayModel, Levels, new ShopPeers(Merge, Inventory, Tiles, Localization), Ads);
         Game.Step();
     }
 
@@ -72,6 +72,9 @@ internal sealed class HudGame : IDisposable
     public TileManager Tiles { get; }
 
     public LocalizationManager Localization { get; }
+
+    /// <summary>What the HUD asked of the ads.</summary>
+    public RecordingAds Ads { get; } = new();
 
     public HudParts Hud { get; }
 

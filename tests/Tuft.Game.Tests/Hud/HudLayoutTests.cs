@@ -22,7 +22,7 @@ public class HudLayoutTests
         var dormant = game.World.CreateObject("Managers");
         dormant.SetActive(false);
         var peers = new ShopPeers(dormant.AddComponent<Animals.MergeManager>(), game.AddInventory(), dormant.AddComponent<Land.TileManager>(), SettingsPanelBuilder.PublishLanguage(game.World, chinese: false));
-        var hud = HudBuilder.Build(game.World, HudSprites.From(Atlas.Value), camera.Transform, (level, parent) => AnimalModels.Spawn(game.World, level, parent), AnimalModels.Count, peers);
+        var hud = HudBuilder.Build(game.World, HudSprites.From(Atlas.Value), camera.Transform, (level, parent) => AnimalModels.Spawn(game.World, level, parent), AnimalModels.Count, peers, new RecordingAds());
         game.Step();
         var m = hud.Manager;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tuft.Engine.UI;
+using Tuft.Game.Ads;
 using Tuft.Game.Core;
 using Tuft.Game.Tests.Ads;
 using Tuft.Game.Ui;
@@ -26,7 +27,7 @@ public class SmallControlTests
         rect.SizeDelta = new Vector2(200f, 200f);
         obj.AddComponent<UiImage>();
         obj.AddComponent<UiButton>();
-        obj.AddComponent<GameButtons>();
+        obj.AddComponent(new GameButtons { analytics = SDKManager.Instance });
         game.Step();
         var before = game.Infos.Count(l => l.StartsWith("打点事件名：", StringComparison.Ordinal));
 

@@ -23,19 +23,13 @@ public sealed class KorbSDKCallback : Component
     public bool IsLogin;
     public bool IsShowLogin;
 
-    /// <summary>The receiver, made on first call on its own object that survives scene loads.</summary>
-    public static KorbSDKCallback InitCallback()
-    {
-        ref var instance = ref GameSession.RequireCurrent.SlotOf<KorbSDKCallback>();
-        if (instance == null || instance.IsDestroyed)
-        {
-            var obj = GameSession.RequireCurrent.World.CreateObject(ObjectName);
-            instance = obj.AddComponent<KorbSDKCallback>();
-            obj.KeepAcrossSceneLoads();
-        }
+    /// <summary>The interface whose callbacks the messages call; handed in by the builder.</summary>
+    public KorbSDKInterface? sdk;
 
-        return instance;
-    }
+    /// <summary>The receiver the boot builder made with the ad manager, on its own object that survives scene loads; asking before that is an error.</summary>
+    public static KorbSDKCallback InitCallback() => GameSession.Get<KorbSDKCallback>() is { } holder && ActiveReference.IsLive(holder)
+        ? holder
+        : throw new InvalidOperationException("no receiver for the channel's messages: the boot builder makes it with the ad manager");
 
     public void recieveMessageFromAndroid(string data)
     {
@@ -47,7 +41,12 @@ public sealed class KorbSDKCallback : Component
 
         // tokens travel here: the type and the length, never the text (an archive's own line shows its start)
         World.Log.Info("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " (" + msg.Length + " chars)");
-        var sdk = KorbSDKInterface.Instance;
+        if (sdk == null)
+        {
+            World.Log.Error("sdk: message " + type.ToString(CultureInfo.InvariantCulture) + " dropped, no channel SDK to answer");
+            return;
+        }
+
         try
         {
             Act(sdk, type, msg);

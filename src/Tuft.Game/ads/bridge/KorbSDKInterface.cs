@@ -1,4 +1,3 @@
-using Tuft.Game.Boot;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Ads.Bridge;
@@ -19,20 +18,19 @@ public abstract class KorbSDKInterface
     public Action<string>? OnResourceResult;
     public Action<int, string>? OnGetGameArchive;
 
-    /// <summary>
-    /// The run's interface, made on first read: the ad-free one on NoAd, the native bridge where a native
-    /// side exists, the simulated one everywhere else (the desktop).
-    /// </summary>
-    public static KorbSDKInterface Instance => GameSession.RequireCurrent.SlotOf<KorbSDKInterface>() ??= Create(GameSetting.Instance.appChannelType, GameSession.RequireCurrent.Options.Native);
+    /// <summary>The run's interface, made and published with the ad manager; asking before that is an error.</summary>
+    public static KorbSDKInterface Instance => GameSession.Get<KorbSDKInterface>()
+        ?? throw new InvalidOperationException("no channel SDK: the boot builder makes it with the ad manager");
 
-    public static KorbSDKInterface Create(ChannelType channel, INativeBridge native)
+    /// <summary>The ad-free one on NoAd, the native bridge where a native side exists, the simulated one everywhere else (the desktop).</summary>
+    public static KorbSDKInterface Create(ChannelType channel, INativeBridge native, Tuft.Engine.World world, EventManager bus)
     {
         if (channel == ChannelType.NoAd)
         {
             return new SDKInterfaceNoAd();
         }
 
-        return native.IsAndroid ? new SDKInterfaceAndroid(native, GameSession.RequireCurrent.Log) : new SDKInterfaceDefault();
+        return native.IsAndroid ? new SDKInterfaceAndroid(native, world.Log) : new SDKInterfaceDefault(world, bus);
     }
 
     public abstract void Login();

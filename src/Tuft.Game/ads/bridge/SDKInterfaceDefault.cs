@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
 using Tuft.Game.Core;
 
@@ -10,12 +11,20 @@ namespace Tuft.Game.Ads.Bridge;
 /// </summary>
 public sealed class SDKInterfaceDefault : KorbSDKInterface
 {
-    private ISimulatedAdScreen screen = new UnattendedAdScreen();
+    private readonly World world;
+    private ISimulatedAdScreen screen;
+
+    /// <summary>Logs to <paramref name="world"/>; until the ad panels attach, the ads go out on <paramref name="bus"/> alone.</summary>
+    public SDKInterfaceDefault(World world, EventManager bus)
+    {
+        this.world = world;
+        screen = new UnattendedAdScreen(world, bus, this);
+    }
 
     /// <summary>Where the ads appear; the ad panels put themselves here.</summary>
     public ISimulatedAdScreen Screen => screen;
 
-    private static Log Log => GameSession.RequireCurrent.Log;
+    private Log Log => world.Log;
 
     public void AttachScreen(ISimulatedAdScreen adScreen) => screen = adScreen;
 

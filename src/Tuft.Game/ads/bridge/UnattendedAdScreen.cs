@@ -1,3 +1,4 @@
+using Tuft.Engine;
 using Tuft.Game.Core;
 
 namespace Tuft.Game.Ads.Bridge;
@@ -6,7 +7,7 @@ namespace Tuft.Game.Ads.Bridge;
 /// The simulated screen while no panel stands in for the ads: raises the ad events on the bus and
 /// plays every video to its end after a short wait, with a log line.
 /// </summary>
-public sealed class UnattendedAdScreen : ISimulatedAdScreen
+public sealed class UnattendedAdScreen(World world, EventManager bus, KorbSDKInterface sdk) : ISimulatedAdScreen
 {
     /// <summary>Real seconds a video "plays"; long enough that the answer comes in a later frame.</summary>
     public const float VideoSeconds = 0.5f;
@@ -24,13 +25,14 @@ public sealed class UnattendedAdScreen : ISimulatedAdScreen
     public void OpenRewardVideo()
     {
         Raise(ClientEventType.OpenRewardVideo);
-        var world = GameSession.RequireCurrent.World;
         world.Delayed.After(VideoSeconds, () =>
         {
             world.Log.Info("simulated video watched to the end");
-            SDKManager.Instance.RewardVideoCallBack();
+
+            // what the ad manager's own report of a watched video says
+            sdk.OnRewardVideo?.Invoke("1");
         }, realTime: true);
     }
 
-    private static void Raise(ClientEventType type) => EventManager.Instance.DispatchClientEvent(type, EventManager.NoParams);
+    private void Raise(ClientEventType type) => bus.DispatchClientEvent(type, EventManager.NoParams);
 }

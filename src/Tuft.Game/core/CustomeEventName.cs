@@ -1,4 +1,4 @@
-namespace Tuft.Game.Ads;
+namespace Tuft.Game.Core;
 
 // name kept as spelled: the buttons name their events through it
 /// <summary>Analytics event names; each value is its own name.</summary>
