@@ -1,26 +1,25 @@
 using Tuft.Engine;
 using Tuft.Engine.Diagnostics;
-using Tuft.Engine.Scene;
 using Tuft.Engine.Store;
 
 namespace Tuft.Game.Core;
 
 /// <summary>
-/// One run of the game: its world, options, run flags, event bus, global objects and the slots behind
+/// One run of the game: its world, options, run flags, event bus and the slots behind
 /// every static <c>Active</c> and <c>Instance</c>. Made with the world and gone with it, so nothing of
 /// one run reaches the next and two runs can live side by side.
 /// </summary>
 /// <remarks>
-/// The game's static names forward to <see cref="Current"/>. A new manager declares its reference in
-/// one line and publishes itself when created:
+/// The game's static names forward to <see cref="Current"/>: this is the one way to be a single
+/// instance. A new manager declares its reference in one line and is published when created, by
+/// itself or by the builder that makes it:
 /// <code>
 /// public static MyManager? Active => GameSession.Get&lt;MyManager&gt;();
 /// protected override void OnCreate() => GameSession.Publish(this);
 /// </code>
 /// The slot is keyed by the type, so each type has one. The names only read it: a component takes its
-/// slot through <see cref="Publish{T}"/>, the take-over rule (the first live instance keeps it);
-/// <see cref="Claim{T}"/> is that rule for objects that keep themselves across scene loads,
-/// <see cref="Local{T}"/> per-run state that is not a component.
+/// slot through <see cref="Publish{T}"/>, the take-over rule (the first live instance keeps it), and
+/// <see cref="Local{T}"/> holds per-run state that is not a component.
 /// <para>
 /// The current session belongs to the flow of control that made it (a test, its threads and tasks),
 /// not to the process, so parallel tests never see each other's. Beginning a run and every step of
@@ -97,23 +96,6 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static bool Publish<T>(T candidate)
         where T : class => RequireCurrent.PublishHere(candidate);
-
-    /// <summary>
-    /// At creation: a live holder wins and the newcomer's whole object goes at once; otherwise the
-    /// newcomer becomes the holder and survives scene loads.
-    /// </summary>
-    public static bool Claim<T>(T candidate)
-        where T : Component
-    {
-        if (!Publish(candidate))
-        {
-            candidate.World.Destroy(candidate.SceneObject);
-            return false;
-        }
-
-        candidate.SceneObject.KeepAcrossSceneLoads();
-        return true;
-    }
 
     /// <summary>Empties the current session's slot for <typeparamref name="T"/> if <paramref name="holder"/> holds it.</summary>
     public static void Withdraw<T>(T holder)

@@ -1,4 +1,3 @@
-using Tuft.Engine.Scene;
 using Tuft.Game.Ads;
 using Tuft.Game.Boot;
 using Tuft.Game.Core;
@@ -56,36 +55,6 @@ public class SingleInstanceTests
     }
 
     [Fact]
-    public void AMissingSceneSingletonIsLoggedAndMade()
-    {
-        using var game = new TestGame();
-
-        var made = SceneProbe.Instance;
-
-        var name = typeof(SceneProbe).FullName!;
-        Assert.Equal([name + "is nothing"], game.Log.Errors);
-        Assert.Equal(name, made.SceneObject.Name);
-        Assert.True(made.SceneObject.SurvivesSceneLoad);
-        Assert.Same(made, SceneProbe.Instance);
-        Assert.Single(game.Log.Errors);
-    }
-
-    [Fact]
-    public void ASecondSceneSingletonRemovesOnlyItself()
-    {
-        using var game = new TestGame();
-        var first = game.World.CreateObject("probe").AddComponent(new SceneProbe { Tag = 1 });
-        var otherObject = game.World.CreateObject("more probes");
-        var second = otherObject.AddComponent(new SceneProbe { Tag = 2 });
-
-        Assert.Same(first, SceneProbe.Instance);
-        Assert.Equal(1, SceneProbe.Instance.Tag);
-        Assert.True(second.IsDestroyed);
-        Assert.True(otherObject.IsAlive);
-        Assert.Empty(game.Log.Errors);
-    }
-
-    [Fact]
     public void TheBuildersSingletonsAreTheOnesTheyPublishedAndAskingBeforeThatIsAnError()
     {
         using var game = new TestGame();
@@ -104,23 +73,6 @@ public class SingleInstanceTests
         Assert.Same(setting, BootBuilder.BuildSetting(game.World, ChannelType.NoAd));
         game.World.Destroy(setting.SceneObject);
         Assert.True(BootBuilder.BuildSetting(game.World, ChannelType.NoAd).IsNoAd());
-    }
-
-    [Fact]
-    public void ASecondSelfRegisteringInstanceTakesItsObjectAway()
-    {
-        using var game = new TestGame();
-        var first = game.World.CreateObject("boot").AddComponent<SelfRegistering>();
-        var secondObject = game.World.CreateObject("boot again");
-        secondObject.AddComponent<SelfRegistering>();
-
-        Assert.Same(first, SelfRegistering.Instance);
-        Assert.True(first.SceneObject.SurvivesSceneLoad);
-        Assert.True(secondObject.IsDestroyed);
-
-        game.World.Destroy(first.SceneObject);
-        var third = game.World.CreateObject("boot later").AddComponent<SelfRegistering>();
-        Assert.Same(third, SelfRegistering.Instance);
     }
 
     [Theory]
@@ -172,17 +124,5 @@ public class SingleInstanceTests
             // the old run's setting is gone with its world: this run has none until its builder makes one
             Assert.Throws<InvalidOperationException>(() => GameSetting.Instance);
         }
-    }
-
-    private sealed class SceneProbe : SceneSingleton<SceneProbe>
-    {
-        public int Tag;
-    }
-
-    private sealed class SelfRegistering : Component
-    {
-        public static SelfRegistering? Instance => GameSession.Get<SelfRegistering>();
-
-        protected override void OnCreate() => GameSession.Claim(this);
     }
 }
