@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Tuft.Desktop.Rendering;
+
+/// <summary>One mesh renderer as it was last drawn, and since which frame it has looked that way.</summary>
+internal sealed class RestEntry
+{
+    public Matrix4x4 World;
+    public MeshBatchKey Key;
+    public int Version;
+    public long ChangedAt;
+    public long SeenAt;
+
+    /// <summary>The picture of the resting world it is drawn into; 0 for none.</summary>
+    public int CachedIn;
+}
