@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // this frame's visible meshes, between noting which rest and handing them to the batcher
     private PendingCopy[] pending = new PendingCopy[256];
     private long keptTriangles;
+    private int keptCalls;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -317,11 +318,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (Pass == WorldPass.Build)
         {
-            PicturesBuilt++;
+            if (PicturesBuilt++ == 0)
+            {
+                log.Info("renderer: the resting world is kept in a picture while the camera rests");
+            }
+
+            var before = DrawCalls;
             picture!.BeginDrawing(background);
             DrawBatches(scene, kept: true);
             DrawOutlines(kept: true);
             picture.EndDrawing();
+            keptCalls = DrawCalls - before;
+        }
+        else if (Pass == WorldPass.Reuse)
+        {
+            // as with the triangles: the calls the scene takes, whether made now or when the picture was
+            DrawCalls += keptCalls;
         }
 
         if (Pass != WorldPass.Direct)
