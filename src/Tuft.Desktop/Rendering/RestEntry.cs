@@ -11,6 +11,9 @@ internal sealed class RestEntry
     public long ChangedAt;
     public long SeenAt;
 
+    /// <summary>Whether it has changed since it was first seen: such a mesh, an animal say, may well move again.</summary>
+    public bool Moved;
+
     /// <summary>The picture of the resting world it is drawn into; 0 for none.</summary>
     public int CachedIn;
 }

@@ -12,6 +12,12 @@ internal sealed class RestingMeshes
     /// <summary>Half a second unchanged before a mesh or the view counts as resting.</summary>
     public const int RestFrames = 30;
 
+    /// <summary>
+    /// Five seconds unchanged before a mesh that has moved before counts as resting: each one that sets
+    /// off again from inside the picture costs a new one.
+    /// </summary>
+    public const int SettleFrames = 300;
+
     /// <summary>A kept picture lives at least this long before meshes that came to rest since join it.</summary>
     public const int RebuildAfter = 30;
 
@@ -65,6 +71,7 @@ internal sealed class RestingMeshes
             entry.Key = key;
             entry.Version = version;
             entry.ChangedAt = frame;
+            entry.Moved = true;
         }
 
         entry.SeenAt = frame;
@@ -133,7 +140,7 @@ internal sealed class RestingMeshes
 
     // opaque only: a see-through mesh blends with what is drawn after it
     private bool Joins(RestEntry e) =>
-        frame - e.ChangedAt >= RestFrames && e.Key.Color.A == 255 && (!e.Key.Outlined || e.Key.OutlineColor.A == 255);
+        frame - e.ChangedAt >= (e.Moved ? SettleFrames : RestFrames) && e.Key.Color.A == 255 && (!e.Key.Outlined || e.Key.OutlineColor.A == 255);
 
     private void DropUnseen()
     {

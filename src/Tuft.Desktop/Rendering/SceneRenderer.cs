@@ -183,6 +183,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (picture != null)
+        {
+            log.Info("renderer: " + PicturesBuilt + " pictures of the resting world drawn in " + worldFrames + " frames");
+        }
+
         instancedDraw.Dispose();
         picture?.Dispose();
         meshes.Dispose();

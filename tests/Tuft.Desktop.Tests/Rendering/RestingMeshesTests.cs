@@ -59,18 +59,27 @@ public class RestingMeshesTests
     }
 
     [Fact]
-    public void AMeshThatComesToRestJoinsThePictureOnlyAfterThePictureHasLivedAWhile()
+    public void AMeshThatStopsMovingJoinsThePictureAfterFiveSecondsAndOnlyOnceThePictureHasLivedAWhile()
     {
         var farm = new Farm(2);
         farm.Run(RestingMeshes.RestFrames + RestingMeshes.RebuildAfter + 5);
 
-        // a mesh stops after moving: half a second later it rests, and joins when the picture has served its time
+        // one stops after moving, as an animal does between hops: it may set off again, so it waits longer
         farm.Move(0);
         Assert.Equal(WorldPass.Build, farm.Step());
-        var passes = farm.Run(RestingMeshes.RestFrames + RestingMeshes.RebuildAfter);
-        Assert.Equal(WorldPass.Build, passes[RestingMeshes.RebuildAfter - 1]);
+        var passes = farm.Run(RestingMeshes.SettleFrames + 10);
+        Assert.Equal(WorldPass.Build, passes[RestingMeshes.SettleFrames - 1]);
         Assert.Equal(1, passes.Count(p => p == WorldPass.Build));
         Assert.Equal([true, true], farm.Kept);
+
+        // a mesh that has never moved joins after half a second, once the picture has served half a second too
+        var late = new Farm(2);
+        late.Hide(1);
+        late.Run(20);
+        late.Show(1);
+        passes = late.Run(60);
+        Assert.Equal([10, 40], Enumerable.Range(0, passes.Length).Where(i => passes[i] == WorldPass.Build));
+        Assert.Equal([true, true], late.Kept);
     }
 
     public static TheoryData<string> WhatBreaksThePicture => ["view", "dim", "window", "mesh reuploaded", "colour"];
@@ -172,6 +181,8 @@ public class RestingMeshesTests
         public void Move(int i) => places[i] *= Matrix4x4.CreateTranslation(0f, 0f, 0.1f);
 
         public void Hide(int i) => hidden[i] = true;
+
+        public void Show(int i) => hidden[i] = false;
 
         public WorldPass Step()
         {
