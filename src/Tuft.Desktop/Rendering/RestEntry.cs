@@ -7,7 +7,8 @@ internal sealed class RestEntry
 {
     public Matrix4x4 World;
     public MeshBatchKey Key;
-    public int Version;
+    /// <summary>The uploaded mesh's version and its picture's, in one.</summary>
+    public long Version;
     public long ChangedAt;
     public long SeenAt;
 

@@ -58,7 +58,7 @@ internal sealed class RestingMeshes
     }
 
     /// <summary>Notes one mesh drawn this frame; its entry says whether it is in the kept picture.</summary>
-    public RestEntry Observe(object renderer, in MeshBatchKey key, int version, in Matrix4x4 world)
+    public RestEntry Observe(object renderer, in MeshBatchKey key, long version, in Matrix4x4 world)
     {
         if (!entries.TryGetValue(renderer, out var entry))
         {

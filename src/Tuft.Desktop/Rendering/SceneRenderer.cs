@@ -276,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // by the far side of the bounds: the ground and the tiles, wide as they are, go behind what stands on them
             var key = MeshBatchKey.Of(gpu, m);
             ref var p = ref pending[count++];
-            p = new PendingCopy(key, world, Vector3.Dot(centre - eye, forward) + radius, keeping ? resting.Observe(r, key, gpu.Version, world) : null);
+            p = new PendingCopy(key, world, Vector3.Dot(centre - eye, forward) + radius, keeping ? resting.Observe(r, key, Versions(scene, gpu, key.Texture), world) : null);
         }
 
         Pass = keeping ? resting.Decide() : WorldPass.Direct;
@@ -318,6 +318,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batcher.SortNearestFirst();
         QueueInstances(batcher.Active, frame);
     }
+
+    // a picture drawn anew shows through the kept world as much as a mesh re-uploaded does
+    private static long Versions(SceneSnapshot scene, GpuMesh gpu, string? texture) =>
+        ((long)gpu.Version << 32) | (uint)(texture == null ? 0 : scene.Images?.Find(texture)?.Version ?? 0);
 
     private void DrawMeshes(SceneSnapshot scene, Rgba background)
     {
