@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine;
-using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
@@ -24,18 +23,11 @@ internal static class RestingTestScene
     /// <summary>Seconds after start when the sign changes colour: after the splash, once the picture is kept.</summary>
     public const double SignChangesAt = 3.0;
 
-    // far behind the farm's camera, facing away from everything on the farm
     private static readonly Vector3 Eye = new(0f, 0f, -3000f);
 
     public static void Build(World world)
     {
-        var root = world.CreateObject("RestingTest");
-        root.Transform.Position = Eye;
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var camera = world.CreateObject("RestingTestCamera", root.Transform).AddComponent<Camera>();
-        camera.BackgroundColor = Backdrop;
-        camera.FieldOfView = 60f;
-        world.MainCamera = camera;
+        var root = FarCamera.Build(world, "RestingTest", Eye, Backdrop);
 
         Add(world, root.Transform, "RestingWall", new Vector3(0f, 0f, 12f), new Vector3(2f, 3f, 0.5f), Wall);
         var bar = Add(world, root.Transform, "RestingBar", new Vector3(0f, 0f, 14f), new Vector3(6f, 1f, 0.5f), Bar);
