@@ -118,15 +118,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var hidden = ui.Collect(world, width, height);
         WorldDrawn = live && !hidden;
         var background = ui.Dim.Darken(live ? camera!.BackgroundColor : Rgba.Black);
-        Raylib.ClearBackground(ToColor(background));
         Pass = WorldPass.Direct;
-        if (!live)
+        if (!live || hidden)
         {
-            return;
-        }
-
-        if (hidden)
-        {
+            Raylib.ClearBackground(ToColor(background));
             return;
         }
 
@@ -160,6 +155,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(scene.Light, camera!.Transform.Position);
         var worldView = new WorldView(view, projection, width, height, background, ui.Dim.Keep, LightDirection(scene.Light), LightColor(scene.Light), Ambient(scene.Light));
         CollectMeshes(scene, frustum, drawn, camera!.Transform.Position, camera!.Transform.Forward, worldView);
+
+        // a kept picture covers the whole window, colour and depth
+        if (Pass == WorldPass.Direct)
+        {
+            Raylib.ClearBackground(ToColor(background));
+        }
+
         DrawMeshes(scene, background);
         SetBlending(true);
         if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
@@ -347,12 +349,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (Pass != WorldPass.Direct)
         {
-            picture!.CopyToWindow();
+            picture!.CopyToWindow(withDepth: MovingDrawn(scene));
             DrawCalls++;
         }
 
         DrawBatches(scene, kept: false);
         DrawOutlines(kept: false);
+    }
+
+    /// <summary>Whether anything is drawn after the kept picture that the resting meshes may hide.</summary>
+    private bool MovingDrawn(SceneSnapshot scene)
+    {
+        if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
+        {
+            return true;
+        }
+
+        var batches = batcher.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (!batches[i].Key.Resting)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DrawBatches(SceneSnapshot scene, bool kept)

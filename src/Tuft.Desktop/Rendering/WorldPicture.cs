@@ -6,8 +6,8 @@ namespace Tuft.Desktop.Rendering;
 
 /// <summary>
 /// The resting meshes drawn once, colour and depth, into a framebuffer of the window's size, and
-/// copied into the window each frame: a copy costs the software renderer a fraction of shading the
-/// pixels again, and the depth lets what moves still pass behind what rests.
+/// copied into the window each frame, and the depth with it when something moving is drawn after, so
+/// it still passes behind what rests.
 /// </summary>
 internal sealed partial class WorldPicture : IDisposable
 {
@@ -74,13 +74,16 @@ internal sealed partial class WorldPicture : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Colour and depth into the window, replacing what it held.</summary>
-    public void CopyToWindow()
+    /// <summary>
+    /// The colour into the window, replacing what it held, and the depth when something drawn after
+    /// must pass behind what rests: each costs the software renderer about a full-window picture drawn.
+    /// </summary>
+    public void CopyToWindow(bool withDepth)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        Blit(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit | GlDepthBufferBit);
+        Blit(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit | (withDepth ? GlDepthBufferBit : 0));
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
