@@ -36,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatcher batcher = new();
     private readonly InstancedDraw instancedDraw = new();
     private readonly RestingMeshes resting = new();
-    private readonly WorldPicture? picture;
+    private WorldPicture? picture;
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
     private readonly bool oneRimPass;
@@ -284,7 +284,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Pass = keeping ? resting.Decide() : WorldPass.Direct;
         if (Pass != WorldPass.Direct && !picture!.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
-            resting.Invalidate();
+            // a driver without the framebuffer would fail again every frame
+            log.Info("renderer: no framebuffer for a picture of the resting world; drawing it all every frame");
+            picture.Dispose();
+            picture = null;
             Pass = WorldPass.Direct;
         }
 
