@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly MeshBatcher batcher = new();
     private readonly InstancedDraw instancedDraw = new();
+    private readonly RestingMeshes resting = new();
+    private WorldPicture? picture;
     private readonly HashSet<string> missingTextures = [];
     private readonly Texture2D whiteTexture;
     private readonly bool oneRimPass;
@@ -46,6 +48,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // by the batch's place in this frame's list: where its copies start in the instance buffer
     private int[] firstCopies = new int[64];
+
+    // this frame's visible meshes, between noting which rest and handing them to the batcher
+    private PendingCopy[] pending = new PendingCopy[256];
+    private long keptTriangles;
+    private int keptCalls;
 
     public SceneRenderer(Log log, string fontsFolder)
     {
@@ -66,6 +73,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             log.Info("renderer: shaders compiled (toon in twelve forms, unlit, outline, world text)");
         }
+
+        // a multisampled window cannot take a plain picture's pixels
+        if (GlInfo.Samples() == 0)
+        {
+            picture = new WorldPicture();
+        }
     }
 
     public int DrawCalls { get; private set; }
@@ -77,6 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long Triangles { get; private set; }
 
     public int Culled { get; private set; }
+
+    /// <summary>How the last frame drew its meshes: see <see cref="WorldPass"/>.</summary>
+    public WorldPass Pass { get; private set; }
+
+    /// <summary>Frames that drew the resting meshes into a new kept picture.</summary>
+    public long PicturesBuilt { get; private set; }
 
     public int MeshesOnGpu => meshes.Count;
 
@@ -98,14 +117,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var live = camera != null && camera.IsActiveAndEnabled;
         var hidden = ui.Collect(world, width, height);
         WorldDrawn = live && !hidden;
-        Raylib.ClearBackground(ToColor(ui.Dim.Darken(live ? camera!.BackgroundColor : Rgba.Black)));
-        if (!live)
+        var background = ui.Dim.Darken(live ? camera!.BackgroundColor : Rgba.Black);
+        Pass = WorldPass.Direct;
+        if (!live || hidden)
         {
-            return;
-        }
-
-        if (hidden)
-        {
+            Raylib.ClearBackground(ToColor(background));
             return;
         }
 
@@ -137,8 +153,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the flip from the engine's +Z-forward camera to OpenGL's mirrors the winding on screen
         Rlgl.SetCullFace(CullFront);
         SetLight(scene.Light, camera!.Transform.Position);
-        DrawMeshes(scene, frustum, drawn, camera!.Transform.Position, camera!.Transform.Forward);
-        DrawOutlines();
+        var worldView = new WorldView(view, projection, width, height, background, ui.Dim.Keep, LightDirection(scene.Light), LightColor(scene.Light), Ambient(scene.Light));
+        CollectMeshes(scene, frustum, drawn, camera!.Transform.Position, camera!.Transform.Forward, worldView);
+
+        // a kept picture covers the whole window, colour and depth
+        if (Pass == WorldPass.Direct)
+        {
+            Raylib.ClearBackground(ToColor(background));
+        }
+
+        DrawMeshes(scene, background);
         SetBlending(true);
         if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
         {
@@ -161,7 +185,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (picture != null)
+        {
+            log.Info("renderer: " + PicturesBuilt + " pictures of the resting world drawn in " + worldFrames + " frames");
+        }
+
         instancedDraw.Dispose();
+        picture?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -198,21 +228,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLight(DirectionalLight? light, Vector3 eye)
-    {
-        if (light == null)
-        {
-            shaders.SetLight(FallbackLightDirection, Vector3.One, new Vector3(0.45f), eye);
-            return;
-        }
+    private static Vector3 LightDirection(DirectionalLight? light) => light?.Direction ?? FallbackLightDirection;
 
-        shaders.SetLight(light.Direction, ToVector(light.Color, light.Intensity), ToVector(light.Ambient), eye);
-    }
+    private static Vector3 LightColor(DirectionalLight? light) => light == null ? Vector3.One : ToVector(light.Color, light.Intensity);
 
-    private void DrawMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward)
+    private static Vector3 Ambient(DirectionalLight? light) => light == null ? new Vector3(0.45f) : ToVector(light.Ambient);
+
+    private void SetLight(DirectionalLight? light, Vector3 eye) => shaders.SetLight(LightDirection(light), LightColor(light), Ambient(light), eye);
+
+    /// <summary>
+    /// The frame's visible meshes into the batcher. While the view rests, the meshes that rest too go
+    /// into the kept picture: grouped apart when it is drawn anew, left out while it is reused.
+    /// </summary>
+    private void CollectMeshes(SceneSnapshot scene, in Frustum frustum, long frame, Vector3 eye, Vector3 forward, in WorldView worldView)
     {
         batcher.Begin(frame);
         var renderers = scene.Renderers;
+        if (pending.Length < renderers.Count)
+        {
+            Array.Resize(ref pending, Math.Max(renderers.Count, pending.Length * 2));
+        }
+
+        var keeping = picture != null;
+        if (keeping)
+        {
+            resting.Begin(frame, worldView);
+        }
+
+        var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -233,18 +276,122 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // by the far side of the bounds: the ground and the tiles, wide as they are, go behind what stands on them
-            batcher.Add(gpu, m, world, Vector3.Dot(centre - eye, forward) + radius);
+            var key = MeshBatchKey.Of(gpu, m);
+            ref var p = ref pending[count++];
+            p = new PendingCopy(key, world, Vector3.Dot(centre - eye, forward) + radius, keeping ? resting.Observe(r, key, Versions(scene, gpu, key.Texture), world) : null);
+        }
+
+        Pass = keeping ? resting.Decide() : WorldPass.Direct;
+        if (Pass != WorldPass.Direct && !picture!.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            // a driver without the framebuffer would fail again every frame
+            log.Info("renderer: no framebuffer for a picture of the resting world; drawing it all every frame");
+            picture.Dispose();
+            picture = null;
+            Pass = WorldPass.Direct;
+        }
+
+        if (Pass == WorldPass.Build)
+        {
+            keptTriangles = 0;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref pending[i];
+            var kept = Pass != WorldPass.Direct && resting.Cached(p.Entry!);
+            if (kept && Pass == WorldPass.Reuse)
+            {
+                continue;
+            }
+
+            if (kept)
+            {
+                keptTriangles += p.Key.Mesh.Native.TriangleCount;
+            }
+
+            batcher.Add(kept ? p.Key with { Resting = true } : p.Key, p.World, p.Depth);
+        }
+
+        // the picture's triangles still make up the scene the frame shows
+        if (Pass == WorldPass.Reuse)
+        {
+            Triangles += keptTriangles;
         }
 
         AddParticleMeshes(scene, frustum, frame, eye, forward);
         batcher.SortNearestFirst();
+        QueueInstances(batcher.Active, frame);
+    }
+
+    // a picture drawn anew shows through the kept world as much as a mesh re-uploaded does
+    private static long Versions(SceneSnapshot scene, GpuMesh gpu, string? texture) =>
+        ((long)gpu.Version << 32) | (uint)(texture == null ? 0 : scene.Images?.Find(texture)?.Version ?? 0);
+
+    private void DrawMeshes(SceneSnapshot scene, Rgba background)
+    {
+        if (Pass == WorldPass.Build)
+        {
+            if (PicturesBuilt++ == 0)
+            {
+                log.Info("renderer: the resting world is kept in a picture while the camera rests");
+            }
+
+            var before = DrawCalls;
+            picture!.BeginDrawing(background);
+            DrawBatches(scene, kept: true);
+            DrawOutlines(kept: true);
+            picture.EndDrawing();
+            keptCalls = DrawCalls - before;
+        }
+        else if (Pass == WorldPass.Reuse)
+        {
+            // as with the triangles: the calls the scene takes, whether made now or when the picture was
+            DrawCalls += keptCalls;
+        }
+
+        if (Pass != WorldPass.Direct)
+        {
+            picture!.CopyToWindow(withDepth: MovingDrawn(scene));
+            DrawCalls++;
+        }
+
+        DrawBatches(scene, kept: false);
+        DrawOutlines(kept: false);
+    }
+
+    /// <summary>Whether anything is drawn after the kept picture that the resting meshes may hide.</summary>
+    private bool MovingDrawn(SceneSnapshot scene)
+    {
+        if (scene.Sprites.Count > 0 || scene.Particles.Count > 0)
+        {
+            return true;
+        }
 
         var batches = batcher.Active;
-        QueueInstances(batches, frame);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (!batches[i].Key.Resting)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawBatches(SceneSnapshot scene, bool kept)
+    {
+        var batches = batcher.Active;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             var key = batch.Key;
+            if (key.Resting != kept)
+            {
+                continue;
+            }
+
             var instanced = Instanced(batch);
             var material = shaders.For(key.Shader, instanced, key.Mesh.Shading, key.Texture != null);
             material.Maps[0].Color = ToColor(ui.Dim.Darken(key.Color));
@@ -296,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOutlines()
+    private void DrawOutlines(bool kept)
     {
         if (!shaders.OutlinesAvailable)
         {
@@ -309,7 +456,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (!batch.Key.Outlined)
+            if (!batch.Key.Outlined || batch.Key.Resting != kept)
             {
                 continue;
             }

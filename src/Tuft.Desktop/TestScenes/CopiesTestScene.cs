@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine;
-using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Game.Art;
 
@@ -16,7 +15,6 @@ internal static class CopiesTestScene
 {
     public static readonly Rgba Backdrop = Rgba.Hex(0x202830);
 
-    // far behind the farm's camera, facing away from everything on the farm
     private static readonly Vector3 Eye = new(0f, 0f, -2000f);
 
     /// <summary>Each column's copy: its scale, its turn in degrees about x, y and z.</summary>
@@ -31,13 +29,7 @@ internal static class CopiesTestScene
 
     public static void Build(World world, bool shareMeshes)
     {
-        var root = world.CreateObject("CopiesTest");
-        root.Transform.Position = Eye;
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var camera = world.CreateObject("CopiesTestCamera", root.Transform).AddComponent<Camera>();
-        camera.BackgroundColor = Backdrop;
-        camera.FieldOfView = 60f;
-        world.MainCamera = camera;
+        var root = FarCamera.Build(world, "CopiesTest", Eye, Backdrop);
 
         var bank = root.AddComponent<ImageBank>();
         bank.Add(Checker());
