@@ -234,8 +234,15 @@ internal sealed unsafe class GameHost : IDisposable
             }
 
             timings.Stepped();
-            scene.Collect(world);
-            audio.Update(scene.AudioSources, scene.Clips);
+
+            // the walk over the scene is the dearest part of a tick not drawn; without a sound
+            // device nothing else reads it then
+            if (draw || audio.Ready)
+            {
+                scene.Collect(world);
+                audio.Update(scene.AudioSources, scene.Clips);
+            }
+
             drewLastTick = draw;
             if (!draw)
             {
