@@ -9,8 +9,9 @@ internal static class HostScenes
     public const string UiTestScene = "ui";
     public const string CopiesTestScene = "copies";
     public const string CopiesApartTestScene = "copies-apart";
+    public const string ReshapeTestScene = "reshape";
 
-    public static readonly string[] TestSceneNames = [UiTestScene, CopiesTestScene, CopiesApartTestScene];
+    public static readonly string[] TestSceneNames = [UiTestScene, CopiesTestScene, CopiesApartTestScene, ReshapeTestScene];
 
     public static void Add(World world, HostOptions options, Log log)
     {
@@ -27,6 +28,10 @@ internal static class HostScenes
         else if (options.TestScene is CopiesTestScene or CopiesApartTestScene)
         {
             Tuft.Desktop.TestScenes.CopiesTestScene.Build(world, shareMeshes: options.TestScene == CopiesTestScene);
+        }
+        else if (options.TestScene == ReshapeTestScene)
+        {
+            TestScenes.ReshapeTestScene.Build(world);
         }
     }
 }
