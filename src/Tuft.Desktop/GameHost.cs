@@ -58,6 +58,9 @@ internal sealed unsafe class GameHost : IDisposable
 
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+
+        // every shader is built by now; what the compiler frees, the first uploads take
+        GlShaderCompiler.Release();
         audio = new AudioPlayer(log);
         (world, pointer, probe) = Adopt(farm.Take());
     }

@@ -4,7 +4,8 @@ namespace Tuft.Desktop;
 /// Building a farm leaves tens of megabytes of garbage behind (generated art, welded meshes, the
 /// save's parse), much of it in half-empty large-object regions. The game allocates next to nothing
 /// once it runs, so no later collection would come to hand that memory back: one compacting
-/// collection does, once the world has shown (its uploads done), and again after a new farm.
+/// collection does, once the world has shown (its uploads done), and again after a new farm. The C
+/// heap hands back what start-up freed at the same moment.
 /// </summary>
 internal sealed class StartupGarbage
 {
@@ -12,7 +13,11 @@ internal sealed class StartupGarbage
     private bool pending = true;
 
     public StartupGarbage()
-        : this(() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true))
+        : this(() =>
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        })
     {
     }
 
