@@ -43,8 +43,8 @@ internal static class IdleFrame
         var data = Directory.CreateTempSubdirectory("tuft-idleframe-").FullName;
         try
         {
-            Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds; load {Load()}");
-            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   first ms  bare ms  ratio   load" + (against != null ? "  | against: CPU s  ratio  resident MB  ratio  first ms  ratio" : ""));
+            Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds, and the range of each round's ratio to its own bare window; load {Load()}");
+            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   first ms  bare ms  ratio   CPU range  MB range    load" + (against != null ? "  | against: CPU s  ratio  resident MB  ratio  first ms  ratio" : ""));
             foreach (var size in Sizes)
             {
                 var cpu = new Dictionary<Scene, List<double>>();
@@ -97,7 +97,7 @@ internal static class IdleFrame
                     var then = old.TryGetValue(scene, out var o)
                         ? $"  | {Median(o),8:F2}  {Median(o) / bareCpu,5:F2}  {Median(oldRss[scene]),11:F0}  {Median(oldRss[scene]) / bareRss,5:F2}  {Median(oldFirst[scene]),8:F0}  {Median(oldFirst[scene]) / bareFirst,5:F2}"
                         : "";
-                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {f,8:F0}  {bareFirst,7:F0}  {f / bareFirst,5:F2}   {Load()}{then}");
+                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {f,8:F0}  {bareFirst,7:F0}  {f / bareFirst,5:F2}   {Range(cpu[scene], cpu[Scene.Bare])}  {Range(rss[scene], rss[Scene.Bare])}   {Load()}{then}");
                 }
             }
 
@@ -126,6 +126,13 @@ internal static class IdleFrame
         }
 
         list.Add(value);
+    }
+
+    // each round's scene against the bare window of the same round
+    private static string Range(List<double> scene, List<double> bare)
+    {
+        var ratios = scene.Zip(bare, (s, b) => s / b).ToList();
+        return $"{ratios.Min(),4:F2}-{ratios.Max(),-4:F2}".PadRight(9);
     }
 
     private static double Median(List<double> values)
