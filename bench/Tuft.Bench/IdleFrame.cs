@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tuft.Bench;
 
@@ -8,7 +9,7 @@ namespace Tuft.Bench;
 /// it: untouched for half a minute (a new game), unfocused, and played (the mouse moving every
 /// second), each beside a bare raylib window drawing as many triangles at the same cap, run after run
 /// so the machine's load falls on all alike. CPU is the process's, all threads, over 20 s; memory its
-/// resident size at the end. Input goes through the X server (xdotool), as a person's does. With
+/// resident size at the end; the first frame as the game logs it, from the process's start. Input goes through the X server (xdotool), as a person's does. With
 /// "--against FOLDER" another build's tuft.dll plays each scene too, right after this one, so a change
 /// is measured against what it changed under the same load. Needs a display: xvfb-run -s '-screen 0 1080x1920x24 -noreset'.
 /// </summary>
@@ -42,13 +43,16 @@ internal static class IdleFrame
         var data = Directory.CreateTempSubdirectory("tuft-idleframe-").FullName;
         try
         {
-            Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds; load {Load()}");
-            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   load" + (against != null ? "  | against: CPU s  ratio" : ""));
+            Console.WriteLine($"idle frame: {rounds} round(s), CPU seconds of all threads over {Window} s at the 60-fps cap; median of the rounds, and the range of each round's ratio to its own bare window; load {Load()}");
+            Console.WriteLine("window     scene        CPU s   bare CPU s  ratio   resident MB  bare MB  ratio   first ms  bare ms  ratio   CPU range  MB range    load" + (against != null ? "  | against: CPU s  ratio  resident MB  ratio  first ms  ratio" : ""));
             foreach (var size in Sizes)
             {
                 var cpu = new Dictionary<Scene, List<double>>();
                 var rss = new Dictionary<Scene, List<double>>();
+                var first = new Dictionary<Scene, List<double>>();
                 var old = new Dictionary<Scene, List<double>>();
+                var oldRss = new Dictionary<Scene, List<double>>();
+                var oldFirst = new Dictionary<Scene, List<double>>();
                 long triangles = 0;
                 for (var round = 0; round < rounds; round++)
                 {
@@ -65,6 +69,7 @@ internal static class IdleFrame
                         triangles = scene == Scene.Idle && r.Value.Triangles > 0 ? r.Value.Triangles : triangles;
                         Add(cpu, scene, r.Value.Cpu);
                         Add(rss, scene, r.Value.ResidentMb);
+                        Add(first, scene, r.Value.FirstFrameMs);
                         if (against != null && scene != Scene.Bare)
                         {
                             var o = Measure(against, data, size, scene, triangles, out error);
@@ -75,18 +80,24 @@ internal static class IdleFrame
                             }
 
                             Add(old, scene, o.Value.Cpu);
+                            Add(oldRss, scene, o.Value.ResidentMb);
+                            Add(oldFirst, scene, o.Value.FirstFrameMs);
                         }
                     }
                 }
 
                 var bareCpu = Median(cpu[Scene.Bare]);
                 var bareRss = Median(rss[Scene.Bare]);
+                var bareFirst = Median(first[Scene.Bare]);
                 foreach (var scene in new[] { Scene.Bare, Scene.Idle, Scene.Unfocused, Scene.Playing })
                 {
                     var c = Median(cpu[scene]);
                     var m = Median(rss[scene]);
-                    var then = old.TryGetValue(scene, out var o) ? $"  | {Median(o),8:F2}  {Median(o) / bareCpu,5:F2}" : "";
-                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {Load()}{then}");
+                    var f = Median(first[scene]);
+                    var then = old.TryGetValue(scene, out var o)
+                        ? $"  | {Median(o),8:F2}  {Median(o) / bareCpu,5:F2}  {Median(oldRss[scene]),11:F0}  {Median(oldRss[scene]) / bareRss,5:F2}  {Median(oldFirst[scene]),8:F0}  {Median(oldFirst[scene]) / bareFirst,5:F2}"
+                        : "";
+                    Console.WriteLine($"{size,-10} {Name(scene),-11} {c,6:F2}  {bareCpu,9:F2}  {c / bareCpu,6:F2}  {m,11:F0}  {bareRss,7:F0}  {m / bareRss,5:F2}   {f,8:F0}  {bareFirst,7:F0}  {f / bareFirst,5:F2}   {Range(cpu[scene], cpu[Scene.Bare])}  {Range(rss[scene], rss[Scene.Bare])}   {Load()}{then}");
                 }
             }
 
@@ -117,13 +128,20 @@ internal static class IdleFrame
         list.Add(value);
     }
 
+    // each round's scene against the bare window of the same round
+    private static string Range(List<double> scene, List<double> bare)
+    {
+        var ratios = scene.Zip(bare, (s, b) => s / b).ToList();
+        return $"{ratios.Min(),4:F2}-{ratios.Max(),-4:F2}".PadRight(9);
+    }
+
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
     }
 
-    private static (double Cpu, double ResidentMb, long Triangles)? Measure(string game, string data, string size, Scene scene, long triangles, out string error)
+    private static (double Cpu, double ResidentMb, double FirstFrameMs, long Triangles)? Measure(string game, string data, string size, Scene scene, long triangles, out string error)
     {
         // untouched for 30 s before the window opens; the others settle for 8 s
         var from = scene == Scene.Idle ? 32.0 : 8.0;
@@ -198,7 +216,16 @@ internal static class IdleFrame
             var at = text.LastIndexOf(" triangles,", StringComparison.Ordinal);
             var begin = at < 0 ? -1 : text.LastIndexOf(' ', at - 1) + 1;
             var drawn = at < 0 ? 0 : long.Parse(text.AsSpan(begin, at - begin), CultureInfo.InvariantCulture);
-            return (cpu, resident, drawn);
+
+            // the game says "first frame in N ms"; the bare scene's bench line "first N"
+            var firstFrame = Regex.Match(text, scene == Scene.Bare ? @"\bfirst (\d+) " : @"first frame in (\d+) ms");
+            if (!firstFrame.Success)
+            {
+                error = "tuft " + string.Join(' ', args) + " logged no first frame:\n" + text;
+                return null;
+            }
+
+            return (cpu, resident, double.Parse(firstFrame.Groups[1].Value, CultureInfo.InvariantCulture), drawn);
         }
     }
 

@@ -39,6 +39,7 @@ internal sealed unsafe class GameHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly AudioPlayer audio;
     private readonly FrameTimings timings = new();
+    private readonly StartupGarbage startupGarbage = new();
     private World world;
     private PointerInput pointer;
     private TestProbe? probe;
@@ -57,6 +58,9 @@ internal sealed unsafe class GameHost : IDisposable
 
         // the renderer's set-up overlaps the farm's build
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+
+        // every shader is built by now; what the compiler frees, the first uploads take
+        GlShaderCompiler.Release();
         audio = new AudioPlayer(log);
         (world, pointer, probe) = Adopt(farm.Take());
     }
@@ -233,8 +237,15 @@ internal sealed unsafe class GameHost : IDisposable
             }
 
             timings.Stepped();
-            scene.Collect(world);
-            audio.Update(scene.AudioSources, scene.Clips);
+
+            // the walk over the scene is the dearest part of a tick not drawn; without a sound
+            // device nothing else reads it then
+            if (draw || audio.Ready)
+            {
+                scene.Collect(world);
+                audio.Update(scene.AudioSources, scene.Clips);
+            }
+
             drewLastTick = draw;
             if (!draw)
             {
@@ -268,6 +279,7 @@ internal sealed unsafe class GameHost : IDisposable
             if ((GameSession.Current?.Options.SaveFiles as DesktopSaveFiles)?.TakePendingReplace() is { } imported)
             {
                 ReplaceFarm(imported);
+                startupGarbage.FarmReplaced();
 
                 // the new run's world is the one that ticks from now on
                 ticker = new FrameTicker(world, ticker.Policy);
@@ -294,6 +306,11 @@ internal sealed unsafe class GameHost : IDisposable
                 timings.StartCpuClock();
             }
 
+            if (startupGarbage.IsDue(renderer.WorldDrawn))
+            {
+                ReleaseStartupGarbage();
+            }
+
             if (exiting)
             {
                 break;
@@ -304,6 +321,15 @@ internal sealed unsafe class GameHost : IDisposable
         log.Info("tuft closing" + (closeSignals.Name is { } signal ? " (" + signal + ")" : ""));
         world.Quit();
         return ExitCode(screenshotFailed);
+    }
+
+    // a one-off pause of some milliseconds, on the tick after the world first shows
+    private void ReleaseStartupGarbage()
+    {
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var clock = Stopwatch.StartNew();
+        startupGarbage.Collect();
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"memory: start-up garbage collected, managed heap {before >> 20} MB -> {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB in {clock.Elapsed.TotalMilliseconds:F0} ms"));
     }
 
     // a quit that could not save must not look like one that did

@@ -11,7 +11,9 @@ internal static class HostScenes
     public const string CopiesApartTestScene = "copies-apart";
     public const string RestingTestScene = "resting";
 
-    public static readonly string[] TestSceneNames = [UiTestScene, CopiesTestScene, CopiesApartTestScene, RestingTestScene];
+    public const string ReshapeTestScene = "reshape";
+
+    public static readonly string[] TestSceneNames = [UiTestScene, CopiesTestScene, CopiesApartTestScene, RestingTestScene, ReshapeTestScene];
 
     public static void Add(World world, HostOptions options, Log log)
     {
@@ -32,6 +34,10 @@ internal static class HostScenes
         else if (options.TestScene == RestingTestScene)
         {
             Tuft.Desktop.TestScenes.RestingTestScene.Build(world);
+        }
+        else if (options.TestScene == ReshapeTestScene)
+        {
+            Tuft.Desktop.TestScenes.ReshapeTestScene.Build(world);
         }
     }
 }

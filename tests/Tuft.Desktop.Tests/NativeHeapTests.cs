@@ -6,4 +6,9 @@ public sealed class NativeHeapTests
     [Fact]
     public void TheCLibraryTakesEveryThresholdOnLinuxAndNothingIsTriedElsewhere() =>
         Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.Tune());
+
+    // a wrong name would leave the freed start-up memory resident unseen
+    [Fact]
+    public void TheCLibraryTrimsOnLinux() =>
+        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.Trim());
 }

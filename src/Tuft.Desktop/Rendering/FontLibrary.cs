@@ -39,6 +39,7 @@ internal sealed class FontLibrary : IDisposable
 
         // no mipmaps: making them for this atlas costs about 130 ms of the first frame under Mesa
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FreeGlyphImages(font);
         Font = font;
         Glyphs = GlyphTable.FromFont(font);
         ownsFont = true;
@@ -67,6 +68,16 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return [.. set];
+    }
+
+    // raylib keeps each glyph's picture beside the atlas for drawing into images, which the game never does
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.MemFree(font.Glyphs[i].Image.Data);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     public void Dispose()

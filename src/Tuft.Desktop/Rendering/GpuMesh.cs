@@ -32,16 +32,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public static GpuMesh Upload(EngineMesh mesh, in WeldedVertices welded)
     {
-        var native = new RlMesh(welded.Source.Length, mesh.TriangleCount);
-        native.AllocVertices();
-        native.AllocNormals();
-        native.AllocColors();
-        native.AllocTexCoords();
-        native.AllocTangents();
-        native.AllocIndices();
-        var gpu = new GpuMesh(native);
+        var gpu = new GpuMesh(new RlMesh(welded.Source.Length, mesh.TriangleCount));
+        gpu.AllocVertexCopies();
+        gpu.native.AllocIndices();
         gpu.Fill(mesh, welded);
         Raylib.UploadMesh(ref gpu.native, false);
+
+        // the driver keeps its own copy; ours comes back only if the mesh changes. The indices stay:
+        // raylib's plain draw takes a mesh without them for an unindexed one
+        gpu.FreeVertexCopies();
         return gpu;
     }
 
@@ -51,6 +50,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (welded.Source.Length != native.VertexCount || mesh.TriangleCount != native.TriangleCount || welded.Shading != Shading)
         {
             return false;
+        }
+
+        // a mesh that changed once changes again (a deforming one, each frame): it keeps its copies
+        if (native.Vertices == null)
+        {
+            AllocVertexCopies();
         }
 
         Fill(mesh, welded);
@@ -69,6 +74,29 @@ internal sealed unsafe class GpuMesh : IDisposable
         // frees the GPU buffers and the CPU copies raylib allocated
         Raylib.UnloadMesh(native);
         native = default;
+    }
+
+    private void AllocVertexCopies()
+    {
+        native.AllocVertices();
+        native.AllocNormals();
+        native.AllocColors();
+        native.AllocTexCoords();
+        native.AllocTangents();
+    }
+
+    private void FreeVertexCopies()
+    {
+        Raylib.MemFree(native.Vertices);
+        Raylib.MemFree(native.Normals);
+        Raylib.MemFree(native.Colors);
+        Raylib.MemFree(native.TexCoords);
+        Raylib.MemFree(native.Tangents);
+        native.Vertices = null;
+        native.Normals = null;
+        native.Colors = null;
+        native.TexCoords = null;
+        native.Tangents = null;
     }
 
     private void Fill(EngineMesh mesh, in WeldedVertices welded)
