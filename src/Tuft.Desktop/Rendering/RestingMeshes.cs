@@ -38,8 +38,8 @@ internal sealed class RestingMeshes
 
     public int Tracked => entries.Count;
 
-    /// <summary>Forgets the kept picture, e.g. when it could not be drawn.</summary>
-    public void Invalidate() => Generation = Generation == 0 ? 0 : -Generation;
+    /// <summary>Forgets the kept picture, e.g. when it could not be drawn; twice is the same as once.</summary>
+    public void Invalidate() => Generation = -Math.Abs(Generation);
 
     public void Begin(long frameNumber, in WorldView current)
     {

@@ -147,6 +147,24 @@ public class RestingMeshesTests
         Assert.Equal(WorldPass.Reuse, farm.Step());
     }
 
+    [Fact]
+    public void APictureLeftWhenItsOnlyMeshChangedIsNotTakenUpAgainWhileThatMeshSettles()
+    {
+        // one mesh alone: once it moves, nothing rests and every frame is drawn live, many in a row
+        var farm = new Farm(1);
+        farm.Run(RestingMeshes.RestFrames + 5);
+        Assert.Equal([true], farm.Kept);
+
+        farm.Move(0);
+        var passes = farm.Run(RestingMeshes.SettleFrames - 1);
+        Assert.All(passes, p => Assert.Equal(WorldPass.Direct, p));
+        Assert.Equal([false], farm.Kept);
+
+        // settled, it goes into a picture drawn anew
+        Assert.Contains(WorldPass.Build, farm.Run(2));
+        Assert.Equal([true], farm.Kept);
+    }
+
     private static GpuMesh NewGpuMesh() => (GpuMesh)RuntimeHelpers.GetUninitializedObject(typeof(GpuMesh));
 
     /// <summary>A few meshes, each a renderer of its own, stepped a frame at a time.</summary>
