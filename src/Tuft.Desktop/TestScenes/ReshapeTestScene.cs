@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tuft.Engine;
-using Tuft.Engine.Cameras;
 using Tuft.Engine.Rendering;
 using Tuft.Engine.Scene;
 using Tuft.Game.Art;
@@ -23,17 +22,11 @@ internal static class ReshapeTestScene
     /// <summary>How far each edit moves the box sideways.</summary>
     public const float Step = 1.1f;
 
-    // far behind the farm's camera, facing away from everything on the farm
-    private static readonly Vector3 Eye = new(0f, 0f, 2000f);
+    private static readonly Vector3 Eye = new(0f, 0f, -2000f);
 
     public static void Build(World world)
     {
-        var root = world.CreateObject("ReshapeTest");
-        root.Transform.Position = Eye;
-        var camera = world.CreateObject("ReshapeTestCamera", root.Transform).AddComponent<Camera>();
-        camera.BackgroundColor = Backdrop;
-        camera.FieldOfView = 60f;
-        world.MainCamera = camera;
+        var root = FarCamera.Build(world, "ReshapeTest", Eye, Backdrop);
 
         var box = new MeshBuilder { Color = Colours[0] };
         box.Box(Vector3.Zero, new Vector3(1.2f, 1.2f, 0.4f));
