@@ -41,7 +41,8 @@ public sealed class GameSession : IDisposable
         World = world;
         Options = options ?? new GameOptions();
         Flags = new GameFlags();
-        Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        // the seed of all seeds; a new id is random enough and, unlike the crypto library, costs no 5 MB
+        Seed = Options.Seed ?? (BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) & int.MaxValue);
         Bus = new EventManager();
         world.Stepping += MakeCurrentFor;
         world.Disposing += End;

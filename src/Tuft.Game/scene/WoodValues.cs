@@ -150,7 +150,7 @@ public static class WoodValues
     // a name-based identity: the same name gives the same one on every machine and in every version
     private static Guid NameId(string name)
     {
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("tuft land " + name));
+        var hash = Core.NameDigest.Sha256(System.Text.Encoding.UTF8.GetBytes("tuft land " + name));
         hash[6] = (byte)((hash[6] & 0x0F) | 0x50);
         hash[8] = (byte)((hash[8] & 0x3F) | 0x80);
         return new Guid(hash.AsSpan(0, 16));
