@@ -3,7 +3,7 @@ using Tuft.Engine.Rendering;
 
 namespace Tuft.Desktop.Rendering;
 
-/// <summary>Pictures uploaded as textures once, and again when their version moves.</summary>
+/// <summary>Pictures uploaded as textures once, and again when their version moves; a GPU-only one leaves its pixels behind.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<ImageData, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -41,6 +41,11 @@ internal sealed unsafe class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         textures.Add(image, (texture, image.Version));
+        if (image.GpuOnly && Raylib.IsTextureValid(texture))
+        {
+            image.FreePixels();
+        }
+
         return texture;
     }
 

@@ -10,8 +10,10 @@ public sealed class ImageData
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new Rgba[width * height];
+        pixels = new Rgba[width * height];
     }
+
+    private Rgba[]? pixels;
 
     public string Name { get; }
 
@@ -19,7 +21,16 @@ public sealed class ImageData
 
     public int Height { get; }
 
-    public Rgba[] Pixels { get; }
+    public Rgba[] Pixels => pixels ?? throw new InvalidOperationException($"the picture {Name} is only on the GPU: its pixels were freed once it was uploaded");
+
+    /// <summary>
+    /// Set on a finished picture that only the GPU reads (an atlas): the host frees its pixels once
+    /// they are uploaded, as a copy on both sides would cost as much again.
+    /// </summary>
+    public bool GpuOnly { get; init; }
+
+    /// <summary>False once a <see cref="GpuOnly"/> picture's pixels are freed.</summary>
+    public bool HasPixels => pixels != null;
 
     public int Version { get; private set; }
 
@@ -30,4 +41,15 @@ public sealed class ImageData
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Frees the pixels of a <see cref="GpuOnly"/> picture the host has uploaded.</summary>
+    public void FreePixels()
+    {
+        if (!GpuOnly)
+        {
+            throw new InvalidOperationException($"the picture {Name} is read on the CPU too, so its pixels stay");
+        }
+
+        pixels = null;
+    }
 }

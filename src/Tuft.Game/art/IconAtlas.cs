@@ -64,7 +64,7 @@ public sealed partial class IconAtlas
     {
         var entries = Entries();
         var placed = Pack(entries, out var height);
-        var image = new ImageData("icons", Width, height);
+        var image = new ImageData("icons", Width, height) { GpuOnly = true };
 
         // the cells do not overlap, so they can be drawn side by side
         Parallel.For(0, entries.Length, i =>

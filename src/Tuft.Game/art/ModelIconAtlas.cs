@@ -35,7 +35,7 @@ public sealed class ModelIconAtlas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
         var count = AnimalModels.Count;
         var rows = (count + Columns - 1) / Columns;
-        var image = new ImageData("animal-icons", Columns * size, rows * size);
+        var image = new ImageData("animal-icons", Columns * size, rows * size) { GpuOnly = true };
         var sprites = new Sprite[count];
         for (var level = 0; level < count; level++)
         {
