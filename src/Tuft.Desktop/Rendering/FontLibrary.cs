@@ -28,10 +28,7 @@ internal sealed class FontLibrary : IDisposable
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var codepoints = Codepoints(File.Exists(charsetPath) ? File.ReadAllText(charsetPath, Encoding.UTF8) : "");
-        var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-
-        // a file raylib cannot read hands back the built-in font
-        if (font.Texture.Id == 0 || font.Texture.Id == Font.Texture.Id || font.GlyphCount == 0)
+        if (CoverageFont.Load(fontPath, BaseSize, codepoints) is not { } font)
         {
             log.Error("renderer: could not load the font " + fontPath + "; using the built-in font");
             return;
@@ -39,11 +36,10 @@ internal sealed class FontLibrary : IDisposable
 
         // no mipmaps: making them for this atlas costs about 130 ms of the first frame under Mesa
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        FreeGlyphImages(font);
         Font = font;
-        Glyphs = GlyphTable.FromFont(font);
+        Glyphs = GlyphTable.FromFont(Font);
         ownsFont = true;
-        log.Info("renderer: font " + fontPath + " with " + font.GlyphCount + " glyphs in a " + font.Texture.Width + "x" + font.Texture.Height + " atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
+        log.Info("renderer: font " + fontPath + " with " + Font.GlyphCount + " glyphs in a " + Font.Texture.Width + "x" + Font.Texture.Height + " one-byte atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
     }
 
     public Font Font { get; }
@@ -68,16 +64,6 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return [.. set];
-    }
-
-    // raylib keeps each glyph's picture beside the atlas for drawing into images, which the game never does
-    private static unsafe void FreeGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.MemFree(font.Glyphs[i].Image.Data);
-            font.Glyphs[i].Image.Data = null;
-        }
     }
 
     public void Dispose()
