@@ -32,9 +32,18 @@ internal static class AppIcons
     }
 
     /// <summary>Sets the window's icon (the window must be open).</summary>
-    public static unsafe void SetOnWindow()
+    public static void SetOnWindow()
     {
-        using var bitmap = Scaled(IconAtlas.AppIcon(), WindowIconSize);
+        using var bitmap = WindowBitmap();
+        SetOnWindow(bitmap);
+    }
+
+    /// <summary>The window's icon at its size: drawing it needs no window, so it can be made on any thread.</summary>
+    public static SKBitmap WindowBitmap() => Scaled(IconAtlas.AppIcon(), WindowIconSize);
+
+    /// <summary>Sets <paramref name="bitmap"/> as the window's icon (the window must be open).</summary>
+    public static unsafe void SetOnWindow(SKBitmap bitmap)
+    {
         var image = new Image
         {
             Data = (void*)bitmap.GetPixels(),

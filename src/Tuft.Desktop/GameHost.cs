@@ -44,15 +44,17 @@ internal sealed unsafe class GameHost : IDisposable
     private PointerInput pointer;
     private TestProbe? probe;
     private readonly CloseSignals closeSignals;
+    private readonly WindowIcon icon;
     private MouseCursor cursor = MouseCursor.Default;
     private bool wasFocused = true;
     private (Vector3 Position, Quaternion Rotation) cameraPose;
     private PowerSaving? powerSaving;
     private bool lookedForPowerSaving;
 
-    private GameHost(HostOptions options, Log log, FarmStart farm, CloseSignals closeSignals)
+    private GameHost(HostOptions options, Log log, FarmStart farm, WindowIcon icon, CloseSignals closeSignals)
     {
         this.options = options;
+        this.icon = icon;
         this.log = log;
         this.closeSignals = closeSignals;
 
@@ -120,6 +122,7 @@ internal sealed unsafe class GameHost : IDisposable
 
         // the bare scene is measured alone
         using var farm = options.BenchBare.HasValue ? null : FarmStart.Begin(() => BuildFarm(options, log), log);
+        var icon = options.BenchBare.HasValue ? null : WindowIcon.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the probe's connection keeps the X server from resetting until the window holds its own
         var opened = WindowOpener.Open(options.WindowWidth, options.WindowHeight, options.Multisampling, log);
@@ -134,16 +137,17 @@ internal sealed unsafe class GameHost : IDisposable
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            AppIcons.SetOnWindow();
             Raylib.SetWindowMinSize(200, 200);
             // the game keeps its own beat (see TickClock); the bare scene is raylib's own 60 when capped
             Raylib.SetTargetFPS(options.BenchBare.HasValue && !options.Measuring ? 60 : 0);
             if (options.BenchBare is { } bare)
             {
+                // the bare window is measured as it always was: its icon set before its first frame
+                AppIcons.SetOnWindow();
                 return BareScene.Run(bare.Meshes, bare.Triangles, options.ExitAfter ?? 5, options.ScreenshotPath, log);
             }
 
-            using var host = new GameHost(options, log, farm!, closeSignals);
+            using var host = new GameHost(options, log, farm!, icon!, closeSignals);
             return host.Loop();
         }
         catch (Exception e)
@@ -297,6 +301,11 @@ internal sealed unsafe class GameHost : IDisposable
                 firstFrameMs = (long)(DateTime.Now - startedAt).TotalMilliseconds;
                 // what the JIT cost the start: the game's assemblies are precompiled, so this stays small
                 log.Info(string.Create(CultureInfo.InvariantCulture, $"tuft ready: first frame in {firstFrameMs} ms, {JitInfo.GetCompiledMethodCount()} methods compiled in {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms"));
+            }
+            else
+            {
+                // after the first frame, which does not wait for it
+                icon.SetWhenReady(log);
             }
 
             if (warm == BenchWarmupFrames && !benchClock.IsRunning)

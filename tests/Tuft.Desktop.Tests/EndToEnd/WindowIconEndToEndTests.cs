@@ -24,7 +24,15 @@ public sealed class WindowIconEndToEndTests : EndToEndTest
 
         using var game = LiveGame.Start(Display, Path.Combine(DataDir, "data"));
         game.WaitFor("^tuft ready", TimeSpan.FromSeconds(20));
+
+        // the icon is drawn beside the start and set after the first frame
         var icon = x.WindowIcon("Tuft");
+        for (var waited = 0; icon == null && waited < 100; waited++)
+        {
+            Thread.Sleep(100);
+            icon = x.WindowIcon("Tuft");
+        }
+
         Assert.True(x.RequestClose("Tuft"));
         game.WaitForExit(TimeSpan.FromSeconds(15));
 
