@@ -62,7 +62,7 @@ internal sealed unsafe class GameHost : IDisposable
         renderer = new SceneRenderer(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
 
         // every shader is built by now; what the compiler frees, the first uploads take
-        GlShaderCompiler.Release();
+        GlDirect.ReleaseShaderCompiler();
         audio = new AudioPlayer(log);
         (world, pointer, probe) = Adopt(farm.Take());
     }

@@ -28,48 +28,18 @@ internal static partial class NativeHeap
             return false;
         }
 
-        try
-        {
-            // a fixed mmap threshold also stops glibc moving it as blocks are freed
-            return Mallopt(MmapThreshold, MmapThresholdBytes) == 1
-                & Mallopt(TrimThreshold, TrimThresholdBytes) == 1
-                & Mallopt(TopPad, TopPadBytes) == 1;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
+        // a fixed mmap threshold also stops glibc moving it as blocks are freed
+        var set = false;
+        return NativeCall.Try(() => set = Mallopt(MmapThreshold, MmapThresholdBytes) == 1
+            & Mallopt(TrimThreshold, TrimThresholdBytes) == 1
+            & Mallopt(TopPad, TopPadBytes) == 1) && set;
     }
 
     /// <summary>
     /// Gives the free pages inside the C heap back to the system. The fixed trim threshold stops glibc
     /// doing it on its own, so what start-up freed would stay resident for good.
     /// </summary>
-    public static bool Trim()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-
-        try
-        {
-            _ = MallocTrim(0);
-            return true;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-    }
+    public static bool Trim() => OperatingSystem.IsLinux() && NativeCall.Try(() => _ = MallocTrim(0));
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tuft.Desktop.Rendering;
@@ -9,20 +8,23 @@ namespace Tuft.Desktop.Rendering;
 /// and the GPU reads it as white with that alpha, so every shader samples what it sampled before,
 /// for half the memory (4 MB of a 2048 by 2048 atlas).
 /// </summary>
-internal static unsafe partial class CoverageFont
+internal static unsafe class CoverageFont
 {
     // as raylib pads its atlas, so glyphs never bleed into each other when filtered
     private const int Padding = 4;
 
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlSwizzleR = 0x8E42;
-    private const int GlOne = 1;
-    private const int GlRed = 0x1903;
-
-    /// <summary>The font, or null when the file cannot be read as one.</summary>
+    /// <summary>The font, or null when the file cannot be read, or not as one.</summary>
     public static Font? Load(string path, int size, int[] codepoints)
     {
-        var file = File.ReadAllBytes(path);
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -81,11 +83,14 @@ internal static unsafe partial class CoverageFont
         }
 
         Rlgl.EnableTexture(id);
-        TexParameter(GlTexture2D, GlSwizzleR, GlOne);
-        TexParameter(GlTexture2D, GlSwizzleR + 1, GlOne);
-        TexParameter(GlTexture2D, GlSwizzleR + 2, GlOne);
-        TexParameter(GlTexture2D, GlSwizzleR + 3, GlRed);
+        var swizzled = GlDirect.SwizzleRedToAlpha();
         Rlgl.DisableTexture();
+        if (!swizzled)
+        {
+            Rlgl.UnloadTexture(id);
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+
         return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
@@ -98,22 +103,4 @@ internal static unsafe partial class CoverageFont
             glyphs[i].Image.Data = null;
         }
     }
-
-    private static void TexParameter(int target, int name, int value)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            WindowsTexParameteri(target, name, value);
-        }
-        else
-        {
-            TexParameteri(target, name, value);
-        }
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(int target, int name, int value);
-
-    [LibraryImport("opengl32.dll", EntryPoint = "glTexParameteri")]
-    private static partial void WindowsTexParameteri(int target, int name, int value);
 }

@@ -39,7 +39,7 @@ internal sealed class FontLibrary : IDisposable
         Font = font;
         Glyphs = GlyphTable.FromFont(Font);
         ownsFont = true;
-        log.Info("renderer: font " + fontPath + " with " + Font.GlyphCount + " glyphs in a " + Font.Texture.Width + "x" + Font.Texture.Height + " one-byte atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
+        log.Info("renderer: font " + fontPath + " with " + Font.GlyphCount + " glyphs in a " + Font.Texture.Width + "x" + Font.Texture.Height + (Font.Texture.Format == PixelFormat.UncompressedGrayscale ? " one-byte" : " two-byte") + " atlas, loaded in " + clock.ElapsedMilliseconds + " ms");
     }
 
     public Font Font { get; }

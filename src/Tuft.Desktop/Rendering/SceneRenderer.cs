@@ -75,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // a multisampled window cannot take a plain picture's pixels
-        if (GlInfo.Samples() == 0)
+        if (GlDirect.Samples() == 0)
         {
             picture = new WorldPicture();
         }

@@ -23,7 +23,7 @@ internal static class WindowOpener
             return false;
         }
 
-        var renderer = GlInfo.Renderer();
+        var renderer = GlDirect.Renderer();
         var wanted = MultisamplingChoice.Wanted(choice, renderer);
         log.Info("renderer: " + (renderer ?? "unknown") + ", multisampling " + (wanted ? "4x" : "off") + (choice == Multisampling.Auto ? " (auto)" : ""));
         if (wanted == first)
